@@ -1,0 +1,355 @@
+namespace Bramblewisp.Engine;
+
+/// <summary>Something a world steps once in the physics phase (the physics simulation).</summary>
+public interface IPhysicsStepper
+{
+    /// <summary>Runs one physics step of <paramref name="dt"/> seconds and delivers its contacts.</summary>
+    void Step(float dt);
+}
+
+/// <summary>
+/// One running game: the loaded scene's objects, time, tasks and the engine modules. It runs on one
+/// thread; <see cref="Current"/> is that thread's world, which static look-ups use.
+/// Frame order: input and interface events, physics steps (physics-step hooks, then the simulation
+/// and its contacts), first-frame hooks, per-frame hooks, tasks and tweens, late per-frame hooks,
+/// end-of-frame tasks, deferred destruction, then a requested scene load.
+/// </summary>
+public sealed partial class World
+{
+    [ThreadStatic] private static World? t_current;
+
+    private readonly List<GameObject> _roots = new();
+    private readonly List<Component?> _running = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private int _nullSlots;
+
+    public static World? Current => t_current;
+
+    public WorldOptions Options { get; }
+    public GameTime Time { get; } = new();
+    public TaskRunner Tasks { get; }
+    public SceneManager Scenes { get; }
+    public LogHistory Logs { get; } = new();
+    public IPhysicsStepper? Physics { get; set; }
+
+    /// <summary>Exceptions caught from hooks and tasks since the world started.</summary>
+    public int HookErrorCount { get; private set; }
+
+    public bool InFrame { get; private set; }
+
+    public World(WorldOptions? options = null)
+    {
+        Options = options ?? new WorldOptions();
+        Tasks = new TaskRunner(this);
+        Scenes = new SceneManager(this);
+        var previous = t_current;
+        t_current = this;
+        try
+        {
+            InitPlatform();
+            InitInput();
+            InitCanvas();
+            InitAudio();
+            InitTweens();
+        }
+        finally
+        {
+            if (!Options.MakeCurrent) t_current = previous;
+        }
+    }
+
+    partial void InitPlatform();
+    partial void InitInput();
+    partial void InitCanvas();
+    partial void InitAudio();
+    partial void InitTweens();
+    partial void BeginFrameInput();
+    partial void TickCanvas();
+    partial void TickTweens();
+    partial void EndFrameInput();
+
+    /// <summary>Makes this the current world of the calling thread.</summary>
+    public void MakeCurrent() => t_current = this;
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds of device time.</summary>
+    public void Step(float deltaTime)
+    {
+        if (InFrame) throw new InvalidOperationException("A frame is already running.");
+        var previous = t_current;
+        t_current = this;
+        InFrame = true;
+        try
+        {
+            Time.BeginFrame(deltaTime);
+            BeginFrameInput();
+            TickCanvas();
+
+            int steps = Time.TakePhysicsSteps();
+            for (int i = 0; i < steps; i++)
+            {
+                Time.InPhysicsStep = true;
+                Time.AdvanceFixedTime();
+                RunStarts();
+                RunPass(Hook.PhysicsStep);
+                Physics?.Step(Time.FixedDeltaTime);
+                Time.InPhysicsStep = false;
+            }
+
+            RunStarts();
+            RunPass(Hook.Update);
+            Tasks.Tick();
+            TickTweens();
+            RunPass(Hook.LateUpdate);
+            Tasks.TickEndOfFrame();
+            EndFrameInput();
+            ProcessDestroyQueue();
+            Compact();
+            Scenes.RunPendingLoad();
+        }
+        finally
+        {
+            Time.InPhysicsStep = false;
+            InFrame = false;
+            t_current = previous ?? this;
+        }
+    }
+
+    /// <summary>Runs a number of frames of a fixed length.</summary>
+    public void RunFrames(int count, float deltaTime = 1f / 60f)
+    {
+        for (int i = 0; i < count; i++) Step(deltaTime);
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 10_000, float deltaTime = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step(deltaTime);
+        }
+        return condition();
+    }
+
+    // ---- roots ----
+
+    public IReadOnlyList<GameObject> RootObjects => _roots;
+
+    internal void AddRoot(GameObject go) => _roots.Add(go);
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal int RootIndex(GameObject go) => _roots.IndexOf(go);
+
+    internal void MoveRoot(GameObject go, int index)
+    {
+        if (!_roots.Remove(go)) return;
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+    }
+
+    // ---- per-frame registration ----
+
+    internal void Register(Component c)
+    {
+        c._running = true;
+        c._runIndex = _running.Count;
+        _running.Add(c);
+        if (!c._started) _pendingStart.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        if (!c._running) return;
+        c._running = false;
+        if (c._runIndex >= 0 && c._runIndex < _running.Count && ReferenceEquals(_running[c._runIndex], c))
+        {
+            _running[c._runIndex] = null;
+            _nullSlots++;
+        }
+        c._runIndex = -1;
+    }
+
+    /// <summary>Components whose per-frame hooks run (enabled, on active objects).</summary>
+    public int RunningComponentCount => _running.Count - _nullSlots;
+
+    private void RunStarts()
+    {
+        int count = _pendingStart.Count;
+        if (count == 0) return;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _pendingStart[i];
+            if (!c._running || c._started || c._destroyed) continue;
+            c._started = true;
+            Lifecycle.Call(c, Hook.Start);
+        }
+        _pendingStart.RemoveRange(0, count);
+    }
+
+    private void RunPass(Hook hook)
+    {
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _running[i];
+            if (c is null || !c._started || !c._running) continue;
+            Lifecycle.Call(c, hook);
+        }
+    }
+
+    private void Compact()
+    {
+        if (_nullSlots == 0) return;
+        int w = 0;
+        for (int r = 0; r < _running.Count; r++)
+        {
+            var c = _running[r];
+            if (c is null) continue;
+            c._runIndex = w;
+            _running[w++] = c;
+        }
+        _running.RemoveRange(w, _running.Count - w);
+        _nullSlots = 0;
+    }
+
+    // ---- destruction ----
+
+    internal void QueueDestroy(EngineObject obj) => _destroyQueue.Add(obj);
+
+    private void ProcessDestroyQueue()
+    {
+        // destroy hooks may destroy more; those go in the same pass
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            switch (_destroyQueue[i])
+            {
+                case GameObject go: go.DestroyNow(); break;
+                case Component c: Lifecycle.DestroyComponent(c, detach: true); break;
+            }
+        }
+        _destroyQueue.Clear();
+    }
+
+    // ---- errors ----
+
+    internal void ReportHookError(Component c, Hook hook, Exception ex)
+    {
+        HookErrorCount++;
+        Log.Error($"{c.GetType().Name} on \"{c.Name}\" failed in its {hook} hook: {ex}");
+        if (Options.ThrowOnHookErrors) throw new HookException($"{c.GetType().Name}.{hook} failed", ex);
+    }
+
+    internal void ReportTaskError(Component? owner, Exception ex)
+    {
+        HookErrorCount++;
+        Log.Error($"A task of \"{owner?.Name}\" failed: {ex}");
+        if (Options.ThrowOnHookErrors) throw new HookException("A task failed", ex);
+    }
+
+    // ---- look-ups ----
+
+    /// <summary>An active object by name (first in depth-first scene order) or by "/"-joined path.</summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        if (string.IsNullOrEmpty(nameOrPath)) return null;
+        if (nameOrPath.Contains('/'))
+        {
+            var names = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
+            if (names.Length == 0) return null;
+            var found = FindPathActive(_roots, names, 0);
+            return found;
+        }
+        foreach (var root in _roots)
+        {
+            var hit = FindByName(root, nameOrPath);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    private static GameObject? FindPathActive(IReadOnlyList<GameObject> candidates, string[] names, int depth)
+    {
+        foreach (var go in candidates)
+        {
+            if (go._destroyed || go.Name != names[depth]) continue;
+            if (depth == names.Length - 1)
+            {
+                if (go._activeInHierarchy) return go;
+                continue;
+            }
+            var found = FindPathActive(go.Transform._children.Select(t => t.GameObject).ToList(), names, depth + 1);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindByName(GameObject go, string name)
+    {
+        if (!go._activeInHierarchy || go._destroyed) return null;
+        if (go.Name == name) return go;
+        foreach (var child in go.Transform._children)
+        {
+            var hit = FindByName(child.GameObject, name);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var root in _roots)
+        {
+            var hit = FindByTag(root, tag);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    private static GameObject? FindByTag(GameObject go, string tag)
+    {
+        if (!go._activeInHierarchy || go._destroyed) return null;
+        if (go.Tag == tag) return go;
+        foreach (var child in go.Transform._children)
+        {
+            var hit = FindByTag(child.GameObject, tag);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>First component of type T in the scene; by default only enabled ones on active objects.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in _roots)
+        {
+            var hit = FindComponent<T>(root, includeInactive);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    private static T? FindComponent<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (go._destroyed || (!includeInactive && !go._activeInHierarchy)) return null;
+        foreach (var c in go._components)
+        {
+            if (c._destroyed || c is not T t) continue;
+            if (includeInactive || c.Enabled) return t;
+        }
+        foreach (var child in go.Transform._children)
+        {
+            var hit = FindComponent<T>(child.GameObject, includeInactive);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in _roots) root.CollectInChildren(list, includeInactive);
+        if (!includeInactive) list.RemoveAll(x => x is Component { Enabled: false });
+        return list.ToArray();
+    }
+}
+
+public sealed class HookException(string message, Exception inner) : Exception(message, inner);
