@@ -43,6 +43,29 @@ public static class ComponentTypes
     public static Type? Find(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;
+        var found = Lookup(name);
+        if (found is null && RegisterLoadedAssemblies()) found = Lookup(name);
+        return found;
+    }
+
+    /// <summary>Registers every loaded assembly that builds on the engine; true when any was new.</summary>
+    private static bool RegisterLoadedAssemblies()
+    {
+        var engineName = typeof(Component).Assembly.GetName().Name;
+        bool added = false;
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (asm.IsDynamic) continue;
+            lock (s_gate) if (s_assemblies.Contains(asm)) continue;
+            if (!asm.GetReferencedAssemblies().Any(r => r.Name == engineName)) continue;
+            Register(asm);
+            added = true;
+        }
+        return added;
+    }
+
+    private static Type? Lookup(string name)
+    {
         if (s_byFullName.TryGetValue(name, out var t)) return t;
         if (s_byShortName.TryGetValue(name, out var list))
         {

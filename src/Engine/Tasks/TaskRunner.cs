@@ -82,7 +82,8 @@ public sealed class TaskRunner
                 t.Condition = null;
             }
             double now = t.UsesRealTime ? time.UnscaledTime : time.Time;
-            if (now < t.ResumeAt) continue;
+            // a small tolerance so that 25 frames of 0.02 s count as the 0.5 s they are meant to be
+            if (now + 1e-5 < t.ResumeAt) continue;
             Advance(t);
         }
         _tasks.RemoveAll(static t => !t.IsRunning);
