@@ -35,7 +35,8 @@ public abstract class EngineObject
 
     public static implicit operator bool(EngineObject? o) => Alive(o);
 
-    public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && _destroyed;
+    // Identity, so that lists and maps holding destroyed objects still find and remove the right one.
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj) || (obj is null && _destroyed);
 
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
 
