@@ -79,6 +79,12 @@ internal static class PrefsFileFormat
             return false;
         }
 
+        if (!System.Text.Unicode.Utf8.IsValid(bytes.Span))
+        {
+            problem = "it is not UTF-8 text";
+            return false;
+        }
+
         JsonDocument doc;
         try { doc = JsonDocument.Parse(bytes, s_readerOptions); }
         catch (JsonException ex)
@@ -95,15 +101,25 @@ internal static class PrefsFileFormat
                 problem = $"it holds a JSON {Describe(root.ValueKind)} instead of an object";
                 return false;
             }
-            foreach (var property in root.EnumerateObject())
+            try
             {
-                if (!TryRead(property.Value, out var value, out var why))
+                foreach (var property in root.EnumerateObject())
                 {
-                    problem = $"the value of \"{property.Name}\" {why}";
-                    values.Clear();
-                    return false;
+                    if (!TryRead(property.Value, out var value, out var why))
+                    {
+                        problem = $"the value of \"{property.Name}\" {why}";
+                        values.Clear();
+                        return false;
+                    }
+                    values[property.Name] = value;
                 }
-                values[property.Name] = value;
+            }
+            catch (InvalidOperationException ex)
+            {
+                // escapes of unpaired surrogates pass the parser but no string can be made of them
+                problem = $"it holds text that cannot be read: {ex.Message}";
+                values.Clear();
+                return false;
             }
         }
         return true;
