@@ -47,12 +47,14 @@ public sealed partial class TweenEngine
         for (int i = 0; i < count; i++)
         {
             var t = _running[i];
-            if (t is null || !t.Playing) continue;
+            if (t is null) continue;
             if (!t.TargetsAlive())
             {
+                // paused ones too, or they would outlive their target for good
                 Release(t);
                 continue;
             }
+            if (!t.Playing) continue;
             float step = t.Unscaled ? unscaledDeltaTime : deltaTime;
             if (!(step > 0f)) continue;
             int version = t.Version;
