@@ -1,0 +1,13 @@
+namespace Bramblewisp.Engine;
+
+public sealed partial class WorldOptions
+{
+    /// <summary>Seed of the random numbers shakes draw, so a run repeats exactly.</summary>
+    public int TweenSeed { get; init; } = 1;
+
+    /// <summary>The easing tweens get unless told otherwise.</summary>
+    public EaseKind TweenDefaultEase { get; init; } = EaseKind.OutQuad;
+
+    /// <summary>Tween instances made up front, so the first busy frames do not allocate.</summary>
+    public int TweenPoolSize { get; init; } = 64;
+}
