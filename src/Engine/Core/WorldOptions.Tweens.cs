@@ -2,9 +2,6 @@ namespace Bramblewisp.Engine;
 
 public sealed partial class WorldOptions
 {
-    /// <summary>Seed of the random numbers shakes draw, so a run repeats exactly.</summary>
-    public int TweenSeed { get; init; } = 1;
-
     /// <summary>The easing tweens get unless told otherwise.</summary>
     public EaseKind TweenDefaultEase { get; init; } = EaseKind.OutQuad;
 

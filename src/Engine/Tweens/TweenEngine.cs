@@ -19,7 +19,7 @@ public sealed partial class TweenEngine
         _world = world;
         var options = world.Options;
         DefaultEase = options.TweenDefaultEase;
-        Random = new SeededTweenRandom(options.TweenSeed);
+        Random = new WorldTweenRandom(world.Random);
         int prewarm = Math.Max(0, options.TweenPoolSize);
         _running = new List<TweenInstance?>(Math.Max(16, prewarm));
         _free = new Stack<TweenInstance>(Math.Max(16, prewarm));

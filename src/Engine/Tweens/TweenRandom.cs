@@ -1,15 +1,14 @@
 namespace Bramblewisp.Engine;
 
-/// <summary>Where shakes draw their random numbers; the world's own random source can stand in here.</summary>
+/// <summary>Where shakes draw their random numbers.</summary>
 internal interface ITweenRandom
 {
     /// <summary>A uniform value in [0, 1).</summary>
     float NextFloat();
 }
 
-internal sealed class SeededTweenRandom(int seed) : ITweenRandom
+/// <summary>Shakes draw from the world's random source, so one seed repeats a whole run.</summary>
+internal sealed class WorldTweenRandom(RandomSource source) : ITweenRandom
 {
-    private readonly Random _random = new(seed);
-
-    public float NextFloat() => _random.NextSingle();
+    public float NextFloat() => (float)source.NextDouble();
 }

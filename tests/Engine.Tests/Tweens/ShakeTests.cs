@@ -26,7 +26,7 @@ public class ShakeTests
     public void A_shake_stays_within_its_strength_and_ends_where_it_started(float duration, float sx, float sy, float sz,
         float vibrato, float randomness, bool fadeOut)
     {
-        var world = new World(new WorldOptions { TweenSeed = 7 });
+        var world = new World(new WorldOptions { Seed = 7 });
         var start = new Vector3(100f, 50f, 7f);
         var strength = new Vector3(sx, sy, sz);
         var path = RecordShake(world, start, duration, strength, vibrato, randomness, snapping: false, fadeOut);
@@ -58,7 +58,7 @@ public class ShakeTests
     public void Shakes_repeat_for_a_seed_differ_between_seeds_and_can_snap()
     {
         List<Vector3> Run(int seed, bool snap) =>
-            RecordShake(new World(new WorldOptions { TweenSeed = seed }), new Vector3(3f), 0.5f, new Vector3(10f, 10f, 0f), 10f, 180f, snap, true);
+            RecordShake(new World(new WorldOptions { Seed = seed }), new Vector3(3f), 0.5f, new Vector3(10f, 10f, 0f), 10f, 180f, snap, true);
 
         Assert.Equal(Run(11, false), Run(11, false));
         Assert.NotEqual(Run(11, false), Run(12, false));
