@@ -157,6 +157,32 @@ public sealed class AssetBundle : Asset, IAssetResolver
         return result.ToArray();
     }
 
+    /// <summary>
+    /// Writes the index and every entry under <paramref name="folder"/> (for inspecting a bundle). Entry names
+    /// were checked on opening; each target path is checked again to lie inside the folder.
+    /// </summary>
+    public void ExtractTo(string folder)
+    {
+        string root = Path.GetFullPath(folder);
+        string rootWithSeparator = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
+        var files = new List<(string Path, byte[] Bytes)> { (BundleIndex.EntryName, BuildIndex().ToJson()) };
+        foreach (var a in _assets.Values)
+        {
+            files.Add((a.Entry, _entries[a.Entry]));
+            if (a.Meta is not null) files.Add((a.Meta, _entries[a.Meta]));
+        }
+        foreach (var (entry, bytes) in files)
+        {
+            string target = Path.GetFullPath(Path.Combine(root, entry));
+            if (!target.StartsWith(rootWithSeparator, StringComparison.Ordinal))
+                throw new BundleException(Name, entry, "refused: the entry would land outside the folder.");
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.WriteAllBytes(target, bytes);
+        }
+    }
+
+    private BundleIndex BuildIndex() => new(Name, _names.Select(n => _assets[n]).ToArray());
+
     bool IAssetResolver.Contains(string name) => Contains(name);
 
     T IAssetResolver.Resolve<T>(string name) => LoadOrThrow<T>(name);

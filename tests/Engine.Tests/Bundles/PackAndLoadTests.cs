@@ -118,6 +118,17 @@ public sealed class PackAndLoadTests : IDisposable
     }
 
     [Fact]
+    public void ExtractingABundleGivesBackTheAuthoredFiles()
+    {
+        using var target = new TempFolder();
+        Local("my_sky_ugui").ExtractTo(target["x"]);
+        foreach (var file in new[] { "btn.png", "btn.sprite.json", "icon.png", "panel.material.json", "UI_Main.template.json" })
+            Assert.Equal(File.ReadAllBytes(Path.Combine(_content.ContentRoot, "bundles/my_sky_ugui", file)), File.ReadAllBytes(target["x/assets/" + file]));
+        var index = BundleIndex.Parse("x", File.ReadAllBytes(target["x/bundle.json"]));
+        Assert.Equal(["UI_Main", "btn", "icon", "panel"], index.Assets.Select(a => a.Name));
+    }
+
+    [Fact]
     public void PackingWithoutATemplateDecoderLeavesTemplatesUnchecked()
     {
         using var other = new TempFolder();
