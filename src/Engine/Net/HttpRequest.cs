@@ -1,0 +1,134 @@
+using System.Text;
+
+namespace Bramblewisp.Engine;
+
+/// <summary>
+/// One HTTP exchange. It runs on the thread pool; the main thread polls <see cref="IsDone"/> (or a task
+/// yields the request, which waits until it completes) and then reads the results. A request never throws
+/// at its caller: failures (no connection, an HTTP error status, a time-out) complete it with <see cref="Error"/> set.
+/// </summary>
+public class HttpRequest : IWaitCondition
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+
+    private readonly CancellationTokenSource _cancel = new();
+    private readonly TimeSpan _timeout;
+    private volatile bool _done;
+    private volatile bool _aborted;
+    private int _statusCode;
+    private string? _error;
+    private byte[] _bytes = [];
+    private string? _text;
+
+    public string Url { get; }
+    public string Method { get; }
+
+    /// <summary>True once the request has completed, well or not; the other results are final from then on.</summary>
+    public bool IsDone => _done;
+
+    public bool KeepWaiting => !_done;
+
+    /// <summary>Completed with a 2xx status and no error.</summary>
+    public bool Succeeded => _done && _error is null;
+
+    /// <summary>The HTTP status code; 0 before completion and when no response came.</summary>
+    public int StatusCode => _done ? _statusCode : 0;
+
+    /// <summary>Why the request failed; null while running and on success.</summary>
+    public string? Error => _done ? _error : null;
+
+    /// <summary>The response body (also of an error response); empty until completion.</summary>
+    public byte[] Bytes => _done ? _bytes : [];
+
+    /// <summary>The response body as UTF-8 text.</summary>
+    public string Text => _done ? _text ??= Encoding.UTF8.GetString(_bytes) : "";
+
+    private protected HttpRequest(string method, string url, TimeSpan? timeout)
+    {
+        Method = method;
+        Url = url;
+        _timeout = timeout ?? DefaultTimeout;
+    }
+
+    /// <summary>Starts a GET of <paramref name="url"/>.</summary>
+    public static HttpRequest Get(string url, TimeSpan? timeout = null)
+    {
+        var r = new HttpRequest("GET", url, timeout);
+        r.Start(null);
+        return r;
+    }
+
+    /// <summary>Starts a POST of a form (application/x-www-form-urlencoded) with the given fields, in order.</summary>
+    public static HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, TimeSpan? timeout = null)
+    {
+        var r = new HttpRequest("POST", url, timeout);
+        r.Start(new FormUrlEncodedContent(fields.ToArray()));
+        return r;
+    }
+
+    public static HttpRequest PostForm(string url, string field, string value, TimeSpan? timeout = null) =>
+        PostForm(url, [new KeyValuePair<string, string>(field, value)], timeout);
+
+    /// <summary>Stops a running request; it completes with the error "Aborted".</summary>
+    public void Abort()
+    {
+        if (_done) return;
+        _aborted = true;
+        try { _cancel.Cancel(); } catch (ObjectDisposedException) { }
+    }
+
+    private protected void Start(HttpContent? content)
+    {
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            content?.Dispose();
+            Finish(0, $"\"{Url}\" is not an http or https address.", []);
+            return;
+        }
+        _ = Task.Run(() => RunAsync(uri, content));
+    }
+
+    private async Task RunAsync(Uri uri, HttpContent? content)
+    {
+        int status = 0;
+        byte[] body = [];
+        string? error = null;
+        try
+        {
+            _cancel.CancelAfter(_timeout);
+            using var message = new HttpRequestMessage(new HttpMethod(Method), uri) { Content = content };
+            using var response = await HttpTransport.Client.SendAsync(message, HttpCompletionOption.ResponseContentRead, _cancel.Token).ConfigureAwait(false);
+            status = (int)response.StatusCode;
+            body = await response.Content.ReadAsByteArrayAsync(_cancel.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode) error = $"HTTP {status} {response.ReasonPhrase}".TrimEnd();
+            else error = OnResponse(body);
+        }
+        catch (OperationCanceledException)
+        {
+            error = _aborted ? "Aborted" : $"Timed out after {_timeout.TotalSeconds:0.###} s";
+        }
+        catch (Exception ex)
+        {
+            error = ex is HttpRequestException { InnerException: { } inner } ? $"{ex.Message} ({inner.Message})" : ex.Message;
+        }
+        finally
+        {
+            _cancel.Dispose();
+        }
+        Finish(status, error, body);
+    }
+
+    /// <summary>Works on a successful body off the main thread; returns an error text to fail the request.</summary>
+    private protected virtual string? OnResponse(byte[] body) => null;
+
+    private void Finish(int status, string? error, byte[] body)
+    {
+        _statusCode = status;
+        _error = error;
+        _bytes = body;
+        // the volatile write publishes the fields above to the polling thread
+        _done = true;
+    }
+
+    public override string ToString() => $"{Method} {Url}" + (_done ? $" → {(_error ?? _statusCode.ToString())}" : " (running)");
+}

@@ -1,0 +1,19 @@
+namespace Bramblewisp.Engine.Tests.Bundles;
+
+internal static class Frames
+{
+    /// <summary>
+    /// Steps fixed 1/60 s frames until the condition holds. Network answers arrive in real time, so each frame
+    /// yields the thread briefly; the generous cap only keeps a broken build from hanging the test run.
+    /// </summary>
+    public static bool StepUntil(World world, Func<bool> condition, int maxFrames = 20_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            world.Step(1f / 60f);
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+}
