@@ -21,6 +21,10 @@ public static class Input
 
     public static int TouchCount => I.TouchCount;
     public static Touch GetTouch(int index) => I.GetTouch(index);
+    public static ReadOnlySpan<Touch> Touches => I.Touches;
+
+    /// <summary>The pointer in canvas units (the main canvas when none is given).</summary>
+    public static Vector2 PointerInCanvas(Canvas? canvas = null) => I.PointerInCanvas(canvas);
 
     public static bool MultiTouchEnabled { get => I.MultiTouchEnabled; set => I.MultiTouchEnabled = value; }
     public static float AxisSensitivity { get => I.AxisSensitivity; set => I.AxisSensitivity = value; }

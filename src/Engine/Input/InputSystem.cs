@@ -175,7 +175,7 @@ public sealed class InputSystem : IInputReceiver
         _pointer = position;
         _devicePointer = position;
         if (SimulateTouchWithMouse && _mouseDown[LeftButton])
-            _touches.Move(MouseTouchId, position, out _, out _);
+            _touches.Move(MouseTouchId, position, out _, out _, simulatedOnly: true);
     }
 
     void IInputReceiver.ButtonChanged(int button, bool down)
@@ -189,7 +189,7 @@ public sealed class InputSystem : IInputReceiver
             if (SimulateTouchWithMouse)
             {
                 if (down) BeginTouch(MouseTouchId, _devicePointer, simulated: true);
-                else _touches.End(MouseTouchId, _devicePointer, canceled: false, out _, out _);
+                else _touches.End(MouseTouchId, _devicePointer, canceled: false, out _, out _, simulatedOnly: true);
             }
         }
         UpdateButton(button);

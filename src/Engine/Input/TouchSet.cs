@@ -89,10 +89,10 @@ internal sealed class TouchSet
 
     private static bool IsLive(in Slot s) => !s.Finished && !s.EndNextFrame;
 
-    private int IndexOfLive(int id)
+    private int IndexOfLive(int id, bool simulatedOnly = false)
     {
         for (int i = 0; i < _count; i++)
-            if (_slots[i].Id == id && IsLive(in _slots[i])) return i;
+            if (_slots[i].Id == id && IsLive(in _slots[i]) && (!simulatedOnly || _slots[i].Simulated)) return i;
         return -1;
     }
 
@@ -121,9 +121,10 @@ internal sealed class TouchSet
         return false;
     }
 
-    public bool Move(int id, Vector2 position, out bool primary, out bool simulated)
+    /// <summary>Moves a live finger; <paramref name="simulatedOnly"/> leaves real fingers alone (for the touch the mouse plays).</summary>
+    public bool Move(int id, Vector2 position, out bool primary, out bool simulated, bool simulatedOnly = false)
     {
-        int i = IndexOfLive(id);
+        int i = IndexOfLive(id, simulatedOnly);
         primary = simulated = false;
         if (i < 0) return false;
         _slots[i].Position = position;
@@ -132,9 +133,9 @@ internal sealed class TouchSet
         return true;
     }
 
-    public bool End(int id, Vector2 position, bool canceled, out bool primary, out bool simulated)
+    public bool End(int id, Vector2 position, bool canceled, out bool primary, out bool simulated, bool simulatedOnly = false)
     {
-        int i = IndexOfLive(id);
+        int i = IndexOfLive(id, simulatedOnly);
         primary = simulated = false;
         if (i < 0) return false;
         ref var s = ref _slots[i];
