@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Bramblewisp.Engine;
+
+internal enum InputEventKind : byte
+{
+    PointerMove,
+    PointerWarp,
+    ButtonDown,
+    ButtonUp,
+    KeyDown,
+    KeyUp,
+    TouchBegin,
+    TouchMove,
+    TouchEnd,
+    TouchCancel,
+    ReleaseAll,
+}
+
+/// <summary>One report recorded for a later frame; <see cref="Code"/> is a button, key or finger id.</summary>
+internal readonly record struct InputEvent(InputEventKind Kind, int Code, Vector2 Position)
+{
+    public void SendTo(IInputReceiver input)
+    {
+        switch (Kind)
+        {
+            case InputEventKind.PointerMove: input.PointerMoved(Position); break;
+            case InputEventKind.PointerWarp: input.PointerWarped(Position); break;
+            case InputEventKind.ButtonDown: input.ButtonChanged(Code, true); break;
+            case InputEventKind.ButtonUp: input.ButtonChanged(Code, false); break;
+            case InputEventKind.KeyDown: input.KeyChanged((Key)Code, true); break;
+            case InputEventKind.KeyUp: input.KeyChanged((Key)Code, false); break;
+            case InputEventKind.TouchBegin: input.TouchBegan(Code, Position); break;
+            case InputEventKind.TouchMove: input.TouchMoved(Code, Position); break;
+            case InputEventKind.TouchEnd: input.TouchEnded(Code, Position); break;
+            case InputEventKind.TouchCancel: input.TouchCanceled(Code); break;
+            case InputEventKind.ReleaseAll: input.ReleaseAll(); break;
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace Bramblewisp.Engine.Tests.InputTests;
+
+public class InputStateTests
+{
+    private const float Dt = 1f / 60f;
+
+    private static (World world, ScriptedInput script) NewWorld()
+    {
+        var world = new World();
+        var script = new ScriptedInput();
+        world.Input.Source = script;
+        return (world, script);
+    }
+
+    /// <summary>Records what game code sees of the left button and the Space key inside each frame.</summary>
+    private sealed class Probe : Component
+    {
+        public readonly List<(bool held, bool pressed, bool released)> Button = new();
+        public readonly List<(bool held, bool pressed, bool released)> Space = new();
+
+        protected internal override void OnUpdate()
+        {
+            Button.Add((Engine.Input.IsButtonHeld(0), Engine.Input.WasButtonPressed(0), Engine.Input.WasButtonReleased(0)));
+            Space.Add((Engine.Input.IsKeyHeld(Key.Space), Engine.Input.WasKeyPressed(Key.Space), Engine.Input.WasKeyReleased(Key.Space)));
+        }
+    }
+
+    [Fact]
+    public void Pressed_and_released_hold_for_exactly_one_frame_and_held_in_between()
+    {
+        var (world, script) = NewWorld();
+        var probe = new GameObject("probe").AddComponent<Probe>();
+
+        script.Press().KeyDown(Key.Space);
+        world.Step(Dt);
+        world.Step(Dt);
+        world.Step(Dt);
+        script.Release().KeyUp(Key.Space);
+        world.Step(Dt);
+        world.Step(Dt);
+
+        (bool, bool, bool)[] expected =
+        [
+            (true, true, false),
+            (true, false, false),
+            (true, false, false),
+            (false, false, true),
+            (false, false, false),
+        ];
+        Assert.Equal(expected, probe.Button);
+        Assert.Equal(expected, probe.Space);
+    }
+
+    [Fact]
+    public void A_press_and_release_within_one_poll_still_reports_both_edges()
+    {
+        var (world, script) = NewWorld();
+        script.Press(1).Release(1).TapKey(Key.Enter);
+
+        world.Step(Dt);
+
+        Assert.True(world.Input.WasButtonPressed(1));
+        Assert.True(world.Input.WasButtonReleased(1));
+        Assert.False(world.Input.IsButtonHeld(1));
+        Assert.True(world.Input.WasKeyPressed(Key.Enter));
+        Assert.False(world.Input.WasKeyReleased(Key.Enter));
+
+        world.Step(Dt);
+        Assert.False(world.Input.WasButtonPressed(1));
+        Assert.True(world.Input.WasKeyReleased(Key.Enter));
+    }
+
+    [Theory]
+    [InlineData(0.1f, 30f, 20f, 3f, 2f)]
+    [InlineData(0.1f, -12f, -40f, -1.2f, -4f)]
+    [InlineData(0.5f, 4f, 0f, 2f, 0f)]
+    public void Axes_are_pointer_movement_times_sensitivity_with_up_positive(float sensitivity, float dx, float dy, float axisX, float axisY)
+    {
+        var (world, script) = NewWorld();
+        world.Input.AxisSensitivity = sensitivity;
+        script.WarpTo(new Vector2(500, 500));
+        world.Step(Dt);
+        Assert.Equal(0f, world.Input.GetAxis("Mouse X"));
+
+        script.MoveTo(new Vector2(500 + dx, 500 + dy));
+        world.Step(Dt);
+
+        Assert.Equal(axisX, world.Input.GetAxis("Mouse X"), 4);
+        Assert.Equal(axisY, world.Input.GetAxis("Mouse Y"), 4);
+
+        world.Step(Dt);
+        Assert.Equal(0f, world.Input.GetAxis("Mouse Y"));
+    }
+
+    [Fact]
+    public void A_scripted_drag_moves_in_equal_steps_while_the_button_is_held()
+    {
+        var (world, script) = NewWorld();
+        script.Drag(new Vector2(100, 100), new Vector2(100, 400), frames: 3);
+
+        world.Step(Dt);   // jump to the start and press: no movement
+        Assert.True(world.Input.WasButtonPressed(0));
+        Assert.Equal(Vector2.Zero, world.Input.PointerDelta);
+        for (int i = 0; i < 3; i++)
+        {
+            world.Step(Dt);
+            Assert.True(world.Input.IsButtonHeld(0));
+            Assert.Equal(10f, world.Input.GetAxis("Mouse Y"), 4);
+        }
+        world.Step(Dt);
+        Assert.True(world.Input.WasButtonReleased(0));
+        Assert.Equal(new Vector2(100, 400), world.Input.PointerPosition);
+        Assert.True(script.IsIdle);
+    }
+
+    [Fact]
+    public void Unknown_axes_and_buttons_are_refused()
+    {
+        var world = new World();
+        Assert.Throws<ArgumentException>(() => world.Input.GetAxis("Horizontal"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.Input.IsButtonHeld(3));
+    }
+
+    [Fact]
+    public void Release_all_lets_go_of_buttons_and_keys_and_cancels_touches()
+    {
+        var (world, script) = NewWorld();
+        script.Press().KeyDown(Key.A).TouchBegin(3, new Vector2(10, 10));
+        world.Step(Dt);
+        script.ReleaseAll();
+        world.Step(Dt);
+
+        Assert.True(world.Input.WasButtonReleased(0));
+        Assert.True(world.Input.WasKeyReleased(Key.A));
+        Assert.Equal(TouchPhase.Canceled, world.Input.GetTouch(0).Phase);
+        world.Step(Dt);
+        Assert.Equal(0, world.Input.TouchCount);
+    }
+}
