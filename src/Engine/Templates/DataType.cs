@@ -52,9 +52,13 @@ internal sealed class DataType
         if (t == typeof(Quaternion)) return new(t, DataKind.Quaternion);
         if (t == typeof(Color)) return new(t, DataKind.Color);
         if (Nullable.GetUnderlyingType(t) is { } inner) return new(t, DataKind.Nullable, inner);
+        // a list of callbacks is no more data than one callback
         if (t.IsArray)
-            return t.GetArrayRank() == 1 ? new(t, DataKind.Array, t.GetElementType()) : new(t, DataKind.Unsupported);
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return new(t, DataKind.List, t.GetGenericArguments()[0]);
+            return t.GetArrayRank() == 1 && Of(t.GetElementType()!).Kind != DataKind.Unsupported
+                ? new(t, DataKind.Array, t.GetElementType()) : new(t, DataKind.Unsupported);
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+            return Of(t.GetGenericArguments()[0]).Kind != DataKind.Unsupported
+                ? new(t, DataKind.List, t.GetGenericArguments()[0]) : new(t, DataKind.Unsupported);
         // engine objects and interfaces (which only components or assets can fill from data)
         if (typeof(EngineObject).IsAssignableFrom(t) || t.IsInterface) return new(t, DataKind.Reference);
         if (IsPlain(t)) return new(t, DataKind.Plain);

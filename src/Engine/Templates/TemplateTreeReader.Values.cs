@@ -197,7 +197,7 @@ internal sealed partial class TemplateTreeReader
     /// <summary>A JSON number as a double; numbers beyond its range are an error, not a crash.</summary>
     private static double Number(JsonElement e)
     {
-        if (e.TryGetDouble(out double d)) return d;
+        if (e.TryGetDouble(out double d) && double.IsFinite(d)) return d;
         throw new DataValueException("", $"{JsonShapes.Show(e)} is out of range");
     }
 

@@ -9,17 +9,7 @@ namespace Bramblewisp.Engine;
 internal sealed partial class TemplateTreeWriter
 {
     /// <summary>Whether values of this type can be written at all (callbacks and dictionaries cannot).</summary>
-    private static bool IsWritable(Type type, int depth)
-    {
-        if (depth > 8) return true; // deep element chains are checked as values are written
-        var dt = DataType.Of(type);
-        return dt.Kind switch
-        {
-            DataKind.Unsupported => false,
-            DataKind.Nullable or DataKind.Array or DataKind.List => IsWritable(dt.Element!, depth + 1),
-            _ => true,
-        };
-    }
+    private static bool IsWritable(Type type) => DataType.Of(type).Kind != DataKind.Unsupported;
 
     /// <param name="record">False while writing a fresh component's value for comparison: nothing is remembered, and references make it incomparable.</param>
     private JsonNode? WriteValue(object? value, Type type, int depth, bool record)
@@ -61,7 +51,7 @@ internal sealed partial class TemplateTreeWriter
                 var obj = new JsonObject();
                 foreach (var f in dt.PlainFields)
                 {
-                    if (!IsWritable(f.FieldType, 0)) continue;
+                    if (!IsWritable(f.FieldType)) continue;
                     try { obj[f.Name] = WriteValue(f.GetValue(value), f.FieldType, depth + 1, record); }
                     catch (DataValueException ex) { throw ex.Under("." + f.Name); }
                 }

@@ -16,6 +16,7 @@ internal sealed partial class TemplateTreeWriter
     private readonly Dictionary<GameObject, JsonObject> _nodes = new(ReferenceEqualityComparer.Instance);
     private readonly List<(JsonObject Node, GameObject Target)> _refs = new();
     private readonly Dictionary<Type, Component?> _defaults = new();
+    private readonly Dictionary<Type, string> _classNames = new();
 
     public TemplateTreeWriter(string kind, string name)
     {
@@ -108,7 +109,7 @@ internal sealed partial class TemplateTreeWriter
         var defaults = DefaultInstance(type);
         foreach (var field in ComponentFields.Of(type))
         {
-            if (!IsWritable(field.FieldType, 0)) continue;
+            if (!IsWritable(field.FieldType)) continue;
             var value = field.GetValue(c);
             // interface fields may hold run-time helpers that are not engine objects
             if (value is not null and not EngineObject && DataType.Of(field.FieldType).Kind == DataKind.Reference) continue;
@@ -131,9 +132,13 @@ internal sealed partial class TemplateTreeWriter
     /// <summary>The short class name where it finds this class again, else the full name.</summary>
     private string ClassName(Type type, string path)
     {
-        if (ComponentTypes.Find(type.Name) == type) return type.Name;
-        if (type.FullName is { } full && ComponentTypes.Find(full) == type) return full;
-        throw Error(path, type.Name, null, "the class is not registered with ComponentTypes, so a reader could not make it");
+        if (_classNames.TryGetValue(type, out var known)) return known;
+        string name;
+        if (ComponentTypes.Find(type.Name) == type) name = type.Name;
+        else if (type.FullName is { } full && ComponentTypes.Find(full) == type) name = full;
+        else throw Error(path, type.Name, null, "the class is not registered with ComponentTypes, so a reader could not make it");
+        _classNames[type] = name;
+        return name;
     }
 
     private Component? DefaultInstance(Type type)
