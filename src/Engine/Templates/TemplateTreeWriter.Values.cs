@@ -76,14 +76,11 @@ internal sealed partial class TemplateTreeWriter
                 if (asset.Name.Length == 0) throw new DataValueException("", $"the {asset.GetType().Name} it holds has no name, so it cannot be written");
                 return new JsonObject { [TemplateFormat.Asset] = asset.Name };
             case GameObject go:
-            {
-                var node = RefNode(go, "the object", eo);
-                return node;
-            }
+                return RefNode(go, "the object");
             case Component c:
             {
                 var go = c.AttachedObject ?? throw new DataValueException("", "holds a component that is on no object");
-                var node = RefNode(go, $"the {c.GetType().Name} of", eo);
+                var node = RefNode(go, $"the {c.GetType().Name} of");
                 bool implied = !fieldType.IsAssignableFrom(typeof(GameObject)) && ReferenceEquals(FirstOf(go, fieldType, 0), c);
                 if (!implied)
                 {
@@ -99,7 +96,7 @@ internal sealed partial class TemplateTreeWriter
         }
     }
 
-    private JsonObject RefNode(GameObject target, string what, EngineObject value)
+    private JsonObject RefNode(GameObject target, string what)
     {
         if (!_paths.ContainsKey(target))
             throw new DataValueException("", $"refers to {what} \"{target.Transform.GetPath()}\", which is outside the written {_kind}");
