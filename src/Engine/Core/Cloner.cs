@@ -82,6 +82,36 @@ internal static class Cloner
         return root;
     }
 
+    /// <summary>
+    /// Copies several roots as one tree (a stored scene): references between them point at the copies.
+    /// The copies keep their names; hooks run once every field of every copy is set.
+    /// </summary>
+    internal static GameObject[] InstantiateRoots(IReadOnlyList<GameObject> sources, World world)
+    {
+        var map = new Dictionary<EngineObject, EngineObject>();
+        var pairs = new List<(Component from, Component to)>();
+        var copies = new GameObject[sources.Count];
+        for (int i = 0; i < sources.Count; i++)
+        {
+            if (sources[i]._destroyed) throw new ArgumentException("Cannot copy a destroyed object.", nameof(sources));
+            copies[i] = CopyNode(sources[i], map, pairs);
+        }
+        foreach (var (from, to) in pairs)
+        {
+            foreach (var field in ComponentFields.Of(from.GetType()))
+                field.SetValue(to, ComponentFields.CopyValue(field.GetValue(from), map));
+            to.Enabled = from.Enabled;
+        }
+        foreach (var copy in copies)
+        {
+            AssignWorld(copy, world);
+            world.AddRoot(copy);
+        }
+        foreach (var copy in copies)
+            if (copy._activeSelf && !copy._destroyed) Lifecycle.Activate(copy);
+        return copies;
+    }
+
     private static GameObject CopyNode(GameObject source, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
     {
         var copy = GameObject.CreateDetached(source.Name);

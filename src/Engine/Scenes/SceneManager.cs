@@ -25,15 +25,11 @@ public sealed class SceneManager
     /// <summary>A scene made by code.</summary>
     public void Register(string name, Action<World> build) => _scenes[name] = build;
 
-    /// <summary>A scene stored as data: each root object of the template is copied in under its own name.</summary>
-    public void Register(string name, IReadOnlyList<GameObject> roots) => _scenes[name] = world =>
-    {
-        foreach (var root in roots)
-        {
-            var copy = EngineObject.Instantiate(root);
-            copy.Name = root.Name;
-        }
-    };
+    /// <summary>
+    /// A scene stored as data: its root objects are copied in together under their own names, so
+    /// references from one root to another point at the copies.
+    /// </summary>
+    public void Register(string name, IReadOnlyList<GameObject> roots) => _scenes[name] = world => Cloner.InstantiateRoots(roots, world);
 
     public void Load(string name)
     {
