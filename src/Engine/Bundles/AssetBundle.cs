@@ -128,7 +128,9 @@ public sealed class AssetBundle : Asset, IAssetResolver
     }
 
     /// <summary>The asset of that name as a <typeparamref name="T"/>; throws <see cref="BundleException"/> when it cannot be had.</summary>
-    public T LoadOrThrow<T>(string name) where T : EngineObject
+    public T LoadOrThrow<T>(string name) where T : EngineObject => (T)LoadObject(name, typeof(T));
+
+    private EngineObject LoadObject(string name, Type wanted)
     {
         lock (_gate)
         {
@@ -136,10 +138,10 @@ public sealed class AssetBundle : Asset, IAssetResolver
                 throw new BundleException(Name, name, "no such asset.");
             var entry = Decoders.Find(info.Kind)
                 ?? throw new BundleException(Name, name, $"no decoder is registered for the kind \"{info.Kind}\".");
-            if (!Fits(entry.Produces, typeof(T)))
-                throw new BundleException(Name, name, $"is a {entry.Produces.Name} (kind \"{info.Kind}\"), not a {typeof(T).Name}.");
+            if (!Fits(entry.Produces, wanted))
+                throw new BundleException(Name, name, $"is a {entry.Produces.Name} (kind \"{info.Kind}\"), not a {wanted.Name}.");
             var obj = Decoded(info, entry);
-            return Convert<T>(info.Name, obj);
+            return Convert(info.Name, obj, wanted);
         }
     }
 
@@ -183,9 +185,17 @@ public sealed class AssetBundle : Asset, IAssetResolver
 
     private BundleIndex BuildIndex() => new(Name, _names.Select(n => _assets[n]).ToArray());
 
-    bool IAssetResolver.Contains(string name) => Contains(name);
+    EngineObject? IAssetResolver.Resolve(string name, Type assetType)
+    {
+        var produced = KindType(name);
+        if (produced is null || !Fits(produced, assetType)) return null;
+        return LoadObject(name, assetType);
+    }
 
-    T IAssetResolver.Resolve<T>(string name) => LoadOrThrow<T>(name);
+    private Type? KindType(string name)
+    {
+        lock (_gate) return _assets.TryGetValue(name, out var info) ? Decoders.Find(info.Kind)?.Produces : null;
+    }
 
     // ---- decoding ----
 
@@ -234,23 +244,22 @@ public sealed class AssetBundle : Asset, IAssetResolver
         || (wanted == typeof(Sprite) && produced == typeof(Texture))
         || (wanted == typeof(Texture) && produced == typeof(Sprite));
 
-    private T Convert<T>(string name, EngineObject obj) where T : EngineObject
+    private EngineObject Convert(string name, EngineObject obj, Type wanted)
     {
+        if (wanted.IsInstanceOfType(obj)) return obj;
         switch (obj)
         {
-            case T t:
-                return t;
-            case Texture texture when typeof(T) == typeof(Sprite):
+            case Texture texture when wanted == typeof(Sprite):
                 if (!_spriteViews.TryGetValue(name, out var view) || view._destroyed || !ReferenceEquals(view.Texture, texture))
                 {
                     view = new Sprite(name, texture) { Source = texture.Source };
                     _spriteViews[name] = view;
                 }
-                return (T)(EngineObject)view;
-            case Sprite sprite when typeof(T) == typeof(Texture):
-                return (T)(EngineObject)sprite.Texture;
+                return view;
+            case Sprite sprite when wanted == typeof(Texture):
+                return sprite.Texture;
             default:
-                throw new BundleException(Name, name, $"is a {obj.GetType().Name}, not a {typeof(T).Name}.");
+                throw new BundleException(Name, name, $"is a {obj.GetType().Name}, not a {wanted.Name}.");
         }
     }
 }

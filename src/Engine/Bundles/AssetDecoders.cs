@@ -3,14 +3,6 @@ using System.Collections.Concurrent;
 namespace Bramblewisp.Engine;
 
 /// <summary>Gives a decoder the other assets of the same bundle (a template's sprites, a material's texture).</summary>
-public interface IAssetResolver
-{
-    bool Contains(string name);
-
-    /// <summary>The asset of that name and type; throws a <see cref="BundleException"/> when it is missing or of another type.</summary>
-    T Resolve<T>(string name) where T : EngineObject;
-}
-
 /// <summary>What a decoder gets: the asset's name and kind, its entry bytes, its sidecar bytes if any, and a resolver.</summary>
 public readonly record struct AssetDecodeContext(string BundleName, string Name, string Kind, byte[] Bytes, byte[]? Meta, IAssetResolver Resolver);
 

@@ -24,7 +24,7 @@ public static class MaterialFormat
                 case "kind": m.Kind = String(name, p); break;
                 case "color": m.Color = Colour(name, p); break;
                 case "emission": m.Emission = Colour(name, p); break;
-                case "texture": m.Texture = resolver.Resolve<Texture>(String(name, p)); break;
+                case "texture": m.Texture = resolver.Require<Texture>(String(name, p)); break;
                 case "unlit": m.Unlit = Bool(name, p); break;
                 case "smoothness": m.Smoothness = Number(name, p); break;
                 case "metallic": m.Metallic = Number(name, p); break;

@@ -26,7 +26,7 @@ public sealed class DictionaryAssetResolver : IAssetResolver
         return this;
     }
 
-    public Asset? Resolve(string name, Type assetType)
+    public EngineObject? Resolve(string name, Type assetType)
     {
         if (!_byName.TryGetValue(name, out var list)) return null;
         foreach (var a in list)

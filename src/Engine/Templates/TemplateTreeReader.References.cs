@@ -26,7 +26,7 @@ internal sealed partial class TemplateTreeReader
         return ReadObjectReference(e, fieldType);
     }
 
-    private Asset ReadAsset(JsonElement e, Type fieldType)
+    private EngineObject ReadAsset(JsonElement e, Type fieldType)
     {
         CheckValueKeys(e, TemplateFormat.AssetKeys, "an asset reference");
         var nameValue = e.GetProperty(TemplateFormat.Asset);
@@ -35,7 +35,7 @@ internal sealed partial class TemplateTreeReader
         var assetType = DataType.IsAssetType(fieldType) || fieldType.IsInterface ? fieldType : typeof(Asset);
         if (_assets is null)
             throw new DataValueException("", $"the asset \"{name}\" cannot be found: no asset resolver was given");
-        Asset? asset;
+        EngineObject? asset;
         try
         {
             asset = _assets.Resolve(name, assetType);

@@ -145,7 +145,7 @@ public sealed class PackAndLoadTests : IDisposable
     [InlineData("bundles/b/lonely.sprite.json", "{}", "needs the PNG of the same name")]
     [InlineData("bundles/b/sub/a.csv", "x", "two assets share this name")]
     [InlineData("bundles/b/bad.material.json", "{ \"colour\": \"#fff\" }", "unknown key \"colour\"")]
-    [InlineData("bundles/b/dangling.material.json", "{ \"texture\": \"nope\" }", "\"nope\": no such asset")]
+    [InlineData("bundles/b/dangling.material.json", "{ \"texture\": \"nope\" }", "no texture named \"nope\"")]
     [InlineData("bundles/b/broken.png", "not a png", "not a PNG image")]
     [InlineData("bundles/order.txt", "b\nghost\n", "lists a bundle that has no folder")]
     [InlineData("bundles/WebGL/x.txt", "x", "manifest bundle's name")]

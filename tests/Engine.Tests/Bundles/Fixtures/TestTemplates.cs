@@ -28,9 +28,9 @@ internal static class TestTemplates
         var root = doc.RootElement;
         var go = GameObject.CreateDetached(root.GetProperty("name").GetString()!);
         var links = go.AddComponent<TemplateLinks>();
-        if (root.TryGetProperty("icon", out var icon)) links.Icon = c.Resolver.Resolve<Sprite>(icon.GetString()!);
-        if (root.TryGetProperty("look", out var look)) links.Look = c.Resolver.Resolve<Material>(look.GetString()!);
-        if (root.TryGetProperty("uses", out var uses)) c.Resolver.Resolve<GameObject>(uses.GetString()!);
+        if (root.TryGetProperty("icon", out var icon)) links.Icon = c.Resolver.Require<Sprite>(icon.GetString()!);
+        if (root.TryGetProperty("look", out var look)) links.Look = c.Resolver.Require<Material>(look.GetString()!);
+        if (root.TryGetProperty("uses", out var uses)) c.Resolver.Require<GameObject>(uses.GetString()!);
         return go;
     }
 }
