@@ -5,12 +5,13 @@ namespace Bramblewisp.Engine.Bench;
 
 /// <summary>
 /// One frame of a busy scene: 500 objects whose components run per-frame, late and physics-step
-/// hooks. Steady state must allocate nothing.
+/// hooks, and 200 endless tweens (moves, turns, scales, one-axis moves). Steady state must allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmark
 {
     public const int ObjectCount = 500;
+    public const int TweenCount = 200;
 
     private World _world = null!;
 
@@ -47,10 +48,30 @@ public class FrameBenchmark
             go.Transform.LocalPosition = new Vector3(i % 25, 0, i / 25);
             go.AddComponent<Spinner>().Speed = 10 + i % 7;
         }
+        var tweened = new GameObject("Tweened");
+        for (int i = 0; i < TweenCount; i++)
+        {
+            var t = new GameObject($"tw{i}").Transform;
+            t.SetParent(tweened.Transform, false);
+            var tween = (i % 4) switch
+            {
+                0 => t.LocalMoveTo(new Vector3(i, 2, 0), 0.7f + i % 5 * 0.1f),
+                1 => t.RotateTo(new Vector3(0, 180, 0), 1.3f),
+                2 => t.ScaleTo(1.2f, 0.4f),
+                _ => t.MoveLocalX(5, 0.9f).SetEase(EaseKind.InOutCirc),
+            };
+            tween.SetLoops(-1, i % 2 == 0 ? LoopType.Restart : LoopType.Yoyo);
+        }
         // settle first-frame hooks and list growth
         _world.RunFrames(120, 1f / 60f);
     }
 
     [Benchmark]
     public void Frame() => _world.Step(1f / 60f);
+
+    [GlobalCleanup]
+    public void Check()
+    {
+        if (_world.Tweens.ActiveCount != TweenCount) throw new InvalidOperationException($"{_world.Tweens.ActiveCount} tweens running, {TweenCount} expected.");
+    }
 }

@@ -12,7 +12,6 @@ public sealed class CanvasSystem
     private readonly World _world;
     private readonly List<Canvas> _canvases = new();
     private readonly CanvasPointers _pointers;
-    private Vector2 _screenSize = new(1080f, 1920f);
 
     internal CanvasSystem(World world)
     {
@@ -21,16 +20,16 @@ public sealed class CanvasSystem
     }
 
     /// <summary>
-    /// The drawable screen area in pixels (in a letterboxed window, the letterboxed part). The one place the
-    /// interface learns the screen size: the platform layer or the desktop backend sets it.
+    /// The drawable screen area in pixels (in a letterboxed window, the letterboxed part). It is the
+    /// platform's screen size, which the desktop backend keeps up to date.
     /// </summary>
     public Vector2 ScreenSize
     {
-        get => _screenSize;
+        get => new(_world.Platform.ScreenWidth, _world.Platform.ScreenHeight);
         set
         {
-            if (!(value.X > 0f && value.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(value), $"A screen size must be positive, not {value}.");
-            _screenSize = value;
+            if (!(value.X >= 1f && value.Y >= 1f)) throw new ArgumentOutOfRangeException(nameof(value), $"A screen size must be positive, not {value}.");
+            _world.Platform.SetScreenSize((int)MathF.Round(value.X), (int)MathF.Round(value.Y));
         }
     }
 
@@ -69,13 +68,13 @@ public sealed class CanvasSystem
     public Vector2 ScreenToCanvas(Vector2 screen, Canvas? canvas = null)
     {
         canvas ??= MainCanvas;
-        return canvas is null ? screen - _screenSize * 0.5f : canvas.ScreenToCanvas(screen);
+        return canvas is null ? screen - ScreenSize * 0.5f : canvas.ScreenToCanvas(screen);
     }
 
     public Vector2 CanvasToScreen(Vector2 canvasPoint, Canvas? canvas = null)
     {
         canvas ??= MainCanvas;
-        return canvas is null ? canvasPoint + _screenSize * 0.5f : canvas.CanvasToScreen(canvasPoint);
+        return canvas is null ? canvasPoint + ScreenSize * 0.5f : canvas.CanvasToScreen(canvasPoint);
     }
 
     // ---- walking ----

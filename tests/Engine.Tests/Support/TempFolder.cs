@@ -1,4 +1,6 @@
-namespace Bramblewisp.Engine.Tests.Platform;
+using System.Text;
+
+namespace Bramblewisp.Engine.Tests;
 
 /// <summary>A fresh folder under the system temp folder, removed with everything in it on dispose.</summary>
 public sealed class TempFolder : IDisposable
@@ -11,9 +13,22 @@ public sealed class TempFolder : IDisposable
 
     public string Path { get; }
 
-    public string File(string name) => System.IO.Path.Combine(Path, name);
+    public string this[string relative] => System.IO.Path.Combine(Path, relative);
 
+    public string File(string name) => this[name];
+
+    /// <summary>Names of the files directly in the folder, in ordinal order.</summary>
     public string[] Names() => Directory.GetFiles(Path).Select(System.IO.Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+
+    public TempFolder Write(string relative, byte[] bytes)
+    {
+        var full = this[relative];
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+        System.IO.File.WriteAllBytes(full, bytes);
+        return this;
+    }
+
+    public TempFolder Write(string relative, string text) => Write(relative, Encoding.UTF8.GetBytes(text));
 
     public void Dispose()
     {
