@@ -255,62 +255,37 @@ public sealed partial class World
         {
             var names = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
             if (names.Length == 0) return null;
-            var found = FindPathActive(_roots, names, 0);
-            return found;
-        }
-        foreach (var root in _roots)
-        {
-            var hit = FindByName(root, nameOrPath);
-            if (hit is not null) return hit;
-        }
-        return null;
-    }
-
-    private static GameObject? FindPathActive(IReadOnlyList<GameObject> candidates, string[] names, int depth)
-    {
-        foreach (var go in candidates)
-        {
-            if (go._destroyed || go.Name != names[depth]) continue;
-            if (depth == names.Length - 1)
+            foreach (var root in _roots)
             {
-                if (go._activeInHierarchy) return go;
-                continue;
+                if (root._destroyed || root.Name != names[0]) continue;
+                var hit = names.Length == 1 ? root.Transform : Hierarchy.FindPath(root.Transform._children, names, 1);
+                // paths may pass through inactive objects but must end on an active one
+                if (hit is not null && hit.GameObject._activeInHierarchy) return hit.GameObject;
             }
-            var found = FindPathActive(go.Transform._children.Select(t => t.GameObject).ToList(), names, depth + 1);
-            if (found is not null) return found;
+            return null;
         }
-        return null;
+        return FindActive(nameOrPath, byTag: false);
     }
 
-    private static GameObject? FindByName(GameObject go, string name)
-    {
-        if (!go._activeInHierarchy || go._destroyed) return null;
-        if (go.Name == name) return go;
-        foreach (var child in go.Transform._children)
-        {
-            var hit = FindByName(child.GameObject, name);
-            if (hit is not null) return hit;
-        }
-        return null;
-    }
+    public GameObject? FindWithTag(string tag) => FindActive(tag, byTag: true);
 
-    public GameObject? FindWithTag(string tag)
+    private GameObject? FindActive(string value, bool byTag)
     {
         foreach (var root in _roots)
         {
-            var hit = FindByTag(root, tag);
+            var hit = FindActive(root, value, byTag);
             if (hit is not null) return hit;
         }
         return null;
     }
 
-    private static GameObject? FindByTag(GameObject go, string tag)
+    private static GameObject? FindActive(GameObject go, string value, bool byTag)
     {
         if (!go._activeInHierarchy || go._destroyed) return null;
-        if (go.Tag == tag) return go;
+        if ((byTag ? go.Tag : go.Name) == value) return go;
         foreach (var child in go.Transform._children)
         {
-            var hit = FindByTag(child.GameObject, tag);
+            var hit = FindActive(child.GameObject, value, byTag);
             if (hit is not null) return hit;
         }
         return null;

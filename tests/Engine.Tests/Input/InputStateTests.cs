@@ -4,15 +4,9 @@ namespace Bramblewisp.Engine.Tests.InputTests;
 
 public class InputStateTests
 {
-    private const float Dt = 1f / 60f;
+    private const float Dt = ScriptedWorld.Dt;
 
-    private static (World world, ScriptedInput script) NewWorld()
-    {
-        var world = new World();
-        var script = new ScriptedInput();
-        world.Input.Source = script;
-        return (world, script);
-    }
+    private static (World world, ScriptedInput script) NewWorld() => ScriptedWorld.Create();
 
     /// <summary>Records what game code sees of the left button and the Space key inside each frame.</summary>
     private sealed class Probe : Component

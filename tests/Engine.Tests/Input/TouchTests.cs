@@ -4,15 +4,9 @@ namespace Bramblewisp.Engine.Tests.InputTests;
 
 public class TouchTests
 {
-    private const float Dt = 1f / 60f;
+    private const float Dt = ScriptedWorld.Dt;
 
-    private static (World world, ScriptedInput script) NewWorld()
-    {
-        var world = new World();
-        var script = new ScriptedInput();
-        world.Input.Source = script;
-        return (world, script);
-    }
+    private static (World world, ScriptedInput script) NewWorld() => ScriptedWorld.Create();
 
     [Fact]
     public void A_finger_drag_goes_through_began_moved_ended_and_is_then_gone()
