@@ -23,6 +23,7 @@ internal static class Hierarchy
         else go.World?.RemoveRoot(go);
 
         child._parent = parent;
+        child._changedAt = Transform.NextStamp();
         if (parent is not null) parent._children.Add(child);
         else go.World?.AddRoot(go);
 

@@ -19,6 +19,11 @@ public sealed class Transform : Component
     private Vector3 _eulerHint;
     private bool _eulerHintValid = true;
 
+    // when the local pose last changed, so the physics can tell a pose set by code from its own
+    internal long _changedAt;
+    [ThreadStatic] private static long t_clock;
+    internal static long NextStamp() => ++t_clock;
+
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -39,7 +44,7 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set { _localPosition = value; _changedAt = NextStamp(); }
     }
 
     public Quaternion LocalRotation
@@ -49,13 +54,14 @@ public sealed class Transform : Component
         {
             _localRotation = Quaternion.Normalize(value);
             _eulerHintValid = false;
+            _changedAt = NextStamp();
         }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set { _localScale = value; _changedAt = NextStamp(); }
     }
 
     /// <summary>Local Euler angles in degrees, each reported in [0, 360).</summary>
@@ -72,6 +78,7 @@ public sealed class Transform : Component
             _localRotation = Engine.Rotation.Euler(value);
             _eulerHint = value;
             _eulerHintValid = true;
+            _changedAt = NextStamp();
         }
     }
 
@@ -82,7 +89,23 @@ public sealed class Transform : Component
         _localScale = other._localScale;
         _eulerHint = other._eulerHint;
         _eulerHintValid = other._eulerHintValid;
+        _changedAt = NextStamp();
     }
+
+    /// <summary>The latest change of the local pose of this object or an ancestor (or of the chain itself).</summary>
+    internal long ChainStamp
+    {
+        get
+        {
+            long latest = 0;
+            for (var t = this; t is not null; t = t._parent)
+                if (t._changedAt > latest) latest = t._changedAt;
+            return latest;
+        }
+    }
+
+    /// <summary>A stamp later than every change made so far on this thread.</summary>
+    internal static long CurrentStamp => t_clock;
 
     // ---- world pose ----
 
@@ -101,7 +124,7 @@ public sealed class Transform : Component
     public Vector3 Position
     {
         get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation

@@ -1,12 +1,5 @@
 namespace Bramblewisp.Engine;
 
-/// <summary>Something a world steps once in the physics phase (the physics simulation).</summary>
-public interface IPhysicsStepper
-{
-    /// <summary>Runs one physics step of <paramref name="dt"/> seconds and delivers its contacts.</summary>
-    void Step(float dt);
-}
-
 /// <summary>
 /// One running game: the loaded scene's objects, time, tasks and the engine modules. It runs on one
 /// thread; <see cref="Current"/> is that thread's world, which static look-ups use.
@@ -31,7 +24,6 @@ public sealed partial class World
     public TaskRunner Tasks { get; }
     public SceneManager Scenes { get; }
     public LogHistory Logs { get; } = new();
-    public IPhysicsStepper? Physics { get; set; }
 
     /// <summary>Exceptions caught from hooks and tasks since the world started.</summary>
     public int HookErrorCount { get; private set; }
@@ -48,6 +40,7 @@ public sealed partial class World
         try
         {
             InitPlatform();
+            InitPhysics();
             InitInput();
             InitCanvas();
             InitAudio();
@@ -68,6 +61,8 @@ public sealed partial class World
     partial void TickCanvas();
     partial void TickTweens();
     partial void EndFrameInput();
+    partial void InitPhysics();
+    partial void StepPhysics(float dt);
 
     /// <summary>Makes this the current world of the calling thread.</summary>
     public void MakeCurrent() => t_current = this;
@@ -92,7 +87,7 @@ public sealed partial class World
                 Time.AdvanceFixedTime();
                 RunStarts();
                 RunPass(Hook.PhysicsStep);
-                Physics?.Step(Time.FixedDeltaTime);
+                StepPhysics(Time.FixedDeltaTime);
                 Time.InPhysicsStep = false;
             }
 

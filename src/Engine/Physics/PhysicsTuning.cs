@@ -1,0 +1,50 @@
+namespace Bramblewisp.Engine;
+
+/// <summary>
+/// The numbers that decide how the game's physics feels, in one place (docs/physics.md explains them).
+/// Damping values are fractions of velocity lost per 0.02 s physics step.
+/// </summary>
+public static class PhysicsTuning
+{
+    /// <summary>Length of one physics step; the frame loop runs steps of this length.</summary>
+    public const float StepSeconds = 0.02f;
+
+    /// <summary>Solver substeps per step: 5 ms substeps keep fast rolling on thin tracks stable.</summary>
+    public const int Substeps = 4;
+
+    /// <summary>Solver and relaxation iterations per substep.</summary>
+    public const int SolverIterations = 4, RelaxationIterations = 2;
+
+    /// <summary>Friction of a collider that sets none: grippy enough that torque rolls a ball instead of spinning it.</summary>
+    public const float DefaultFriction = 0.6f;
+
+    /// <summary>Maximum spin of a body that sets none, in radians per second.</summary>
+    public const float DefaultMaxAngularVelocity = 7f;
+
+    // The player's ball: a heavy steel ball that grips, rolls far, and stops only when braked.
+    public const float BallMass = 500f;
+    public const float BallRadius = 0.5f;
+    public const float BallFriction = 0.9f;
+    public const float BallBounciness = 0f;
+    public const float BallLinearDamping = 0.0004f;
+    public const float BallAngularDamping = 0.0008f;
+
+    /// <summary>Pointer movement (pixels) to drag-axis units: a brisk drag reads a few units a frame.</summary>
+    public const float DragAxisSensitivity = 0.1f;
+
+    /// <summary>Physics steps a touching pair may go unseen (a seam, a bump) before its contact ends.</summary>
+    public const int ContactGraceSteps = 2;
+
+    /// <summary>How deep a predicted contact may still be apart and count as touching, in units.</summary>
+    public const float ContactSlop = 0.02f;
+
+    /// <summary>
+    /// Speed above which a body that asks for continuous collision gets it. Below it a step moves a ball
+    /// less than a quarter of its radius, so contacts cannot be missed, and resting contacts stay free of
+    /// the small pushes that swept contacts give.
+    /// </summary>
+    public const float ContinuousCollisionSpeed = 6f;
+
+    /// <summary>A kinematic move longer than this in one step (units, degrees) is a jump, not a push.</summary>
+    public const float TeleportDistance = 2f, TeleportAngle = 60f;
+}

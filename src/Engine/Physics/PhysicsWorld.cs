@@ -1,0 +1,315 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using static Bramblewisp.Engine.PhysicsMath;
+using JWorld = Jitter2.World;
+
+namespace Bramblewisp.Engine;
+
+/// <summary>
+/// The world's physics: bodies and colliders of the scene in one deterministic, single-threaded
+/// simulation stepped at the fixed physics rate, with contact and trigger events and ray casts.
+/// The library world is made on first use, so worlds without physics pay nothing.
+/// </summary>
+public sealed class PhysicsWorld : INarrowPhaseFilter
+{
+    private readonly World _world;
+    private JWorld? _jw;
+    private readonly List<BodyHandle> _moving = new();        // dynamic and kinematic bodies, and moved static geometry
+    private readonly List<BodyHandle> _static = new();        // static geometry, watched for moves by code
+    private readonly Dictionary<RigidBodyShape, Collider> _shapeOwner = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Collider> _dirty = new();
+    private readonly List<Collider> _dirtyScratch = new();
+    private readonly List<RigidBodyShape> _shapeScratch = new();
+    private readonly ContactTracker _contacts = new();
+    private readonly TriangleEdgeCollisionFilter _edgeFilter = new();
+    private readonly Func<Collider, bool> _isAwake;
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private bool _rayHitsTriggers;
+    private Collider? _rayExcludeA, _rayExcludeB, _rayExcludeC;
+    private uint _nextColliderId;
+    private Vector3 _gravity;
+
+    internal PhysicsWorld(World world, Vector3 gravity)
+    {
+        _world = world;
+        _gravity = gravity;
+        _isAwake = IsAwake;
+        _rayPre = RayCandidate;
+    }
+
+    /// <summary>Global gravity in units per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_jw is not null) _jw.Gravity = J(value);
+        }
+    }
+
+    /// <summary>Bodies and colliders known to the simulation (for tests and diagnostics).</summary>
+    public int BodyCount => _moving.Count + _static.Count;
+
+    internal int ContactPairCount => _contacts.PairCount;
+
+    private JWorld Jw
+    {
+        get
+        {
+            if (_jw is not null) return _jw;
+            var jw = new JWorld
+            {
+                SolveMode = SolveMode.Deterministic,
+                SubstepCount = PhysicsTuning.Substeps,
+                SolverIterations = (PhysicsTuning.SolverIterations, PhysicsTuning.RelaxationIterations),
+                Gravity = J(_gravity),
+                NarrowPhaseFilter = this,
+                AllowDeactivation = true,
+            };
+            _jw = jw;
+            return jw;
+        }
+    }
+
+    // ---- registration ----
+
+    internal void AddBody(PhysicsBody body)
+    {
+        if (body._handle is not null) return;
+        var handle = new BodyHandle(this, Jw.CreateRigidBody(), body, body.Transform);
+        body._handle = handle;
+        _moving.Add(handle);
+        // colliders on this object and below now belong to it
+        foreach (var c in body.GameObject.GetComponentsInChildren<Collider>()) MarkDirty(c);
+    }
+
+    internal void RemoveBody(PhysicsBody body)
+    {
+        var handle = body._handle;
+        if (handle is null) return;
+        body._handle = null;
+        foreach (var c in handle.Colliders.ToArray())
+        {
+            DetachShapes(c);
+            MarkDirty(c);       // back to static geometry, or to an outer body
+        }
+        _moving.Remove(handle);
+        Jw.Remove(handle.Body);
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c._id == 0) c._id = ++_nextColliderId;
+        MarkDirty(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        _dirty.Remove(c);
+        _contacts.ColliderRemoved(c);
+        DetachShapes(c);
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        c._dirty = true;
+        if (c.IsActiveAndEnabled) _dirty.Add(c);
+    }
+
+    /// <summary>Builds the shapes of colliders added or changed since the last step.</summary>
+    private void Flush()
+    {
+        if (_dirty.Count == 0) return;
+        _dirtyScratch.Clear();
+        _dirtyScratch.AddRange(_dirty);
+        _dirty.Clear();
+        // a stable order keeps the simulation the same from run to run
+        _dirtyScratch.Sort(static (a, b) => a._id.CompareTo(b._id));
+        foreach (var c in _dirtyScratch)
+            if (c.IsActiveAndEnabled) Attach(c);
+    }
+
+    private void Attach(Collider c)
+    {
+        DetachShapes(c);
+        c._dirty = false;
+        var owner = FindOwner(c);
+        BodyHandle handle;
+        ShapePose pose;
+        if (owner is not null)
+        {
+            handle = owner._handle!;
+            var bodyT = owner.Transform;
+            var inv = Quaternion.Inverse(bodyT.Rotation);
+            pose = new ShapePose(Vector3.Transform(c.Transform.Position - bodyT.Position, inv), Quaternion.Normalize(inv * c.Transform.Rotation), c.Transform.LossyScale);
+        }
+        else
+        {
+            handle = new BodyHandle(this, Jw.CreateRigidBody(), null, c.Transform);
+            _static.Add(handle);
+            pose = new ShapePose(Vector3.Zero, Quaternion.Identity, c.Transform.LossyScale);
+        }
+
+        _shapeScratch.Clear();
+        c.BuildShapes(_shapeScratch, pose);
+        foreach (var s in _shapeScratch)
+        {
+            c._shapes.Add(s);
+            _shapeOwner[s] = c;
+        }
+        if (_shapeScratch.Count > 0) handle.Body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
+        c._owner = handle;
+        handle.Colliders.Add(c);
+        // the library keeps one friction and bounce per body: the largest of its colliders
+        float friction = 0f, bounce = 0f;
+        foreach (var hc in handle.Colliders)
+        {
+            friction = MathF.Max(friction, hc.Friction);
+            bounce = MathF.Max(bounce, hc.Bounciness);
+        }
+        handle.Body.Friction = friction;
+        handle.Body.Restitution = bounce;
+        handle.ApplyMass();
+        handle.Wake();
+    }
+
+    private static PhysicsBody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var b = t.GameObject.GetComponent<PhysicsBody>();
+            if (b is not null && b.IsActiveAndEnabled && b._handle is not null) return b;
+        }
+        return null;
+    }
+
+    private void DetachShapes(Collider c)
+    {
+        var handle = c._owner;
+        if (handle is null) return;
+        c._owner = null;
+        handle.Colliders.Remove(c);
+        if (c._shapes.Count > 0)
+        {
+            foreach (var s in c._shapes) _shapeOwner.Remove(s);
+            if (handle.Component is null && handle.Colliders.Count == 0)
+            {
+                // the collider's own static body goes with it
+                _static.Remove(handle);
+                _moving.Remove(handle);
+                _jw?.Remove(handle.Body);
+            }
+            else
+            {
+                handle.Body.RemoveShapes(c._shapes, MassInertiaUpdateMode.Preserve);
+                handle.ApplyMass();
+                handle.Wake();
+            }
+            c._shapes.Clear();
+        }
+        else if (handle.Component is null && handle.Colliders.Count == 0)
+        {
+            _static.Remove(handle);
+            _moving.Remove(handle);
+            _jw?.Remove(handle.Body);
+        }
+    }
+
+    // ---- stepping ----
+
+    internal void Step(float dt)
+    {
+        if (_jw is null && _dirty.Count == 0) return;
+        Flush();
+        var jw = Jw;
+
+        for (int i = _static.Count - 1; i >= 0; i--)
+        {
+            var h = _static[i];
+            if (h.Transform.ChainStamp <= h.SyncedStamp) continue;
+            // code moved static geometry: from now on it is driven like a kinematic mover
+            _static.RemoveAt(i);
+            _moving.Add(h);
+        }
+        foreach (var h in _moving) h.PreStep(dt);
+
+        _contacts.BeginStep();
+        jw.Step(dt, multiThread: false);
+
+        foreach (var h in _moving) h.PostStep();
+        _contacts.EndStep(_isAwake);
+    }
+
+    private static bool IsAwake(Collider c) => c._owner is { } h && h.IsDynamic && h.IsAwake;
+
+    bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+    {
+        if (!_shapeOwner.TryGetValue(shapeA, out var a) || !_shapeOwner.TryGetValue(shapeB, out var b)) return true;
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        if (!trigger && (shapeA is TriangleShape || shapeB is TriangleShape)
+            && !_edgeFilter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration))
+            return false;
+        if (trigger ? penetration >= 0f : penetration > -PhysicsTuning.ContactSlop)
+        {
+            _contacts.Touch(a, b, trigger, V((pointA + pointB) * 0.5f), V(normal),
+                V(shapeA.RigidBody.Velocity), V(shapeB.RigidBody.Velocity));
+        }
+        return !trigger;
+    }
+
+    // ---- queries ----
+
+    /// <summary>The nearest collider along a ray, up to <paramref name="maxDistance"/>; triggers only when asked.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, bool hitTriggers = false)
+    {
+        _rayExcludeA = _rayExcludeB = _rayExcludeC = null;
+        return RaycastExcluding(origin, direction, out hit, maxDistance, hitTriggers);
+    }
+
+    /// <summary>
+    /// Fills a caller's buffer with the hits along a ray, nearest first, one per collider (four at the most),
+    /// and returns how many. Allocates nothing; a one-slot buffer gets the nearest hit.
+    /// </summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, bool hitTriggers = false)
+    {
+        int limit = Math.Min(results.Length, 4);
+        int count = 0;
+        _rayExcludeA = _rayExcludeB = _rayExcludeC = null;
+        while (count < limit && RaycastExcluding(origin, direction, out results[count], maxDistance, hitTriggers))
+        {
+            var c = results[count].Collider;
+            count++;
+            // later casts skip what was hit already
+            if (count == 1) _rayExcludeA = c; else if (count == 2) _rayExcludeB = c; else _rayExcludeC = c;
+        }
+        _rayExcludeA = _rayExcludeB = _rayExcludeC = null;
+        for (int i = count; i < results.Length; i++) results[i] = default;
+        return count;
+    }
+
+    private bool RaycastExcluding(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, bool hitTriggers)
+    {
+        hit = default;
+        var dir = direction.SafeNormalize();
+        if (dir == Vector3.Zero || !(maxDistance > 0f)) return false;
+        Flush();
+        if (_jw is null) return false;
+        _rayHitsTriggers = hitTriggers;
+        bool found = _jw.DynamicTree.RayCast(J(origin), J(dir), maxDistance, _rayPre, null, out var proxy, out var normal, out var lambda);
+        if (!found || proxy is not RigidBodyShape shape || !_shapeOwner.TryGetValue(shape, out var collider)) return false;
+        hit = new RaycastHit { Collider = collider, Point = origin + dir * lambda, Normal = V(normal), Distance = lambda };
+        return true;
+    }
+
+    private bool RayCandidate(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape || !_shapeOwner.TryGetValue(shape, out var c)) return false;
+        if (c.IsTrigger && !_rayHitsTriggers) return false;
+        return !ReferenceEquals(c, _rayExcludeA) && !ReferenceEquals(c, _rayExcludeB) && !ReferenceEquals(c, _rayExcludeC);
+    }
+}
