@@ -22,6 +22,12 @@ internal sealed class BodyHandle
     /// <summary>Static geometry that code has moved: it is driven like a kinematic body from then on.</summary>
     public bool Mover;
 
+    /// <summary>The last physics step in which one of its colliders touched something solid.</summary>
+    public int LastContactStep = -1;
+
+    /// <summary>Half the smallest extent of its shapes, for the continuous-collision rule.</summary>
+    public float Reach = 0.5f;
+
     private Vector3 _force, _acceleration, _torque, _angularAcceleration;
     private Vector3? _targetPosition;
     private Quaternion? _targetRotation;
@@ -182,7 +188,7 @@ internal sealed class BodyHandle
     // ---- stepping ----
 
     /// <summary>Takes poses set by code, turns gathered forces into velocity, and aims kinematic movers at their targets.</summary>
-    public void PreStep(float dt)
+    public void PreStep(float dt, int step)
     {
         bool movedByCode = Transform.ChainStamp > SyncedStamp;
         if (movedByCode && _targetPosition is null && _targetRotation is null)
@@ -205,12 +211,16 @@ internal sealed class BodyHandle
 
         if (IsDynamic)
         {
+            bool sweep = false;
             if (Component is { ContinuousCollision: true })
             {
-                bool fast = Body.Velocity.LengthSquared() > PhysicsTuning.ContinuousCollisionSpeed * PhysicsTuning.ContinuousCollisionSpeed;
-                if (Body.EnableCcd != fast) Body.EnableCcd = fast;
+                float speed = Body.Velocity.Length();
+                // a short hop is not flight: swept contacts would only make the landing bumpy
+                bool airborne = LastContactStep < step - PhysicsTuning.AirborneSteps;
+                sweep = speed * dt > PhysicsTuning.ContinuousCollisionReach * Reach
+                    || (airborne && speed > PhysicsTuning.ContinuousCollisionSpeed);
             }
-            else if (Body.EnableCcd) Body.EnableCcd = false;
+            if (Body.EnableCcd != sweep) Body.EnableCcd = sweep;
             if (_force != Vector3.Zero || _acceleration != Vector3.Zero)
                 Body.Velocity = J(Velocity + (_force * V(Body.Data.InverseMassVector) + _acceleration) * dt);
             if (_torque != Vector3.Zero || _angularAcceleration != Vector3.Zero)

@@ -39,6 +39,9 @@ internal sealed class ContactTracker
 
     public int PairCount => _active.Count;
 
+    /// <summary>Number of the physics step under way.</summary>
+    public int Step => _step;
+
     public void BeginStep() => _step++;
 
     /// <summary>Called from the narrow phase for every touching shape pair of this step.</summary>

@@ -39,11 +39,18 @@ public static class PhysicsTuning
     public const float ContactSlop = 0.02f;
 
     /// <summary>
-    /// Speed above which a body that asks for continuous collision gets it. Below it a step moves a ball
-    /// less than a quarter of its radius, so contacts cannot be missed, and resting contacts stay free of
-    /// the small pushes that swept contacts give.
+    /// Speed above which a body that asks for continuous collision gets it while airborne (falling onto
+    /// track, flying at a wall). Swept contacts make rolling on meshes bumpy and make a resting ball creep,
+    /// so a body touching something gets them only when one step would carry it past
+    /// <see cref="ContinuousCollisionReach"/> of its size.
     /// </summary>
     public const float ContinuousCollisionSpeed = 6f;
+
+    /// <summary>Steps without a solid contact after which a body counts as airborne.</summary>
+    public const int AirborneSteps = 4;
+
+    /// <summary>Fraction of a body's radius it may move in one step before swept contacts are needed anyway.</summary>
+    public const float ContinuousCollisionReach = 0.8f;
 
     /// <summary>A kinematic move longer than this in one step (units, degrees) is a jump, not a push.</summary>
     public const float TeleportDistance = 2f, TeleportAngle = 60f;

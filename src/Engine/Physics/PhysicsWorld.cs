@@ -26,8 +26,10 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private readonly ContactTracker _contacts = new();
     private readonly TriangleEdgeCollisionFilter _edgeFilter = new();
+    private readonly SeamSmoother _seams;
     private readonly Func<Collider, bool> _isAwake;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayPost;
     private bool _rayHitsTriggers;
     private Collider? _rayExcludeA, _rayExcludeB, _rayExcludeC;
     private uint _nextColliderId;
@@ -39,6 +41,8 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
         _gravity = gravity;
         _isAwake = IsAwake;
         _rayPre = RayCandidate;
+        _rayPost = RayHitOutside;
+        _seams = new SeamSmoother(this);
     }
 
     /// <summary>Global gravity in units per second squared.</summary>
@@ -165,6 +169,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
         if (_shapeScratch.Count > 0) handle.Body.AddShapes(_shapeScratch, MassInertiaUpdateMode.Preserve);
         c._owner = handle;
         handle.Colliders.Add(c);
+        handle.Reach = ReachOf(handle);
         // the library keeps one friction and bounce per body: the largest of its colliders
         float friction = 0f, bounce = 0f;
         foreach (var hc in handle.Colliders)
@@ -176,6 +181,27 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
         handle.Body.Restitution = bounce;
         handle.ApplyMass();
         handle.Wake();
+    }
+
+    private static float ReachOf(BodyHandle handle)
+    {
+        float reach = float.PositiveInfinity;
+        foreach (var c in handle.Colliders)
+        {
+            if (c.IsTrigger) continue;
+            var s = c.Transform.LossyScale;
+            float scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            float r = c switch
+            {
+                SphereCollider sc => sc.Radius * scale,
+                BoxCollider bc => MathF.Min(MathF.Abs(bc.Size.X * s.X), MathF.Min(MathF.Abs(bc.Size.Y * s.Y), MathF.Abs(bc.Size.Z * s.Z))) * 0.5f,
+                CapsuleCollider cc => cc.Radius * scale,
+                CylinderCollider cy => cy.Radius * scale,
+                _ => 0.5f,
+            };
+            reach = MathF.Min(reach, r);
+        }
+        return float.IsPositiveInfinity(reach) ? 0.5f : MathF.Max(0.01f, reach);
     }
 
     private static PhysicsBody? FindOwner(Collider c)
@@ -236,9 +262,9 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
             _static.RemoveAt(i);
             _moving.Add(h);
         }
-        foreach (var h in _moving) h.PreStep(dt);
-
         _contacts.BeginStep();
+        foreach (var h in _moving) h.PreStep(dt, _contacts.Step);
+
         jw.Step(dt, multiThread: false);
 
         foreach (var h in _moving) h.PostStep();
@@ -251,11 +277,24 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
     {
         if (!_shapeOwner.TryGetValue(shapeA, out var a) || !_shapeOwner.TryGetValue(shapeB, out var b)) return true;
         bool trigger = a.IsTrigger || b.IsTrigger;
-        if (!trigger && (shapeA is TriangleShape || shapeB is TriangleShape)
-            && !_edgeFilter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration))
-            return false;
+        if (!trigger)
+        {
+            if ((shapeA is TriangleShape || shapeB is TriangleShape)
+                && !_edgeFilter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration))
+                return false;
+            // a ball on static track: joints between pieces must not kick it
+            if (shapeB.RigidBody.MotionType == MotionType.Static && shapeA.RigidBody.MotionType == MotionType.Dynamic)
+                _seams.Smooth(shapeA, a, shapeB, b, sphereIsA: true, ref pointA, ref pointB, ref normal, ref penetration);
+            else if (shapeA.RigidBody.MotionType == MotionType.Static && shapeB.RigidBody.MotionType == MotionType.Dynamic)
+                _seams.Smooth(shapeB, b, shapeA, a, sphereIsA: false, ref pointA, ref pointB, ref normal, ref penetration);
+        }
         if (trigger ? penetration >= 0f : penetration > -PhysicsTuning.ContactSlop)
         {
+            if (!trigger)
+            {
+                a._owner!.LastContactStep = _contacts.Step;
+                b._owner!.LastContactStep = _contacts.Step;
+            }
             _contacts.Touch(a, b, trigger, V((pointA + pointB) * 0.5f), V(normal),
                 V(shapeA.RigidBody.Velocity), V(shapeB.RigidBody.Velocity));
         }
@@ -300,9 +339,29 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
         Flush();
         if (_jw is null) return false;
         _rayHitsTriggers = hitTriggers;
-        bool found = _jw.DynamicTree.RayCast(J(origin), J(dir), maxDistance, _rayPre, null, out var proxy, out var normal, out var lambda);
+        bool found = _jw.DynamicTree.RayCast(J(origin), J(dir), maxDistance, _rayPre, _rayPost, out var proxy, out var normal, out var lambda);
         if (!found || proxy is not RigidBodyShape shape || !_shapeOwner.TryGetValue(shape, out var collider)) return false;
         hit = new RaycastHit { Collider = collider, Point = origin + dir * lambda, Normal = V(normal), Distance = lambda };
+        return true;
+    }
+
+    // a ray that starts inside a collider (the ball's own, for a ray from its centre) does not hit it
+    private static bool RayHitOutside(DynamicTree.RayCastResult result) => result.Lambda > 0f;
+
+    /// <summary>A static surface straight along a short ray, skipping two colliders; used while a step runs.</summary>
+    internal bool SurfaceBelow(Vector3 from, Vector3 direction, float length, Collider skipA, Collider skipB, out Vector3 normal)
+    {
+        normal = default;
+        if (_jw is null) return false;
+        var (ea, eb, ec, triggers) = (_rayExcludeA, _rayExcludeB, _rayExcludeC, _rayHitsTriggers);
+        _rayExcludeA = skipA;
+        _rayExcludeB = skipB;
+        _rayExcludeC = null;
+        _rayHitsTriggers = false;
+        bool found = _jw.DynamicTree.RayCast(J(from), J(direction), length, _rayPre, _rayPost, out var proxy, out var n, out _);
+        (_rayExcludeA, _rayExcludeB, _rayExcludeC, _rayHitsTriggers) = (ea, eb, ec, triggers);
+        if (!found || proxy is not RigidBodyShape shape || shape.RigidBody.MotionType != MotionType.Static) return false;
+        normal = V(n);
         return true;
     }
 
