@@ -28,6 +28,10 @@ internal sealed class BodyHandle
     /// <summary>Half the smallest extent of its shapes, for the continuous-collision rule.</summary>
     public float Reach = 0.5f;
 
+    /// <summary>For riders: the velocity of the mover under it that it has already been given, and when.</summary>
+    public Vector3 CarriedVelocity;
+    public int CarriedStep = -1;
+
     private Vector3 _force, _acceleration, _torque, _angularAcceleration;
     private Vector3? _targetPosition;
     private Quaternion? _targetRotation;
@@ -257,7 +261,7 @@ internal sealed class BodyHandle
             Body.AngularVelocity = default;
             return;
         }
-        // moving by velocity lets the solver push and carry what rests on the mover
+        // moving by velocity lets the solver push what is in the way
         Body.Velocity = J((targetPos - pos) / dt);
         Body.AngularVelocity = J(PhysicsMath.AngularVelocity(rot, targetRot, dt));
         Body.SetActivationState(true);

@@ -78,6 +78,38 @@ internal sealed class ContactTracker
         pair.Count++;
     }
 
+    /// <summary>
+    /// Bodies resting on a kinematic mover move with it: each step they take on the change in the mover's
+    /// velocity since they last rode it (all of it on landing), so a platform that starts, stops or turns
+    /// back carries what sits on it. Friction alone would give a ball two sevenths of the platform's speed
+    /// and let it roll off backwards. A body that leaves the mover keeps the velocity it has.
+    /// </summary>
+    public void CarryRiders()
+    {
+        foreach (var p in _active)
+        {
+            if (p.Trigger || p.SeenStep != _step) continue;
+            var ha = p.A._owner;
+            var hb = p.B._owner;
+            if (ha is null || hb is null) continue;
+            if (ha.IsKinematic && hb.IsDynamic && p.Normal.Y > RiderNormal) Carry(ha, hb);
+            else if (hb.IsKinematic && ha.IsDynamic && -p.Normal.Y > RiderNormal) Carry(hb, ha);
+        }
+    }
+
+    private const float RiderNormal = 0.7f;    // resting on top: the contact faces up within ~45°
+
+    private void Carry(BodyHandle mover, BodyHandle rider)
+    {
+        if (rider.CarriedStep == _step) return;    // one mover carries it per step
+        var given = rider.CarriedStep == _step - 1 ? rider.CarriedVelocity : Vector3.Zero;
+        var moverVelocity = mover.Velocity;
+        var dv = moverVelocity - given;
+        rider.CarriedVelocity = moverVelocity;
+        rider.CarriedStep = _step;
+        if (dv.LengthSquared() > 1e-10f) rider.SetVelocity(rider.Velocity + dv);
+    }
+
     /// <summary>After a step: works out what began, stayed and ended, then tells the components.</summary>
     public void EndStep(Func<Collider, bool> isAwake)
     {

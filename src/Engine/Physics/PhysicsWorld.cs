@@ -262,8 +262,9 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
             _static.RemoveAt(i);
             _moving.Add(h);
         }
-        _contacts.BeginStep();
         foreach (var h in _moving) h.PreStep(dt, _contacts.Step);
+        _contacts.CarryRiders();
+        _contacts.BeginStep();
 
         jw.Step(dt, multiThread: false);
 

@@ -108,35 +108,7 @@ public class PrefsCrashTests
         return new Run(start, last);
     }
 
-    /// <summary>The dotnet host that runs this test, found as the SDK tells it to child processes or on the PATH.</summary>
-    private static string DotnetHost()
-    {
-        var exe = OperatingSystem.IsWindows() ? "dotnet.exe" : "dotnet";
-        var fromSdk = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromSdk) && File.Exists(fromSdk)) return fromSdk;
-        var self = Environment.ProcessPath;
-        if (self is not null && string.Equals(Path.GetFileName(self), exe, StringComparison.OrdinalIgnoreCase)) return self;
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(dir, exe);
-            if (File.Exists(candidate)) return candidate;
-        }
-        throw new InvalidOperationException("No dotnet host was found to run the child process.");
-    }
+    private static string DotnetHost() => ChildProcesses.DotnetHost();
 
-    /// <summary>The child's assembly: next to the tests, or in its own project's output for the same configuration.</summary>
-    private static string ChildAssembly()
-    {
-        const string name = "PrefsCrashChild.dll";
-        var testDir = Path.GetDirectoryName(typeof(PrefsCrashTests).Assembly.Location)!;
-        var beside = Path.Combine(testDir, name);
-        if (File.Exists(beside)) return beside;
-
-        var tfm = Path.GetFileName(testDir);                                   // bin/<configuration>/<tfm>
-        var configuration = Path.GetFileName(Path.GetDirectoryName(testDir)!);
-        var projectDir = Path.GetFullPath(Path.Combine(testDir, "..", "..", ".."));
-        var built = Path.GetFullPath(Path.Combine(projectDir, "..", "PrefsCrashChild", "bin", configuration, tfm, name));
-        if (File.Exists(built)) return built;
-        throw new FileNotFoundException($"The crash child was not built; looked for {beside} and {built}.");
-    }
+    private static string ChildAssembly() => ChildProcesses.Assembly("PrefsCrashChild", "PrefsCrashChild.dll");
 }
