@@ -84,7 +84,7 @@ public sealed class PhysicsBody : Component
         set { neverSleep = value; _handle?.ApplySettings(); }
     }
 
-    /// <summary>Sweeps fast motion so thin walls cannot be passed through; costs more, so only for fast movers.</summary>
+    /// <summary>Sweeps the body's motion when it flies fast, so thin pieces cannot be passed through.</summary>
     public bool ContinuousCollision
     {
         get => continuousCollision;
