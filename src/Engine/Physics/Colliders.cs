@@ -43,48 +43,8 @@ public sealed class BoxCollider : Collider
 
 public enum ColliderAxis { X, Y, Z }
 
-/// <summary>A capsule along one local axis: <see cref="Height"/> is the whole length, caps included.</summary>
-public sealed class CapsuleCollider : Collider
-{
-    [TemplateField] private float radius = 0.5f;
-    [TemplateField] private float height = 2f;
-    [TemplateField] private ColliderAxis direction = ColliderAxis.Y;
-
-    public float Radius { get => radius; set { radius = value; Changed(); } }
-    public float Height { get => height; set { height = value; Changed(); } }
-    public ColliderAxis Direction { get => direction; set { direction = value; Changed(); } }
-
-    internal override void BuildShapes(List<RigidBodyShape> into, in ShapePose pose)
-    {
-        var (axisScale, radialScale) = AxisScales(direction, pose.Scale);
-        float r = MathF.Max(1e-4f, radius * radialScale);
-        float length = MathF.Max(0f, height * axisScale - 2f * r);
-        var shape = new CapsuleShape(r, length);
-        into.Add(Place(shape, pose.CenterOf(Center), pose.Rotation * AxisTurn(direction), Vector3.One));
-    }
-
-    internal static (float Axis, float Radial) AxisScales(ColliderAxis axis, Vector3 scale)
-    {
-        var a = Vector3.Abs(scale);
-        return axis switch
-        {
-            ColliderAxis.X => (a.X, MathF.Max(a.Y, a.Z)),
-            ColliderAxis.Z => (a.Z, MathF.Max(a.X, a.Y)),
-            _ => (a.Y, MathF.Max(a.X, a.Z)),
-        };
-    }
-
-    /// <summary>The turn that lays the library's y-axis shapes along the chosen axis.</summary>
-    internal static Quaternion AxisTurn(ColliderAxis axis) => axis switch
-    {
-        ColliderAxis.X => Rotation.AngleAxis(-90f, Vector3.UnitZ),
-        ColliderAxis.Z => Rotation.AngleAxis(90f, Vector3.UnitX),
-        _ => Quaternion.Identity,
-    };
-}
-
-/// <summary>A cylinder along one local axis (the drums and rollers of the levels).</summary>
-public sealed class CylinderCollider : Collider
+/// <summary>A round shape along one local axis: a radius, a length and the axis it lies on.</summary>
+public abstract class AxialCollider : Collider
 {
     [TemplateField] private float radius = 0.5f;
     [TemplateField] private float height = 1f;
@@ -96,10 +56,42 @@ public sealed class CylinderCollider : Collider
 
     internal override void BuildShapes(List<RigidBodyShape> into, in ShapePose pose)
     {
-        var (axisScale, radialScale) = CapsuleCollider.AxisScales(direction, pose.Scale);
-        var shape = new CylinderShape(MathF.Max(1e-4f, height * axisScale), MathF.Max(1e-4f, radius * radialScale));
-        into.Add(Place(shape, pose.CenterOf(Center), pose.Rotation * CapsuleCollider.AxisTurn(direction), Vector3.One));
+        var a = Vector3.Abs(pose.Scale);
+        var (axisScale, radialScale) = direction switch
+        {
+            ColliderAxis.X => (a.X, MathF.Max(a.Y, a.Z)),
+            ColliderAxis.Z => (a.Z, MathF.Max(a.X, a.Y)),
+            _ => (a.Y, MathF.Max(a.X, a.Z)),
+        };
+        var shape = MakeShape(MathF.Max(1e-4f, radius * radialScale), MathF.Max(1e-4f, height * axisScale));
+        into.Add(Place(shape, pose.CenterOf(Center), pose.Rotation * AxisTurn(direction), Vector3.One));
     }
+
+    /// <summary>The library's shape along its y axis, from the scaled radius and whole length.</summary>
+    private protected abstract RigidBodyShape MakeShape(float radius, float length);
+
+    /// <summary>The turn that lays the library's y-axis shapes along the chosen axis.</summary>
+    private static Quaternion AxisTurn(ColliderAxis axis) => axis switch
+    {
+        ColliderAxis.X => Rotation.AngleAxis(-90f, Vector3.UnitZ),
+        ColliderAxis.Z => Rotation.AngleAxis(90f, Vector3.UnitX),
+        _ => Quaternion.Identity,
+    };
+}
+
+/// <summary>A capsule along one local axis: <see cref="AxialCollider.Height"/> is the whole length, caps included.</summary>
+public sealed class CapsuleCollider : AxialCollider
+{
+    public CapsuleCollider() => Height = 2f;
+
+    private protected override RigidBodyShape MakeShape(float radius, float length) =>
+        new CapsuleShape(radius, MathF.Max(0f, length - 2f * radius));
+}
+
+/// <summary>A cylinder along one local axis (the drums and rollers of the levels).</summary>
+public sealed class CylinderCollider : AxialCollider
+{
+    private protected override RigidBodyShape MakeShape(float radius, float length) => new CylinderShape(length, radius);
 }
 
 /// <summary>

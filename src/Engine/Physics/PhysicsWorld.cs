@@ -195,8 +195,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
             {
                 SphereCollider sc => sc.Radius * scale,
                 BoxCollider bc => MathF.Min(MathF.Abs(bc.Size.X * s.X), MathF.Min(MathF.Abs(bc.Size.Y * s.Y), MathF.Abs(bc.Size.Z * s.Z))) * 0.5f,
-                CapsuleCollider cc => cc.Radius * scale,
-                CylinderCollider cy => cy.Radius * scale,
+                AxialCollider ac => ac.Radius * scale,
                 _ => 0.5f,
             };
             reach = MathF.Min(reach, r);

@@ -82,12 +82,7 @@ public class ContactTests
             var world = NewWorld();
             Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 40));
             ContactLog? gateLog = null;
-            if (withTrigger)
-            {
-                var gate = Box("Gate", new Vector3(0, 1, 0), new Vector3(4, 2, 1), tag: "Untagged");
-                gate.GetComponent<BoxCollider>()!.IsTrigger = true;
-                gateLog = gate.AddComponent<ContactLog>();
-            }
+            if (withTrigger) gateLog = Trigger("Gate", new Vector3(0, 1, 0), new Vector3(4, 2, 1));
             var ball = Ball(new Vector3(0, 0.5f, -6));
             world.Steps(5);
             ball.Velocity = new Vector3(0, 0, 8);
@@ -108,9 +103,8 @@ public class ContactTests
     {
         var world = NewWorld();
         Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
-        var zone = Box("Zone", new Vector3(0, 0.5f, 0), new Vector3(3, 1, 3), tag: "Untagged");
-        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
-        var zoneLog = zone.AddComponent<ContactLog>();
+        var zoneLog = Trigger("Zone", new Vector3(0, 0.5f, 0), new Vector3(3, 1, 3));
+        var zone = zoneLog.GameObject;
         var ball = Ball(new Vector3(0, 0.5f, 0));
         var ballLog = ball.GameObject.AddComponent<ContactLog>();
         world.Steps(5);
@@ -120,9 +114,7 @@ public class ContactTests
         world.Steps(2);
         Assert.Equal("exit:Zone", ballLog.Events.Last(e => !e.StartsWith("stay")));
 
-        var zone2 = Box("Zone2", new Vector3(0, 0.5f, 0), new Vector3(3, 1, 3), tag: "Untagged");
-        zone2.GetComponent<BoxCollider>()!.IsTrigger = true;
-        var zone2Log = zone2.AddComponent<ContactLog>();
+        var zone2Log = Trigger("Zone2", new Vector3(0, 0.5f, 0), new Vector3(3, 1, 3));
         world.Steps(3);
         EngineObject.Destroy(ball.GameObject);
         world.Steps(2);
@@ -135,9 +127,7 @@ public class ContactTests
     {
         var world = NewWorld();
         Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
-        var zone = Box("Zone", new Vector3(0, 0.5f, 0), new Vector3(3, 1, 3), tag: "Untagged");
-        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
-        var log = zone.AddComponent<ContactLog>();
+        var log = Trigger("Zone", new Vector3(0, 0.5f, 0), new Vector3(3, 1, 3));
         var crate = Box("Crate", new Vector3(0, 0.6f, 0), new Vector3(1, 1, 1), tag: "Untagged");
         crate.AddComponent<PhysicsBody>().Mass = 20;
         world.Steps(400);

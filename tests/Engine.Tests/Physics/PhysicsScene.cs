@@ -19,6 +19,14 @@ internal static class PhysicsScene
         return go;
     }
 
+    /// <summary>A trigger box with a log of what passes through it.</summary>
+    public static ContactLog Trigger(string name, Vector3 position, Vector3 size)
+    {
+        var go = Box(name, position, size, tag: "Untagged");
+        go.GetComponent<BoxCollider>()!.IsTrigger = true;
+        return go.AddComponent<ContactLog>();
+    }
+
     public static PhysicsBody Ball(Vector3 position, float radius = PhysicsTuning.BallRadius, string name = "Ball_Rg")
     {
         var go = new GameObject(name) { Tag = "Player" };
