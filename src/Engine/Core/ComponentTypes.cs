@@ -44,24 +44,22 @@ public static class ComponentTypes
     {
         if (string.IsNullOrEmpty(name)) return null;
         var found = Lookup(name);
-        if (found is null && RegisterLoadedAssemblies()) found = Lookup(name);
-        return found;
+        if (found is not null) return found;
+        // another thread may have been registering the assembly meanwhile, so look again either way
+        RegisterLoadedAssemblies();
+        return Lookup(name);
     }
 
-    /// <summary>Registers every loaded assembly that builds on the engine; true when any was new.</summary>
-    private static bool RegisterLoadedAssemblies()
+    /// <summary>Registers every loaded assembly that builds on the engine.</summary>
+    private static void RegisterLoadedAssemblies()
     {
         var engineName = typeof(Component).Assembly.GetName().Name;
-        bool added = false;
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (asm.IsDynamic) continue;
             lock (s_gate) if (s_assemblies.Contains(asm)) continue;
-            if (!asm.GetReferencedAssemblies().Any(r => r.Name == engineName)) continue;
-            Register(asm);
-            added = true;
+            if (asm.GetReferencedAssemblies().Any(r => r.Name == engineName)) Register(asm);
         }
-        return added;
     }
 
     private static Type? Lookup(string name)
