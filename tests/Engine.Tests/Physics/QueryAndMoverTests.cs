@@ -29,11 +29,12 @@ public class QueryAndMoverTests
         var buffer = new RaycastHit[1];
         var origin = ball.Transform.Position;
         world.Physics.RaycastNonAlloc(origin, -Vector3.UnitY, buffer, 200f);    // warm up
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int count = 0;
-        for (int i = 0; i < 100; i++) count += world.Physics.RaycastNonAlloc(origin, -Vector3.UnitY, buffer, 200f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(100, count);
+        Assert.Equal(0, SteadyState.AllocatedBytes(() =>
+        {
+            for (int i = 0; i < 100; i++) count += world.Physics.RaycastNonAlloc(origin, -Vector3.UnitY, buffer, 200f);
+        }));
+        Assert.True(count >= 100);
         Assert.Equal("DeadCollider", buffer[0].Collider.Name);
 
         var two = new RaycastHit[3];

@@ -20,9 +20,7 @@ public class SteadyStateAllocationTests
         }
 
         Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyState.AllocatedBytes(() => { for (int i = 0; i < 1000; i++) Frame(); }));
         Assert.True(sink > 0);
     }
 }

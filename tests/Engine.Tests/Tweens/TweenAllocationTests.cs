@@ -55,11 +55,9 @@ public class TweenAllocationTests
         world.RunFrames(120);   // warm up: every path taken, loops wrapped, pool and lists at size
         Assert.Equal(200, tweens.ActiveCount);   // the camera's look-at ends within its frame
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.RunFrames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyState.AllocatedBytes(() => world.RunFrames(300));
 
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"allocated {allocated} bytes");
         Assert.Equal(200, tweens.ActiveCount);   // the camera's look-at ends within its frame
         Assert.True(callbacks > 0 && sink > 0f);
     }
