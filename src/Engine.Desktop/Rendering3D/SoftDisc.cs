@@ -11,11 +11,13 @@ public static class SoftDisc
     {
         var rgba = new byte[size * size * 4];
         float half = size * 0.5f;
+        // the fade ends a pixel inside the edge, so the outermost pixels are fully clear and no square edge shows
+        float reach = MathF.Max(1f, half - 1f);
         core = Math.Clamp(core, 0f, 0.99f);
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
-                float dx = (x + 0.5f - half) / half, dy = (y + 0.5f - half) / half;
+                float dx = (x + 0.5f - half) / reach, dy = (y + 0.5f - half) / reach;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 float t = Math.Clamp((d - core) / (1f - core), 0f, 1f);
                 float a = 1f - t * t * (3f - 2f * t);
