@@ -58,7 +58,8 @@ internal sealed class MeshLibrary : IDisposable
     private Entry Custom(Engine.Mesh mesh)
     {
         if (_custom.TryGetValue(mesh, out var entry)) return entry;
-        var data = AssetMeshConversion.ToParts(mesh);
+        // a mesh without triangles draws nothing rather than uploading empty buffers
+        var data = Array.FindAll(AssetMeshConversion.ToParts(mesh), d => d.TriangleCount > 0);
         var parts = new GpuMesh[data.Length];
         for (int i = 0; i < data.Length; i++) parts[i] = GpuMesh.Upload(data[i]);
         _custom[mesh] = entry = new Entry(data, parts);

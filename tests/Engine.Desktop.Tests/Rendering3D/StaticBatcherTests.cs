@@ -40,7 +40,7 @@ public class StaticBatcherTests
     public void FarApartPiecesLandInSeparateMeshesSoEachCanBeCulled()
     {
         var path = new Material();
-        var batches = StaticBatcher.Merge([Piece(new(0, 0, 5), path), Piece(new(0, 0, 10), path), Piece(new(0, 0, 5 + 3 * StaticBatcher.CellSize), path)]);
+        var batches = StaticBatcher.Merge([Piece(new(0, 0, 5), path), Piece(new(0, 0, 10), path), Piece(new(0, 0, 10 + StaticBatcher.MaxSpan), path)]);
         Assert.Equal(2, batches.Count);
         Assert.Equal([2, 1], batches.Select(b => b.Pieces).OrderDescending());
     }
