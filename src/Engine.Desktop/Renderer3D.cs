@@ -1,14 +1,209 @@
+using System.Numerics;
+using Bramblewisp.Engine.Desktop.Rendering3D;
+using Raylib_cs;
+
 namespace Bramblewisp.Engine.Desktop;
 
 /// <summary>Draws a world's 3D view (sky, meshes, shadows, particles) from its main camera into a viewport.</summary>
 public sealed class Renderer3D : IDisposable
 {
-    public Renderer3D(DrawStats stats) => _ = stats;
+    /// <summary>Materials with less alpha than this are drawn see-through, after everything solid, far to near.</summary>
+    internal const float OpaqueAlpha = 0.999f;
+
+    private const int SweepEvery = 300;
+    // raylib's cull-face modes
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly DrawStats _stats;
+    private readonly MeshLibrary _meshes = new();
+    private readonly TextureLibrary _textures = new();
+    private readonly LitShader _lit = new();
+    private readonly SkyPass _sky = new();
+    private readonly StaticGeometry _static = new();
+    private readonly List<SeeThrough> _seeThrough = new();
+    private readonly Comparison<SeeThrough> _farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private Texture2D _particleDisc, _shadowDisc;
+    private bool _loaded;
+    private int _frame;
+
+    private readonly record struct SeeThrough(GpuMesh Mesh, Matrix4x4 Model, Material Surface, float Distance);
+
+    public Renderer3D(DrawStats stats) => _stats = stats;
 
     /// <summary>Loads shaders and shared meshes; call once the window exists.</summary>
-    public void Load() { }
+    public void Load()
+    {
+        if (_loaded) return;
+        _textures.Load();
+        _meshes.Load();
+        _lit.Load();
+        _sky.Load();
+        _particleDisc = TextureLibrary.FromPixels(SoftDisc.Pixels(64, 0.45f), 64, 64, smooth: true);
+        _shadowDisc = TextureLibrary.FromPixels(SoftDisc.Pixels(64, 0.15f), 64, 64, smooth: true);
+        _loaded = true;
+    }
 
-    public void Draw(World world, Viewport viewport) { }
+    public void Draw(World world, Viewport viewport)
+    {
+        if (!_loaded) return;
+        var render = world.Render;
+        var camera = render.MainCamera;
+        if (camera is null) return;
+        _frame++;
 
-    public void Dispose() { }
+        var ct = camera.Transform;
+        var cameraPos = ct.Position;
+        var cameraRot = ct.Rotation;
+        float aspect = viewport.Width / (float)Math.Max(1, viewport.Height);
+        float near = MathF.Max(camera.NearClip, 0.01f);
+        float far = MathF.Max(camera.FarClip, near + 0.01f);
+        var frustum = new Frustum(CameraMapping.WorldToCamera(cameraPos, cameraRot), camera.FieldOfView, aspect, near, far);
+        var sky = SkyLook.From(render.Sky);
+        var lighting = FrameLighting.From(render, sky);
+        _static.Update(render, _meshes);
+
+        BeginView(viewport, CameraMapping.View(cameraPos, cameraRot), CameraMapping.Projection(camera.FieldOfView, aspect, near, far),
+            out int framebufferWidth, out int framebufferHeight);
+
+        // sky: behind everything, so no depth and nothing to cull
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Texture2D? skyTexture = render.Sky?.Texture is { } st ? _textures.Get(st, _frame) : null;
+        _sky.Draw(sky, skyTexture, cameraRot, cameraPos, camera.FieldOfView, aspect, (float)world.Time.Time);
+        _stats.AddDrawCalls();
+
+        // solid geometry; the view's mirror makes our front faces the GPU's back faces (see CameraMapping)
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        _lit.BeginFrame(lighting, cameraPos);
+        DrawStatic(frustum);
+        DrawDynamic(render.Renderers, frustum, cameraPos);
+
+        // soft shadows and see-through surfaces over the solid scene, reading depth but not writing it
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        if (BlobShadowPass.Draw(world, render.Renderers, _meshes, _shadowDisc, _frame) > 0) _stats.AddDrawCalls();
+        Rlgl.EnableBackfaceCulling();
+        DrawSeeThrough();
+        Rlgl.DisableBackfaceCulling();
+        if (ParticlePass.Draw(render.ParticleSystems, cameraRot, _particleDisc) > 0) _stats.AddDrawCalls();
+
+        EndView(framebufferWidth, framebufferHeight);
+
+        if (_frame % SweepEvery == 0)
+        {
+            _meshes.Sweep(_frame);
+            _textures.Sweep(_frame);
+        }
+    }
+
+    private void DrawStatic(in Frustum frustum)
+    {
+        var batches = _static.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (!frustum.Intersects(b.Mesh.BoundsCentre, b.Mesh.BoundsRadius)) continue;
+            _lit.Draw(b.Mesh, Matrix4x4.Identity, b.Surface, _textures.Get(b.Surface.Texture, _frame));
+            _stats.AddDrawCalls();
+            for (int k = 0; k < b.Pieces; k++) _stats.AddMesh();
+        }
+    }
+
+    private void DrawDynamic(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, Vector3 cameraPos)
+    {
+        _seeThrough.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Static && _static.Contains(r)) continue;
+            var parts = _meshes.For(r, _frame);
+            if (parts.Length == 0) continue;
+            var t = r.Transform;
+            var scale = t.LossyScale;
+            var world = CameraMapping.World(t.Position, t.Rotation, scale);
+            float grow = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            var surface = r.Material ?? LitShader.Neutral;
+            bool solid = surface.Color.A >= OpaqueAlpha;
+            bool drawn = false;
+            for (int p = 0; p < parts.Length; p++)
+            {
+                var part = parts[p];
+                var centre = Vector3.Transform(part.BoundsCentre, world);
+                if (!frustum.Intersects(centre, part.BoundsRadius * grow)) continue;
+                var model = CameraMapping.ToRaylib(world);
+                if (solid)
+                {
+                    _lit.Draw(part, model, surface, _textures.Get(surface.Texture, _frame));
+                    _stats.AddDrawCalls();
+                }
+                else _seeThrough.Add(new SeeThrough(part, model, surface, Vector3.DistanceSquared(centre, cameraPos)));
+                drawn = true;
+            }
+            if (drawn) _stats.AddMesh();
+        }
+    }
+
+    private void DrawSeeThrough()
+    {
+        if (_seeThrough.Count == 0) return;
+        _seeThrough.Sort(_farToNear);
+        foreach (var s in _seeThrough)
+        {
+            _lit.Draw(s.Mesh, s.Model, s.Surface, _textures.Get(s.Surface.Texture, _frame));
+            _stats.AddDrawCalls();
+        }
+        _seeThrough.Clear();
+    }
+
+    private void BeginView(Viewport viewport, in Matrix4x4 view, in Matrix4x4 projection, out int framebufferWidth, out int framebufferHeight)
+    {
+        // anything queued in raylib's batch belongs to the view before ours
+        Rlgl.DrawRenderBatchActive();
+        framebufferWidth = Rlgl.GetFramebufferWidth();
+        framebufferHeight = Rlgl.GetFramebufferHeight();
+        int y = framebufferHeight - viewport.Y - viewport.Height;     // the GPU counts rows from the bottom
+        Rlgl.Viewport(viewport.X, y, viewport.Width, viewport.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(viewport.X, y, viewport.Width, viewport.Height);
+        Rlgl.ClearScreenBuffers();
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(CameraMapping.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(CameraMapping.ToRaylib(view));
+    }
+
+    private static void EndView(int framebufferWidth, int framebufferHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
+    }
+
+    public void Dispose()
+    {
+        if (!_loaded) return;
+        _loaded = false;
+        _static.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _lit.Dispose();
+        _sky.Dispose();
+        Raylib.UnloadTexture(_particleDisc);
+        Raylib.UnloadTexture(_shadowDisc);
+    }
 }
