@@ -169,14 +169,14 @@ internal static class IconPainter
             }
 
             case Icon.Cart:
-                d.Part(p => Shapes.Polygon(p, [new(24f, 30f), new(88f, 30f), new(79f, 62f), new(32f, 62f)]) - 2.5f, main);
-                d.Part(p => Shapes.Capsule(p, new Vector2(9f, 19f), new Vector2(21f, 19f), 4.5f), main);
-                d.Part(p => Shapes.Capsule(p, new Vector2(21f, 19f), new Vector2(33f, 70f), 4.5f), main);
-                d.Part(p => Shapes.Capsule(p, new Vector2(33f, 70f), new Vector2(80f, 70f), 4.5f), main);
-                d.Part(p => Shapes.Circle(p, new Vector2(38f, 83f), 7f), main);
-                d.Part(p => Shapes.Circle(p, new Vector2(74f, 83f), 7f), main);
-                d.Detail(p => Shapes.Capsule(p, new Vector2(47f, 38f), new Vector2(48f, 54f), 2f), dark.WithAlpha(0.5f));
-                d.Detail(p => Shapes.Capsule(p, new Vector2(64f, 38f), new Vector2(63f, 54f), 2f), dark.WithAlpha(0.5f));
+                d.Part(p => Shapes.Polygon(p, [new(27f, 30f), new(89f, 30f), new(80f, 62f), new(35f, 62f)]) - 2.5f, main);
+                d.Part(p => Shapes.Capsule(p, new Vector2(14f, 19f), new Vector2(24f, 19f), 4.5f), main);
+                d.Part(p => Shapes.Capsule(p, new Vector2(24f, 19f), new Vector2(36f, 70f), 4.5f), main);
+                d.Part(p => Shapes.Capsule(p, new Vector2(36f, 70f), new Vector2(81f, 70f), 4.5f), main);
+                d.Part(p => Shapes.Circle(p, new Vector2(41f, 83f), 7f), main);
+                d.Part(p => Shapes.Circle(p, new Vector2(75f, 83f), 7f), main);
+                d.Detail(p => Shapes.Capsule(p, new Vector2(50f, 38f), new Vector2(51f, 54f), 2f), dark.WithAlpha(0.5f));
+                d.Detail(p => Shapes.Capsule(p, new Vector2(67f, 38f), new Vector2(66f, 54f), 2f), dark.WithAlpha(0.5f));
                 break;
 
             case Icon.SoundOn:

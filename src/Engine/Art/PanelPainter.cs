@@ -26,17 +26,24 @@ internal static class PanelPainter
             middleY = h - 2 * r;
         }
 
-        // the light band hangs under the top edge; its ends sit inside the corners
-        float band = s.Highlight > 0f ? MathF.Max(5f, (r - bw) * 0.72f) : 0f;
+        int blur = s.HasShadow ? s.ShadowBlur : 0;
+        int drop = s.HasShadow ? s.ShadowOffset : 0;
+
+        // the light band hangs under the top edge; its ends sit inside the corners, and in a pill inside the top half
         float bandGap = MathF.Max(2f, bw * 0.5f);
-        int sliceX = Math.Max(r, bw + 1);
-        int sliceTop = Math.Max(r, bw + (int)MathF.Ceiling(bandGap + band) + 1);
-        int sliceBottom = Math.Max(r, bw + s.Lip + 1);
+        float band = s.Highlight > 0f ? MathF.Max(5f, (r - bw) * 0.72f) : 0f;
+        if (bodyHeight is not null && band > 0f) band = MathF.Min(band, r - bw - bandGap - 1f);
+        if (band < 2f) band = 0f;
+        // the slices also hold where the shadow bends round the corners (it falls lower than the face) and
+        // where its soft edge ramps, so every row and column between them is the same
+        // where the sprite stretches with the filter's one texel either side; a pill only stretches sideways
+        int spare = bodyHeight is null ? 1 : 0;
+        int sliceX = Math.Max(Math.Max(r + 1, bw + 1), blur > 0 || drop > 0 ? Math.Max(drop, blur) + 1 : 0);
+        int sliceTop = Math.Max(bodyHeight is null ? r + drop + spare : r, bw + (int)MathF.Ceiling(bandGap + band) + 1);
+        int sliceBottom = Math.Max(r + spare, bw + s.Lip + 1);
         if (bodyHeight is int fixedHeight && sliceTop + sliceBottom + middleY > fixedHeight)
             throw new ArgumentOutOfRangeException(nameof(bodyHeight), $"A pill {fixedHeight} high is too low for its outline and lip ({s}).");
 
-        int blur = s.HasShadow ? s.ShadowBlur : 0;
-        int drop = s.HasShadow ? s.ShadowOffset : 0;
         int marginX = blur + 1;
         int marginTop = Math.Max(0, blur - drop) + 1;
         int marginBottom = drop + blur + 1;
