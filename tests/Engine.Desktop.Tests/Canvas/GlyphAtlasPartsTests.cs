@@ -25,6 +25,35 @@ public class GlyphAtlasPartsTests
     }
 
     [Fact]
+    public void A_distance_field_follows_the_exact_distance_to_a_curved_edge()
+    {
+        // a disc of radius 30 coverage pixels (15 field texels), anti-aliased like a rasterised glyph
+        const int size = 80, down = 2, pad = 16;
+        const float spread = 8f, radius = 30f;
+        var coverage = new byte[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - 40f) * (x + 0.5f - 40f) + (y + 0.5f - 40f) * (y + 0.5f - 40f)) - radius;
+                coverage[y * size + x] = (byte)(Math.Clamp(0.5f - d, 0f, 1f) * 255f);
+            }
+        var field = DistanceField.FromCoverage(coverage, size, size, pad, down, spread, out int w, out int h);
+
+        float worst = 0f;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                // texel centre in coverage pixels, then its distance inside the edge in field texels
+                float cx = (x + 0.5f) * down - pad, cy = (y + 0.5f) * down - pad;
+                float inside = (radius - MathF.Sqrt((cx - 40f) * (cx - 40f) + (cy - 40f) * (cy - 40f))) / down;
+                if (MathF.Abs(inside) > spread - 1f) continue;
+                float read = (field[y * w + x] / 255f - 0.5f) * 2f * spread;
+                worst = MathF.Max(worst, MathF.Abs(read - inside));
+            }
+        Assert.True(worst < 0.4f, $"the field is off by up to {worst} texels");
+    }
+
+    [Fact]
     public void Packed_cells_never_overlap_and_a_full_texture_says_so()
     {
         var packer = new ShelfPacker(64);
