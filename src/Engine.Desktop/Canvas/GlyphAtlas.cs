@@ -64,9 +64,6 @@ public sealed unsafe class GlyphAtlas : IGlyphSource, IDisposable
     /// <summary>The atlas texture; it changes when the atlas grows.</summary>
     public Texture2D Texture => _texture;
 
-    /// <summary>How many codepoints have been asked for (found in the font or not).</summary>
-    public int RequestedCount => _requested.Count;
-
     public GlyphAtlas(IReadOnlyList<FontFace> faces, string name)
     {
         if (faces.Count == 0) throw new ArgumentException("A font needs at least one face.", nameof(faces));
@@ -85,9 +82,6 @@ public sealed unsafe class GlyphAtlas : IGlyphSource, IDisposable
     }
 
     public bool TryGetGlyph(int codepoint, out GlyphMetrics glyph) => _glyphs.TryGetValue(codepoint, out glyph);
-
-    /// <summary>Whether drawing a text needs no new glyphs; allocation-free, so it can run every frame.</summary>
-    public bool Covers(string text) => _requested.Covers(text);
 
     /// <summary>Loads the glyphs of a text that are not loaded yet; true when the atlas changed.</summary>
     public bool Ensure(string text)

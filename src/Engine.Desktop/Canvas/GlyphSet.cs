@@ -44,16 +44,4 @@ public sealed class GlyphSet
         }
         return missing.Count > before;
     }
-
-    /// <summary>Whether every drawable codepoint of a text is in the set (no allocation: this runs while drawing).</summary>
-    public bool Covers(string text)
-    {
-        foreach (var rune in text.EnumerateRunes())
-        {
-            int c = rune.Value;
-            if (c < 0x20 || (c >= 0x7F && c < 0xA0)) continue;
-            if (!_codepoints.Contains(c)) return false;
-        }
-        return true;
-    }
 }

@@ -54,7 +54,7 @@ public sealed record PanelStyle
     /// <summary>The empty track of a progress bar.</summary>
     public static PanelStyle BarTrack { get; } = new()
     {
-        Fill = ArtPalette.Darker(ArtPalette.Outline, 0.15f).WithAlpha(0.55f), BorderWidth = 0, Highlight = 0f, ShadowOffset = 0, ShadowBlur = 0,
+        Fill = ArtPalette.Outline.WithAlpha(0.3f), BorderWidth = 0, Highlight = 0f, ShadowOffset = 0, ShadowBlur = 0,
     };
 
     /// <summary>The filled part of a progress bar.</summary>
