@@ -1,0 +1,48 @@
+namespace Bramblewisp.Engine.Desktop.Tests.CanvasTests;
+
+/// <summary>The faces that ship beside the executable, read as the renderer reads them.</summary>
+public class FontTests
+{
+    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+
+    private static FontFile Load(string file) => FontFile.Load(Path.Combine(Folder, file));
+
+    [Fact]
+    public void The_shipped_faces_together_cover_what_the_screens_show()
+    {
+        var main = Load(CanvasRenderer.MainFontFile);
+        var fallback = Load(CanvasRenderer.FallbackFontFile);
+        bool Covered(int c) => main.HasGlyph(c) || fallback.HasGlyph(c);
+
+        foreach (int c in GlyphSet.Basic) Assert.True(Covered(c), $"U+{c:X4} '{(char)c}' is in neither face");
+        foreach (var rune in "开始游戏关卡完成金币钻石设置商店，。！？：（）《》“”".EnumerateRunes())
+            Assert.True(Covered(rune.Value), $"{rune} is in neither face");
+        // the main face carries the digits of the bold numbers
+        foreach (char c in "0123456789+%") Assert.True(main.HasGlyph(c) && main.AdvanceOf(c) > 0);
+        Assert.False(Covered(0x1F600));   // an emoji: left out, never a box
+    }
+
+    [Fact]
+    public void Metrics_are_read_from_the_font_tables()
+    {
+        var fallback = Load(CanvasRenderer.FallbackFontFile);
+        Assert.Equal(256, fallback.UnitsPerEm);
+        Assert.True(fallback.Ascender > 0 && fallback.Descender < 0);
+        // ideographs are one em wide; the space is narrower
+        Assert.Equal(fallback.UnitsPerEm, fallback.AdvanceOf('中'));
+        Assert.InRange(fallback.AdvanceOf(' '), 1, fallback.UnitsPerEm / 2);
+        Assert.Equal(0, fallback.AdvanceOf('A'));
+
+        var main = Load(CanvasRenderer.MainFontFile);
+        Assert.InRange(main.CapHeight / (float)main.UnitsPerEm, 0.6f, 0.85f);
+        Assert.True(main.AdvanceOf('W') > main.AdvanceOf('i'));
+    }
+
+    [Fact]
+    public void Files_that_are_not_fonts_are_refused_clearly()
+    {
+        var e = Assert.Throws<InvalidDataException>(() => new FontFile(new byte[64]));
+        Assert.Contains("TrueType", e.Message);
+        Assert.Throws<InvalidDataException>(() => new FontFile(File.ReadAllBytes(Path.Combine(Folder, "LICENSE-Comfortaa.txt"))));
+    }
+}
