@@ -11,7 +11,7 @@ public static class DemoPalette
 
     public static readonly Color PathWarm = Color.FromHex("#F7F2E6");
     public static readonly Color PathCool = Color.FromHex("#EAF2FB");
-    public static readonly Color Rail = Color.FromHex("#FF9A3C");
+    public static readonly Color Rail = Color.FromHex("#F0701E");
     public static readonly Color Finish = Color.FromHex("#7EE0BE");
     public static readonly Color ObstacleRed = Color.FromHex("#FF5A4E");
     public static readonly Color ObstacleOrange = Color.FromHex("#FF8A3D");
