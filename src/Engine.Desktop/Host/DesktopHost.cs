@@ -77,6 +77,7 @@ public sealed class DesktopHost : IDisposable
         Audio.Open();
         _world.Audio.Backend = Audio;
         UpdateViewport(minimised: false);
+        Log.Info($"The window is open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, game area {_viewport.Width}×{_viewport.Height}.");
     }
 
     private void OpenWindow()
@@ -118,6 +119,7 @@ public sealed class DesktopHost : IDisposable
 
         float frameTime = Raylib.GetFrameTime();
         _world.Step(frameTime);
+        HandleWindowKeys(); // the same device poll the step just read
         Audio.Update();
 
         Stats.BeginFrame();
@@ -134,9 +136,7 @@ public sealed class DesktopHost : IDisposable
         FrameCount++;
         if (Meter.Add(frameTime, Stats.DrawCalls) && !last)
             Log.Info($"Frames over the last {Meter.LastPeriod.Seconds:0} s: {Meter.LastPeriod}.");
-        if (last) return false;
-        HandleWindowKeys();
-        return true;
+        return !last;
     }
 
     private void DrawGame()
@@ -191,10 +191,14 @@ public sealed class DesktopHost : IDisposable
 
     private void HandleWindowKeys()
     {
-        if (Raylib.WindowShouldClose() || Raylib.IsKeyPressed(KeyboardKey.Escape)) _quitRequested = true;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.WindowShouldClose() || Pressed(Key.Escape)) _quitRequested = true;
+        if (Pressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
     }
+
+    // the input source sees taps shorter than a frame; the library's flag still works if another source replaced it
+    private bool Pressed(Key key) =>
+        (ReferenceEquals(_world.Input.Source, Input) && Input!.WentDown(key)) || Raylib.IsKeyPressed(KeyMap.ToDevice(key));
 
     public void Dispose()
     {

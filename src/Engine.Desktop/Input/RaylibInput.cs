@@ -31,6 +31,9 @@ public sealed class RaylibInput : IInputSource
     /// <summary>Wheel movement in the last poll (the engine's input has no wheel yet; the game can read it here).</summary>
     public Vector2 WheelDelta { get; private set; }
 
+    /// <summary>The key went down in the last poll (however briefly).</summary>
+    public bool WentDown(Key key) => (uint)key < (uint)_keyWentDown.Length && _keyWentDown[(int)key];
+
     /// <summary>The pointer in engine coordinates for a window position.</summary>
     public static Vector2 ToViewport(Vector2 window, Viewport viewport) =>
         new(window.X - viewport.X, viewport.Y + viewport.Height - window.Y);

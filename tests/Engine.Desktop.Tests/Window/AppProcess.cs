@@ -40,7 +40,8 @@ internal static class AppProcess
         throw new InvalidOperationException("No dotnet host was found to run the game.");
     }
 
-    public static ProcessStartInfo StartInfo(IEnumerable<string> arguments, bool withoutDisplay = false)
+    /// <param name="display">The X display to run on: null for the tests' own, "" for none.</param>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> arguments, string? display = null)
     {
         var start = new ProcessStartInfo(DotnetHost(), [AssemblyPath(), .. arguments])
         {
@@ -48,10 +49,11 @@ internal static class AppProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (withoutDisplay)
+        if (display is not null)
         {
-            start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
+            if (display.Length == 0) start.Environment.Remove("DISPLAY");
+            else start.Environment["DISPLAY"] = display;
         }
         return start;
     }
@@ -59,7 +61,7 @@ internal static class AppProcess
     /// <summary>Runs the game to its end; a run that outlasts the limit is killed and fails the test.</summary>
     public static AppRun Run(IEnumerable<string> arguments, bool withoutDisplay = false)
     {
-        using var process = Process.Start(StartInfo(arguments, withoutDisplay)) ?? throw new InvalidOperationException("The game did not start.");
+        using var process = Process.Start(StartInfo(arguments, withoutDisplay ? "" : null)) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Limit))

@@ -25,6 +25,25 @@ public class WindowTests
         Assert.InRange(Share(image, 0.35f, 0.65f, 0.88f, 0.93f, IsYellow), 0.4, 1.0);
     }
 
+    [PrivateDisplayFact]
+    public void AClickShorterThanAFramePressesTheButtonAndEscapeQuits()
+    {
+        using var display = new PrivateDisplay();
+        using var temp = new TempFolder();
+        using var app = new RunningApp(["--seed", "1", "--data-dir", temp.Path], display.Name);
+        Assert.True(app.WaitFor("The window is open", AppProcess.Limit), app.Output);
+
+        using var user = new XTestDriver(display.Name);
+        Assert.True(user.TryFindWindow("Bramblewisp", out int x, out int y), "the game's window is not on the display");
+        // the restart button sits at the bottom centre, its middle 190 of 1920 canvas units up: 95 pixels in a 960-pixel game area
+        user.QuickClick(x + 270, y + 960 - 95);
+        Assert.True(app.WaitFor("Restart: the ball is back at the start.", TimeSpan.FromSeconds(60)), app.Output);
+
+        user.TapEscape();
+        Assert.Equal(0, app.WaitForExit(AppProcess.Limit));
+        Assert.Contains("Ran ", app.Output);
+    }
+
     private static bool IsSkyBlue((byte R, byte G, byte B, byte A) c) => c.B > 180 && c.B > c.R + 25 && c.G > c.R;
 
     private static bool IsPale((byte R, byte G, byte B, byte A) c) =>
