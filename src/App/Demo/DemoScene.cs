@@ -118,7 +118,7 @@ public static class DemoScene
 
     private static void BuildTrack()
     {
-        const float thickness = 0.6f, railWidth = 0.25f, railHeight = 0.4f;
+        const float thickness = 0.6f, railWidth = 0.25f, railHeight = 0.4f, bandWidth = 0.06f;
         var rail = DemoPalette.Lit("Rail", DemoPalette.Rail, smoothness: 0.35f);
         var track = new GameObject("Track");
         int n = 0;
@@ -127,6 +127,11 @@ public static class DemoScene
             float length = piece.ToZ - piece.FromZ, z = (piece.FromZ + piece.ToZ) / 2f;
             var path = DemoPalette.Lit("Path", piece.Color, smoothness: 0.2f);
             Box(track.Transform, $"Path {n}", new Vector3(0f, -thickness / 2f, z), new Vector3(piece.Width, thickness, length), path);
+            // coloured bands along the sides, so an edge reads against the white clouds below
+            float side = piece.Width / 2f + bandWidth / 2f;
+            var band = new Vector3(bandWidth, thickness, length);
+            Trim(track.Transform, $"Edge {n} Left", new Vector3(-side, -thickness / 2f, z), band, rail);
+            Trim(track.Transform, $"Edge {n} Right", new Vector3(side, -thickness / 2f, z), band, rail);
             if (piece.Rails)
             {
                 float x = piece.Width / 2f - railWidth / 2f;
@@ -178,6 +183,19 @@ public static class DemoScene
         renderer.Material = material;
         renderer.Static = true;
         go.AddComponent<BoxCollider>();
+    }
+
+    /// <summary>A piece that is only seen: nothing collides with it.</summary>
+    private static void Trim(Transform parent, string name, Vector3 position, Vector3 size, Material material)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, worldPositionStays: false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = size;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Shape = MeshShape.Box;
+        renderer.Material = material;
+        renderer.Static = true;
     }
 
     private static void Pillar(Transform parent, string name, Vector3 position, Material material)

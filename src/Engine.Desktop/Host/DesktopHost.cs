@@ -24,6 +24,8 @@ public sealed class DesktopHost : IDisposable
     private volatile bool _quitRequested;
     private int _targetFps = -1;
     private Viewport _viewport;
+    private long _allocatedAtPeriod = -1;
+    private int _lastDrawCalls;
 
     public DesktopHost(World world, HostOptions options)
     {
@@ -134,9 +136,19 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing(); // presents, waits for the frame's turn, and polls the window's events
 
         FrameCount++;
-        if (Meter.Add(frameTime, Stats.DrawCalls) && !last)
-            Log.Info($"Frames over the last {Meter.LastPeriod.Seconds:0} s: {Meter.LastPeriod}.");
+        _lastDrawCalls = Stats.DrawCalls;
+        if (Meter.Add(frameTime, Stats.DrawCalls) && !last) LogPeriod();
         return !last;
+    }
+
+    private void LogPeriod()
+    {
+        // bytes this thread allocated per frame, so garbage in the frame loop shows up in the log
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long perFrame = _allocatedAtPeriod < 0 ? 0 : (allocated - _allocatedAtPeriod) / Math.Max(1, Meter.LastPeriod.Frames);
+        string garbage = _allocatedAtPeriod < 0 ? "" : $", {perFrame} bytes allocated a frame";
+        _allocatedAtPeriod = allocated;
+        Log.Info($"Frames over the last {Meter.LastPeriod.Seconds:0} s: {Meter.LastPeriod}{garbage}.");
     }
 
     private void DrawGame()
@@ -160,7 +172,7 @@ public sealed class DesktopHost : IDisposable
         if (vp.X + vp.Width < w) Raylib.DrawRectangle(vp.X + vp.Width, 0, w - vp.X - vp.Width, h, BarColor);
         if (vp.Y > 0) Raylib.DrawRectangle(0, 0, w, vp.Y, BarColor);
         if (vp.Y + vp.Height < h) Raylib.DrawRectangle(0, vp.Y + vp.Height, w, h - vp.Y - vp.Height, BarColor);
-        Stats.AddDrawCalls(1 + _overlay.Draw(vp, Raylib.GetFPS(), Stats.DrawCalls));
+        Stats.AddDrawCalls(1 + _overlay.Draw(vp, Raylib.GetFPS(), _lastDrawCalls));
     }
 
     private static RlColor ToRaylib(Color c) => new(

@@ -5,7 +5,8 @@ using RlColor = Raylib_cs.Color;
 namespace Bramblewisp.Engine.Desktop;
 
 /// <summary>
-/// The F3 overlay in the game area's top left corner: frames per second and draw calls of the last frame.
+/// The F3 overlay in the game area's bottom left corner (clear of the top bar screens put there):
+/// frames per second and draw calls of the last frame.
 /// The line is formatted into a reused buffer and only when a number changes, so showing it allocates nothing.
 /// </summary>
 public sealed unsafe class StatsOverlay
@@ -24,8 +25,9 @@ public sealed unsafe class StatsOverlay
         fixed (byte* text = _line)
         {
             int width = Raylib.MeasureText((sbyte*)text, FontSize);
-            Raylib.DrawRectangle(viewport.X + 6, viewport.Y + 6, width + 16, FontSize + 12, new RlColor(16, 20, 28, 190));
-            Raylib.DrawText((sbyte*)text, viewport.X + 14, viewport.Y + 12, FontSize, new RlColor(255, 255, 255, 255));
+            int top = viewport.Y + viewport.Height - FontSize - 18;
+            Raylib.DrawRectangle(viewport.X + 6, top, width + 16, FontSize + 12, new RlColor(16, 20, 28, 190));
+            Raylib.DrawText((sbyte*)text, viewport.X + 14, top + 6, FontSize, new RlColor(255, 255, 255, 255));
         }
         return 1;
     }
