@@ -85,6 +85,8 @@ public static class GameRunner
         finally
         {
             Console.CancelKeyPress -= onCancel;
+            // also after an error: the player's preferences are saved on the way out
+            world.Platform.NotifyQuit();
         }
     }
 }

@@ -59,9 +59,10 @@ internal static class AppProcess
     }
 
     /// <summary>Runs the game to its end; a run that outlasts the limit is killed and fails the test.</summary>
-    public static AppRun Run(IEnumerable<string> arguments, bool withoutDisplay = false)
+    /// <param name="display">The X display to run on: null for the tests' own, "" for none.</param>
+    public static AppRun Run(IEnumerable<string> arguments, string? display = null)
     {
-        using var process = Process.Start(StartInfo(arguments, withoutDisplay ? "" : null)) ?? throw new InvalidOperationException("The game did not start.");
+        using var process = Process.Start(StartInfo(arguments, display)) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Limit))

@@ -7,18 +7,20 @@ public class ExecutableTests
     public void RunsHeadlessWithoutADisplay()
     {
         using var temp = new TempFolder();
-        var run = AppProcess.Run(["--headless", "--frames", "120", "--seed", "1", "--data-dir", temp.Path], withoutDisplay: true);
+        var run = AppProcess.Run(["--headless", "--frames", "120", "--seed", "1", "--data-dir", temp.Path], display: "");
 
         Assert.True(run.ExitCode == 0, run.AllText);
         Assert.Contains("Ran 120 frames without a window", run.Output);
         Assert.Contains("Ran 120 frames without a window", File.ReadAllText(temp.File(LogSinks.LogFileName)));
     }
 
-    [Fact]
-    public void AWindowWithoutADisplayExitsWithAClearMessage()
+    [Theory]
+    [InlineData("")]         // none named
+    [InlineData(":987")]     // named, but no server answers there
+    public void AWindowWithoutADisplayExitsWithAClearMessage(string display)
     {
         using var temp = new TempFolder();
-        var run = AppProcess.Run(["--frames", "10", "--data-dir", temp.Path], withoutDisplay: true);
+        var run = AppProcess.Run(["--frames", "10", "--data-dir", temp.Path], display);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(DisplayProbe.NoDisplayMessage, run.AllText);
@@ -38,7 +40,7 @@ public class ExecutableTests
     public void BadArgumentsExitWithUsageCode(params string[] arguments)
     {
         using var temp = new TempFolder();
-        var run = AppProcess.Run([.. arguments, "--data-dir", temp.Path], withoutDisplay: true);
+        var run = AppProcess.Run([.. arguments, "--data-dir", temp.Path], display: "");
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("--help", run.Errors);
@@ -50,7 +52,7 @@ public class ExecutableTests
     {
         using var temp = new TempFolder();
         var run = AppProcess.Run(["--headless", "--frames", "3", "--mode", "Water", "--level", "4", "--autoplay", "--language", "zh",
-            "--platform", "wechat", "--product", "Wavelorn", "--data-dir", temp.Path], withoutDisplay: true);
+            "--platform", "wechat", "--product", "Wavelorn", "--data-dir", temp.Path], display: "");
 
         Assert.True(run.ExitCode == 0, run.AllText);
         Assert.Contains("water level 4", run.Output);
