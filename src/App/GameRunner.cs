@@ -1,5 +1,6 @@
 using Bramblewisp.App.Demo;
 using Bramblewisp.Engine;
+using System.Runtime.InteropServices;
 using Bramblewisp.Engine.Desktop;
 
 namespace Bramblewisp.App;
@@ -57,13 +58,14 @@ public static class GameRunner
         DemoScene.Build(world);
 
         using var stop = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        // Ctrl+C and a polite kill end the run cleanly, so preferences are saved
+        Action<PosixSignalContext> onSignal = context =>
         {
-            // the first Ctrl+C ends the run cleanly, so preferences are saved
-            e.Cancel = true;
+            context.Cancel = true;
             stop.Cancel();
         };
-        Console.CancelKeyPress += onCancel;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, onSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onSignal);
         try
         {
             if (options.Headless)
@@ -84,7 +86,6 @@ public static class GameRunner
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
             // also after an error: the player's preferences are saved on the way out
             world.Platform.NotifyQuit();
         }
