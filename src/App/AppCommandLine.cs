@@ -1,0 +1,119 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Bramblewisp.Engine;
+
+namespace Bramblewisp.App;
+
+/// <summary>The executable's options, and how they become <see cref="AppOptions"/>.</summary>
+public sealed class AppCommandLine
+{
+    private static readonly (string Name, GameProduct Value)[] s_products =
+        [("Wavelorn", GameProduct.Wavelorn), ("Bramblewisp", GameProduct.Bramblewisp), ("Bramblewisp2", GameProduct.Bramblewisp2)];
+
+    private static readonly (string Name, PlatformKind Value)[] s_platforms =
+        [("editor", PlatformKind.DesktopEditor), ("android", PlatformKind.Android), ("wechat", PlatformKind.WebPlayer)];
+
+    // the tags pick the variant the game's texts are written for
+    private static readonly (string Name, string? Value)[] s_languages = [("zh", "zh_CN"), ("en", "en_US")];
+
+    private static readonly (string Name, StartMode Value)[] s_modes =
+        [("sky", StartMode.Sky), ("water", StartMode.Water), ("pixel", StartMode.Pixel)];
+
+    private readonly Option<string?> _product = Choice("--product", "Which product to run.", s_products, "Bramblewisp");
+    private readonly Option<string?> _platform = Choice("--platform", "The platform to behave as.", s_platforms, "editor");
+    private readonly Option<string?> _language = Choice("--language", "Interface language (default: the system's).", s_languages, null);
+    private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for preferences and the log (default: the user's data folder for the game).", HelpName = "folder" };
+    private readonly Option<int> _width = Positive("--width", "Window width in pixels.", 540);
+    private readonly Option<int> _height = Positive("--height", "Window height in pixels.", 960);
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window: a plain loop steps the game (as fast as it can with --frames, else in real time)." };
+    private readonly Option<int?> _frames = PositiveOrNone("--frames", "Quit after this many frames.", "count");
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save the last frame as a PNG (needs a window).", HelpName = "file" };
+    private readonly Option<string?> _mode = Choice("--mode", "Start in this game.", s_modes, null);
+    private readonly Option<int?> _level = PositiveOrNone("--level", "Start at this level of the game given by --mode.", "number");
+    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the level bot play." };
+    private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the game's random numbers (default: from the clock).", HelpName = "number" };
+
+    public AppCommandLine()
+    {
+        Root = new RootCommand("Bramblewisp: three ball-rolling games behind one hub.")
+        {
+            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed,
+        };
+        Root.Validators.Add(result =>
+        {
+            if (result.GetValue(_headless) && result.GetValue(_screenshot) is not null)
+                result.AddError("--screenshot needs a window, so it cannot be used with --headless.");
+            if (result.GetValue(_level) is not null && result.GetValue(_mode) is null)
+                result.AddError("--level needs --mode to say which game the level belongs to.");
+        });
+    }
+
+    public RootCommand Root { get; }
+
+    public AppOptions Read(ParseResult result) => new()
+    {
+        Product = Lookup(s_products, result.GetValue(_product), GameProduct.Bramblewisp),
+        Platform = Lookup(s_platforms, result.GetValue(_platform), PlatformKind.DesktopEditor),
+        LanguageTag = Lookup(s_languages, result.GetValue(_language), null),
+        DataFolder = Path.GetFullPath(result.GetValue(_dataDir) is { Length: > 0 } dir ? dir : DataFolders.Default()),
+        Width = result.GetValue(_width),
+        Height = result.GetValue(_height),
+        Headless = result.GetValue(_headless),
+        Frames = result.GetValue(_frames),
+        ScreenshotPath = result.GetValue(_screenshot),
+        Mode = Lookup(s_modes.Select(m => (m.Name, (StartMode?)m.Value)).ToArray(), result.GetValue(_mode), null),
+        Level = result.GetValue(_level),
+        Autoplay = result.GetValue(_autoplay),
+        Seed = result.GetValue(_seed),
+    };
+
+    /// <summary>The value of a word the parser accepted, or the fallback when none was given.</summary>
+    private static T Lookup<T>((string Name, T Value)[] choices, string? name, T fallback)
+    {
+        foreach (var (choice, value) in choices)
+            if (string.Equals(choice, name, StringComparison.OrdinalIgnoreCase)) return value;
+        return fallback;
+    }
+
+    /// <summary>An option whose value is one of a few words, matched without regard to case (and shown as written here).</summary>
+    private static Option<string?> Choice<T>(string name, string description, (string Name, T Value)[] choices, string? fallback)
+    {
+        var names = choices.Select(c => c.Name).ToArray();
+        var option = new Option<string?>(name)
+        {
+            Description = description,
+            HelpName = string.Join("|", names),
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+                foreach (var choice in names)
+                    if (string.Equals(choice, text, StringComparison.OrdinalIgnoreCase)) return choice;
+                result.AddError($"{name} must be one of {string.Join(", ", names)}, not \"{text}\".");
+                return fallback;
+            },
+        };
+        if (fallback is not null) option.DefaultValueFactory = _ => fallback;
+        option.CompletionSources.Add(names);
+        return option;
+    }
+
+    private static Option<int> Positive(string name, string description, int fallback)
+    {
+        var option = new Option<int>(name) { Description = description, HelpName = "pixels", DefaultValueFactory = _ => fallback };
+        option.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int>() <= 0) result.AddError($"{name} must be a positive number.");
+        });
+        return option;
+    }
+
+    private static Option<int?> PositiveOrNone(string name, string description, string helpName)
+    {
+        var option = new Option<int?>(name) { Description = description, HelpName = helpName };
+        option.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is <= 0) result.AddError($"{name} must be a positive number.");
+        });
+        return option;
+    }
+}

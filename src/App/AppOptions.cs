@@ -1,0 +1,41 @@
+using Bramblewisp.Engine;
+
+namespace Bramblewisp.App;
+
+/// <summary>How this run of the game was asked to start, as read from the command line.</summary>
+public sealed record AppOptions
+{
+    public GameProduct Product { get; init; } = GameProduct.Bramblewisp;
+
+    /// <summary>The platform the game behaves as; the desktop build is the editor.</summary>
+    public PlatformKind Platform { get; init; } = PlatformKind.DesktopEditor;
+
+    /// <summary>A language tag for the interface; null follows the system.</summary>
+    public string? LanguageTag { get; init; }
+
+    /// <summary>Where preferences and the log live.</summary>
+    public string DataFolder { get; init; } = DataFolders.Default();
+
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    /// <summary>No window: a plain loop steps the world.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame as a PNG here (a window is needed).</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The game and level to start in; kept for when the modes exist.</summary>
+    public StartMode? Mode { get; init; }
+
+    public int? Level { get; init; }
+
+    /// <summary>Let the level bot play; kept for when the bot exists.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Seed of the world's random numbers; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+}

@@ -1,0 +1,93 @@
+using Bramblewisp.App.Demo;
+using Bramblewisp.Engine;
+using System.Runtime.InteropServices;
+using Bramblewisp.Engine.Desktop;
+
+namespace Bramblewisp.App;
+
+/// <summary>Starts the game as the options say: logs, the world, its first scene, then a window or the headless loop.</summary>
+public static class GameRunner
+{
+    public static int Run(AppOptions options)
+    {
+        // checked before anything else: without a display the window library would crash in its set-up
+        if (!options.Headless && !DisplayProbe.IsDisplayAvailable())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return ExitCodes.Usage;
+        }
+
+        LogSinks.Installation? logs = null;
+        try
+        {
+            Directory.CreateDirectory(options.DataFolder);
+            logs = LogSinks.InstallDefault(options.DataFolder);
+            return RunGame(options);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"The game stopped on an unexpected error: {ex}");
+            return ExitCodes.Failed;
+        }
+        finally
+        {
+            logs?.Dispose();
+        }
+    }
+
+    private static int RunGame(AppOptions options)
+    {
+        ComponentTypes.Register(typeof(GameRunner).Assembly);
+        var area = Viewport.Letterbox(options.Width, options.Height);
+        var world = new World(new WorldOptions
+        {
+            Platform = options.Platform,
+            LanguageTag = options.LanguageTag,
+            DataFolder = options.DataFolder,
+            Seed = options.Seed,
+            ScreenWidth = area.Width,
+            ScreenHeight = area.Height,
+        });
+        Log.Info($"Bramblewisp starts: product {options.Product}, platform {world.Platform.Kind}, language {world.Platform.Language} " +
+                 $"(\"{world.Platform.LanguageTag}\"), data folder \"{world.Platform.DataFolder}\", {(options.Headless ? "no window" : $"window {options.Width}×{options.Height}")}" +
+                 (options.Seed is { } seed ? $", seed {seed}" : "") + ".");
+        if (options.Mode is { } mode)
+            Log.Info($"Asked to start in {mode.ToString().ToLowerInvariant()} level {options.Level ?? 1}: the game modes are not built yet, so the demo scene runs.");
+        if (options.Autoplay) Log.Info("Asked for autoplay: the level bot is not built yet, so nobody plays.");
+
+        DemoScene.Build(world);
+
+        using var stop = new CancellationTokenSource();
+        // Ctrl+C and a polite kill end the run cleanly, so preferences are saved
+        Action<PosixSignalContext> onSignal = context =>
+        {
+            context.Cancel = true;
+            stop.Cancel();
+        };
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, onSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onSignal);
+        try
+        {
+            if (options.Headless)
+            {
+                HeadlessLoop.Run(world, options.Frames, stop.Token);
+                return ExitCodes.Ok;
+            }
+            using var host = new DesktopHost(world, new HostOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                MaxFrames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+            });
+            using var quitOnCancel = stop.Token.Register(host.RequestQuit);
+            host.Run();
+            return ExitCodes.Ok;
+        }
+        finally
+        {
+            // also after an error: the player's preferences are saved on the way out
+            world.Platform.NotifyQuit();
+        }
+    }
+}

@@ -1,0 +1,62 @@
+namespace Bramblewisp.Engine.Desktop.Tests.Window;
+
+/// <summary>The executable's start-up paths that need no display: headless runs, the missing-display check, bad arguments.</summary>
+public class ExecutableTests
+{
+    [Fact]
+    public void RunsHeadlessWithoutADisplay()
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.Run(["--headless", "--frames", "120", "--seed", "1", "--data-dir", temp.Path], display: "");
+
+        Assert.True(run.ExitCode == 0, run.AllText);
+        Assert.Contains("Ran 120 frames without a window", run.Output);
+        Assert.Contains("Ran 120 frames without a window", File.ReadAllText(temp.File(LogSinks.LogFileName)));
+    }
+
+    [Theory]
+    [InlineData("")]         // none named
+    [InlineData(":987")]     // named, but no server answers there
+    public void AWindowWithoutADisplayExitsWithAClearMessage(string display)
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.Run(["--frames", "10", "--data-dir", temp.Path], display);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(DisplayProbe.NoDisplayMessage, run.AllText);
+    }
+
+    [Theory]
+    [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--platform", "ios")]
+    [InlineData("--product", "Nothing")]
+    [InlineData("--language", "fr")]
+    [InlineData("--mode", "space")]
+    [InlineData("--level", "3")]
+    [InlineData("--width", "0")]
+    [InlineData("--frames", "-5")]
+    [InlineData("--seed", "many")]
+    [InlineData("--no-such-option")]
+    public void BadArgumentsExitWithUsageCode(params string[] arguments)
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.Run([.. arguments, "--data-dir", temp.Path], display: "");
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--help", run.Errors);
+        Assert.False(File.Exists(temp.File(LogSinks.LogFileName)), "a refused run starts nothing");
+    }
+
+    [Fact]
+    public void ModesAndAutoplayAreAcceptedAndNoted()
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.Run(["--headless", "--frames", "3", "--mode", "Water", "--level", "4", "--autoplay", "--language", "zh",
+            "--platform", "wechat", "--product", "Wavelorn", "--data-dir", temp.Path], display: "");
+
+        Assert.True(run.ExitCode == 0, run.AllText);
+        Assert.Contains("water level 4", run.Output);
+        Assert.Contains("autoplay", run.Output);
+        Assert.Contains("platform WebPlayer, language ChineseSimplified", run.Output);
+    }
+}

@@ -1,0 +1,74 @@
+namespace Bramblewisp.Engine.Desktop.Tests.Window;
+
+/// <summary>The real game in a real window: what its last frame shows.</summary>
+public class WindowTests
+{
+    [DisplayFact]
+    public void TheDemoSceneDrawsSkyTrackAndInterface()
+    {
+        using var temp = new TempFolder();
+        var shot = temp.File("last-frame.png");
+        var run = AppProcess.Run(["--frames", "120", "--screenshot", shot, "--seed", "1", "--data-dir", temp.Path]);
+        Assert.True(run.ExitCode == 0, run.AllText);
+
+        var image = PngImage.Load(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.True(Share(image, 0f, 1f, 0f, 1f, _ => true, distinct: true) > 200, "the frame is close to a single colour");
+
+        // the sky between the panel and the horizon
+        Assert.InRange(Share(image, 0.05f, 0.95f, 0.2f, 0.3f, IsSkyBlue), 0.5, 1.0);
+        // the pale path under the ball, and the orange rails beside it
+        Assert.InRange(Share(image, 0.3f, 0.7f, 0.75f, 0.95f, IsPale), 0.2, 1.0);
+        Assert.InRange(Share(image, 0f, 1f, 0.6f, 1f, IsOrange), 0.005, 1.0);
+        // the white panel at the top and the yellow button at the bottom
+        Assert.InRange(Share(image, 0.15f, 0.85f, 0.04f, 0.12f, IsPale), 0.5, 1.0);
+        Assert.InRange(Share(image, 0.35f, 0.65f, 0.88f, 0.93f, IsYellow), 0.4, 1.0);
+    }
+
+    [PrivateDisplayFact]
+    public void AClickShorterThanAFramePressesTheButtonAndEscapeQuits()
+    {
+        using var display = new PrivateDisplay();
+        using var temp = new TempFolder();
+        using var app = new RunningApp(["--seed", "1", "--data-dir", temp.Path], display.Name);
+        Assert.True(app.WaitFor("The window is open", AppProcess.Limit), app.Output);
+
+        using var user = new XTestDriver(display.Name);
+        Assert.True(user.TryFindWindow("Bramblewisp", out int x, out int y), "the game's window is not on the display");
+        // the restart button sits at the bottom centre, its middle 190 of 1920 canvas units up: 95 pixels in a 960-pixel game area
+        user.QuickClick(x + 270, y + 960 - 95);
+        Assert.True(app.WaitFor("Restart: the ball is back at the start.", TimeSpan.FromSeconds(60)), app.Output);
+
+        user.TapEscape();
+        Assert.Equal(0, app.WaitForExit(AppProcess.Limit));
+        Assert.Contains("Ran ", app.Output);
+    }
+
+    private static bool IsSkyBlue((byte R, byte G, byte B, byte A) c) => c.B > 180 && c.B > c.R + 25 && c.G > c.R;
+
+    private static bool IsPale((byte R, byte G, byte B, byte A) c) =>
+        Math.Min(c.R, Math.Min(c.G, c.B)) > 200 && Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) < 40;
+
+    private static bool IsOrange((byte R, byte G, byte B, byte A) c) => c.R > 200 && c.G is > 90 and < 190 && c.B < 120;
+
+    private static bool IsYellow((byte R, byte G, byte B, byte A) c) => c.R > 220 && c.G is > 160 and < 235 && c.B < 130;
+
+    /// <summary>The share of pixels in a region (fractions of the image) that pass a test; or, with <paramref name="distinct"/>, how many different colours it has.</summary>
+    private static double Share(PngImage image, float x0, float x1, float y0, float y1, Func<(byte R, byte G, byte B, byte A), bool> test, bool distinct = false)
+    {
+        int left = (int)(x0 * image.Width), right = (int)(x1 * image.Width), top = (int)(y0 * image.Height), bottom = (int)(y1 * image.Height);
+        int hits = 0, all = 0;
+        var colours = new HashSet<int>();
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = left; x < right; x++)
+            {
+                var c = image[x, y];
+                all++;
+                if (test(c)) hits++;
+                if (distinct) colours.Add(c.R << 16 | c.G << 8 | c.B);
+            }
+        }
+        return distinct ? colours.Count : (double)hits / Math.Max(1, all);
+    }
+}
