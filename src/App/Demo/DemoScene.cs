@@ -172,55 +172,31 @@ public static class DemoScene
         }
     }
 
-    private static void Box(Transform parent, string name, Vector3 position, Vector3 size, Material material)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = size;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = MeshShape.Box;
-        renderer.Material = material;
-        renderer.Static = true;
-        go.AddComponent<BoxCollider>();
-    }
+    private static void Box(Transform parent, string name, Vector3 position, Vector3 size, Material material) =>
+        Scenery(parent, name, MeshShape.Box, position, size, material).AddComponent<BoxCollider>();
 
     /// <summary>A piece that is only seen: nothing collides with it.</summary>
-    private static void Trim(Transform parent, string name, Vector3 position, Vector3 size, Material material)
+    private static void Trim(Transform parent, string name, Vector3 position, Vector3 size, Material material) =>
+        Scenery(parent, name, MeshShape.Box, position, size, material);
+
+    private static void Pillar(Transform parent, string name, Vector3 position, Material material) =>
+        Scenery(parent, name, MeshShape.Cylinder, position, new Vector3(1f, 1.2f, 1f), material).AddComponent<CylinderCollider>();
+
+    private static void Puff(Transform parent, string name, Vector3 position, Vector3 size, Material material) =>
+        Scenery(parent, name, MeshShape.Sphere, position, size, material);
+
+    /// <summary>A static piece of scenery: a shape scaled to its size, drawn with one material.</summary>
+    private static GameObject Scenery(Transform parent, string name, MeshShape shape, Vector3 position, Vector3 size, Material material)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, worldPositionStays: false);
         go.Transform.LocalPosition = position;
         go.Transform.LocalScale = size;
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = MeshShape.Box;
+        renderer.Shape = shape;
         renderer.Material = material;
         renderer.Static = true;
-    }
-
-    private static void Pillar(Transform parent, string name, Vector3 position, Material material)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = new Vector3(1f, 1.2f, 1f);
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = MeshShape.Cylinder;
-        renderer.Material = material;
-        renderer.Static = true;
-        go.AddComponent<CylinderCollider>();
-    }
-
-    private static void Puff(Transform parent, string name, Vector3 position, Vector3 size, Material material)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, worldPositionStays: false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = size;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = MeshShape.Sphere;
-        renderer.Material = material;
-        renderer.Static = true;
+        return go;
     }
 
     private static CoinPickup Coin(Vector3 position, Material material, ParticleSystem burst)

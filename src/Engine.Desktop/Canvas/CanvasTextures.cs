@@ -54,35 +54,8 @@ internal sealed unsafe class CanvasTextures : IDisposable
         }
     }
 
-    private static bool Upload(Texture texture, out Texture2D gpu)
-    {
-        gpu = default;
-        Raylib_cs.Image image;
-        if (texture.Pixels is { } pixels)
-        {
-            fixed (byte* p = pixels)
-            {
-                image = new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                gpu = Raylib.LoadTextureFromImage(image);
-            }
-        }
-        else if (texture.Encoded is { } png)
-        {
-            image = Raylib.LoadImageFromMemory(".png", png);
-            if (image.Data == null) return false;
-            gpu = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-        }
-        if (gpu.Id == 0) return false;
-        if (texture.Smooth)
-        {
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(gpu, TextureFilter.Point);
-        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        return true;
-    }
+    private static bool Upload(Texture texture, out Texture2D gpu) =>
+        GpuTextureUpload.TryUpload(texture, TextureWrap.Clamp, out gpu);
 
     public void Dispose()
     {

@@ -46,14 +46,10 @@ internal sealed unsafe class TextureLibrary : IDisposable
     /// <summary>Uploads raw RGBA pixels as a texture this library does not track (the caller unloads it).</summary>
     public static Texture2D FromPixels(byte[] rgba, int width, int height, bool smooth)
     {
-        fixed (byte* p = rgba)
-        {
-            var image = new RlImage { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(tex, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            return tex;
-        }
+        var tex = GpuTextureUpload.FromPixels(rgba, width, height);
+        Raylib.SetTextureFilter(tex, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
     }
 
     public void Sweep(int frame)
@@ -68,40 +64,9 @@ internal sealed unsafe class TextureLibrary : IDisposable
 
     private static bool TryUpload(Engine.Texture texture, out Texture2D result)
     {
-        result = default;
-        RlImage image;
-        if (texture.Encoded is { } png)
-        {
-            image = Raylib.LoadImageFromMemory(".png", png);
-            if (image.Data == null)
-            {
-                Log.Warning($"Texture \"{texture.Name}\" ({texture.Source}) would not decode; drawing it white.");
-                return false;
-            }
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            result = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-        }
-        else if (texture.Pixels is { } rgba)
-        {
-            fixed (byte* p = rgba)
-            {
-                image = new RlImage { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                result = Raylib.LoadTextureFromImage(image);
-            }
-        }
-        else return false;
-        if (result.Id == 0) return false;
-
-        if (texture.Smooth)
-        {
-            // mipmaps keep tiled track surfaces from shimmering in the distance
-            Raylib.GenTextureMipmaps(ref result);
-            Raylib.SetTextureFilter(result, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(result, TextureFilter.Point);
-        Raylib.SetTextureWrap(result, TextureWrap.Repeat);
-        return true;
+        if (GpuTextureUpload.TryUpload(texture, TextureWrap.Repeat, out result)) return true;
+        Log.Warning($"Texture \"{texture.Name}\" ({texture.Source}) would not decode; drawing it white.");
+        return false;
     }
 
     public void Dispose()
