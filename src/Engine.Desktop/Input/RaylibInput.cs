@@ -59,6 +59,7 @@ public sealed class RaylibInput : IInputSource
         PollButtons(input);
         PollKeys(input);
         WheelDelta = _device.WheelMove;
+        if (WheelDelta != Vector2.Zero) input.Scrolled(WheelDelta);
     }
 
     private void PollPointer(IInputReceiver input)

@@ -37,6 +37,9 @@ public interface IInputReceiver
 
     void TouchCanceled(int fingerId);
 
+    /// <summary>The wheel or a two-finger scroll turned: y positive away from the player, x to the right, in notches.</summary>
+    void Scrolled(Vector2 delta);
+
     /// <summary>Everything held is let go and every touch is cancelled (the window lost focus, the app paused).</summary>
     void ReleaseAll();
 }

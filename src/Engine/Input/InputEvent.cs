@@ -15,6 +15,7 @@ internal enum InputEventKind : byte
     TouchEnd,
     TouchCancel,
     ReleaseAll,
+    Scroll,
 }
 
 /// <summary>One report recorded for a later frame; <see cref="Code"/> is a button, key or finger id.</summary>
@@ -35,6 +36,7 @@ internal readonly record struct InputEvent(InputEventKind Kind, int Code, Vector
             case InputEventKind.TouchEnd: input.TouchEnded(Code, Position); break;
             case InputEventKind.TouchCancel: input.TouchCanceled(Code); break;
             case InputEventKind.ReleaseAll: input.ReleaseAll(); break;
+            case InputEventKind.Scroll: input.Scrolled(Position); break;
         }
     }
 }

@@ -35,6 +35,7 @@ public sealed class InputSystem : IInputReceiver
 
     private Vector2 _pointer;
     private Vector2 _pointerDelta;
+    private Vector2 _scrollDelta;
     private Vector2 _devicePointer;
     private Vector2 _devicePointerDelta;
     private byte _deviceLeft;         // button 0 flags from the mouse alone, for the canvas
@@ -66,6 +67,9 @@ public sealed class InputSystem : IInputReceiver
 
     /// <summary>Pointer movement in pixels since the last frame.</summary>
     public Vector2 PointerDelta => _pointerDelta;
+
+    /// <summary>How far the wheel turned this frame, in notches (y away from the player).</summary>
+    public Vector2 ScrollDelta => _scrollDelta;
 
     /// <summary>"Mouse X" or "Mouse Y": this frame's pointer movement times <see cref="AxisSensitivity"/>.</summary>
     public float GetAxis(string name) => name switch
@@ -125,6 +129,7 @@ public sealed class InputSystem : IInputReceiver
         ClearEdges(_buttons);
         _deviceLeft &= Held;
         _pointerDelta = Vector2.Zero;
+        _scrollDelta = Vector2.Zero;
         _devicePointerDelta = Vector2.Zero;
         _touches.BeginFrame();
 
@@ -244,6 +249,8 @@ public sealed class InputSystem : IInputReceiver
             UpdateButton(LeftButton);
         }
     }
+
+    void IInputReceiver.Scrolled(Vector2 delta) => _scrollDelta += delta;
 
     void IInputReceiver.ReleaseAll()
     {

@@ -130,6 +130,13 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    /// <summary>Turns the wheel by <paramref name="delta"/> notches in the cursor's frame.</summary>
+    public ScriptedInput Scroll(Vector2 delta)
+    {
+        Add(0, InputEventKind.Scroll, position: delta);
+        return this;
+    }
+
     // ---- keys ----
 
     public ScriptedInput KeyDown(Key key)

@@ -132,4 +132,15 @@ public class InputStateTests
         world.Step(Dt);
         Assert.Equal(0, world.Input.TouchCount);
     }
+
+    [Fact]
+    public void TheWheelCountsForOneFrame()
+    {
+        var (world, script) = NewWorld();
+        script.Scroll(new Vector2(0, 1)).Scroll(new Vector2(0, 2)).NextFrame();
+        world.Step(Dt);
+        Assert.Equal(new Vector2(0, 3), world.Input.ScrollDelta);
+        world.Step(Dt);
+        Assert.Equal(Vector2.Zero, world.Input.ScrollDelta);
+    }
 }
