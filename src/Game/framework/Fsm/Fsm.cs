@@ -46,7 +46,7 @@ public sealed class Fsm<T> : FsmBase, IFsm<T> where T : class
             if (fsm.m_States.ContainsKey(stateType))
                 throw new Exception($"FSM '{typeof(T).FullName}' state '{stateType.FullName}' is already exist.");
             fsm.m_States.Add(stateType, state);
-            state.OnInit(fsm);
+            state.CallInit(fsm);
         }
         return fsm;
     }
@@ -61,7 +61,7 @@ public sealed class Fsm<T> : FsmBase, IFsm<T> where T : class
             throw new Exception($"FSM '{typeof(T).FullName}' can not start state '{stateType.FullName}' which is not exist.");
         m_CurrentStateTime = 0f;
         m_CurrentState = state;
-        state.OnEnter(this);
+        state.CallEnter(this);
     }
 
     public bool HasState<TState>() where TState : FsmState<T> => m_States.ContainsKey(typeof(TState));
@@ -130,17 +130,17 @@ public sealed class Fsm<T> : FsmBase, IFsm<T> where T : class
         var target = GetState(stateType)
             ?? throw new Exception($"FSM '{typeof(T).FullName}' can not change state to '{stateType.FullName}' which is not exist.");
         // no same-state guard: changing to the current state leaves and enters it again
-        m_CurrentState.OnLeave(this, false);
+        m_CurrentState.CallLeave(this, false);
         m_CurrentStateTime = 0f;
         m_CurrentState = target;
-        target.OnEnter(this);
+        target.CallEnter(this);
     }
 
     public override void Update(float elapseSeconds, float realElapseSeconds)
     {
         if (m_CurrentState is null) return;
         m_CurrentStateTime += elapseSeconds;
-        m_CurrentState.OnUpdate(this, elapseSeconds, realElapseSeconds);
+        m_CurrentState.CallUpdate(this, elapseSeconds, realElapseSeconds);
     }
 
     /// <summary>Empties the machine without calling any state hook.</summary>
@@ -157,8 +157,8 @@ public sealed class Fsm<T> : FsmBase, IFsm<T> where T : class
     /// <summary>Leaves the current state and destroys every state, then empties the machine.</summary>
     public void Clear()
     {
-        m_CurrentState?.OnLeave(this, true);
-        foreach (var state in m_States.Values) state.OnDestroy(this);
+        m_CurrentState?.CallLeave(this, true);
+        foreach (var state in m_States.Values) state.CallDestroy(this);
         Name = string.Empty;
         Shutdown();
     }

@@ -43,7 +43,7 @@ public class ProcedureManager : BaseManager<ProcedureManager>, IProcedureManager
     public void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         var fsm = Machine;
-        fsm.CurrentState?.OnUpdate(fsm, elapseSeconds, realElapseSeconds);
+        fsm.CurrentState?.CallUpdate(fsm, elapseSeconds, realElapseSeconds);
     }
 
     public void Update() => OnUpdate(1.0f, 1.0f);
