@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Bramblewisp.Game;
+
+/// <summary>
+/// The in-game error window: the collected lines, a "ShowError" button that shows or hides the window and
+/// a "Clear" button. Its state is kept here; a drawing front end reads it.
+/// </summary>
+public sealed class DebugMgr : SingletonComponent<DebugMgr>
+{
+    private sealed class Shared
+    {
+        public bool DebugInfo;
+        public int DebugCount;
+        public readonly List<string> Lines = new();
+    }
+
+    // statics of the process: one set per world, like the other singletons' slots
+    [ThreadStatic] private static WorldSlot<Shared> t_shared;
+
+    private static Shared State
+    {
+        get
+        {
+            var s = t_shared.Value;
+            if (s is null) t_shared.Value = s = new Shared();
+            return s;
+        }
+    }
+
+    public static bool DebugInfo { get => State.DebugInfo; set => State.DebugInfo = value; }
+    public static int DebugCount { get => State.DebugCount; set => State.DebugCount = value; }
+
+    /// <summary>The collected lines in arrival order.</summary>
+    public static List<string> errorInfoList => State.Lines;
+
+    /// <summary>The window's place and size, moved by dragging.</summary>
+    public (float X, float Y, float Width, float Height) errorInfoWindowRect = (80, 20, 800, 2000);
+
+    /// <summary>Scroll position inside the window.</summary>
+    public Vector2 errorInfoPos;
+
+    public const string WindowTitle = "Debug Error Window";
+    public const int WindowId = 1;
+
+    public static void Log(string str) => errorInfoList.Add(str);
+
+    public static void Switch()
+    {
+        DebugInfo = !DebugInfo;
+        if (!DebugInfo) return;
+        DebugCount++;
+        errorInfoList.Clear();
+        errorInfoList.Add(DebugCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The "ShowError" button.</summary>
+    public void On_ShowError() => DebugInfo = !DebugInfo;
+
+    /// <summary>The "Clear" button: the list empties, the window stays as it is.</summary>
+    public void On_Clear() => errorInfoList.Clear();
+}
