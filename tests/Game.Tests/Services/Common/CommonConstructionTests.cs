@@ -1,0 +1,55 @@
+using System.Numerics;
+using Bramblewisp.Engine;
+
+namespace Bramblewisp.Game.Tests.Services;
+
+public class CommonConstructionTests
+{
+    private sealed record Shared(bool isCameraRun, bool isGame, bool isNewProperty, int maxLevelNum, bool isSkinTrial,
+        int skinTrialNum, int skinTrialParameter, int curSkinTrialIndex, float ForceMaxSpeed, Vector2 speed);
+
+    private static Shared Read<T>(CommonBase<T> c) where T : CommonBase<T>, new() =>
+        new(c.isCameraRun, c.isGame, c.isNewProperty, c.maxLevelNum, c.isSkinTrial,
+            c.skinTrialNum, c.skinTrialParameter, c.curSkinTrialIndex, c.ForceMaxSpeed, c.speed);
+
+    [Theory]
+    [InlineData("SkyBall", 50)]
+    [InlineData("WaterBall", 20)]
+    [InlineData("PixelBall", 50)]
+    public void Shared_flags_start_cleared_with_the_mode_level_count(string mode, int levels)
+    {
+        _ = new World(new WorldOptions { PrefsInMemory = true });
+        var shared = mode switch
+        {
+            "SkyBall" => Read(Common.Instance),
+            "WaterBall" => Read(Common_Water.Instance),
+            _ => Read(Common_PixelBall.Instance),
+        };
+        Assert.Equal(new Shared(false, false, false, levels, false, 0, 4, 0, 10f, Vector2.Zero), shared);
+    }
+
+    [Fact]
+    public void Mode_particular_fields_start_at_their_values()
+    {
+        _ = new World(new WorldOptions { PrefsInMemory = true });
+        Assert.False(Common.Instance.isIdle);
+        Assert.False(Common_Water.Instance.isIdle);
+        Assert.Null(Common_Water.Instance.camera3D);
+        Assert.False(Common_PixelBall.Instance.isOneMain);
+        Assert.Equal(new Vector3(0f, 3f, -7f), Common_PixelBall.Instance.cameraStartPos);
+    }
+
+    [Fact]
+    public void Each_mode_keeps_its_own_flags()
+    {
+        _ = new World(new WorldOptions { PrefsInMemory = true });
+        Common.Instance.isGame = true;
+        Common_Water.Instance.skinTrialNum = 3;
+        Assert.Same(Common.Instance, Common.Instance);
+        Assert.True(Common.Instance.isGame);
+        Assert.False(Common_Water.Instance.isGame);
+        Assert.False(Common_PixelBall.Instance.isGame);
+        Assert.Equal(0, Common.Instance.skinTrialNum);
+        Assert.Equal(3, Common_Water.Instance.skinTrialNum);
+    }
+}
