@@ -1,0 +1,13 @@
+namespace Bramblewisp.Game;
+
+/// <summary>A WaterBall localised text by key, one column per language.</summary>
+public class LanguageConfig_Water : GameConfigDataBase_Water
+{
+    public string key = "";
+    public string Unspecified = "";
+    public string ChineseSimplified = "";
+    public string ChineseTraditional = "";
+    public string English = "";
+
+    public override string getFilePath() => "LanguageConfig";
+}
