@@ -25,7 +25,7 @@ internal static class ConfigTableReader
     {
         fileName ??= typeof(T).Name;
         if (!cache.Current.TryGetValue(fileName, out var rows)) rows = Read<TRow, T>(cache, folder, loader, fileName);
-        Log.Info("test  (" + key + ")" + rows.Count);
+        Debugger.Log("test  (" + key + ")" + rows.Count);
         if (!rows.TryGetValue(key, out var row)) throw new Exception("no this config");
         return (T)row;
     }
@@ -82,7 +82,7 @@ internal static class ConfigTableReader
         if (type == typeof(int[]))
             return Array.ConvertAll(cell.Split(','), part => int.Parse(part, NumberStyles.Integer, CultureInfo.InvariantCulture));
         if (type == typeof(bool)) return bool.Parse(cell);
-        Log.Error("error data type");
+        Debugger.LogError("error data type");
         // the placeholder only fits a field that takes any object; others keep their default
         return new object();
     }

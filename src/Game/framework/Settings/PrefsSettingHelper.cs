@@ -21,7 +21,7 @@ public sealed class PrefsSettingHelper : SettingHelperBase
 
     public override string[]? GetAllSettingNames()
     {
-        Log.Warning(NamesNotSupported);
+        Debugger.LogWarning(NamesNotSupported);
         return null;
     }
 
@@ -29,7 +29,7 @@ public sealed class PrefsSettingHelper : SettingHelperBase
     {
         if (results is null) throw new Exception("Results is invalid.");
         results.Clear();
-        Log.Warning(NamesNotSupported);
+        Debugger.LogWarning(NamesNotSupported);
     }
 
     public override bool HasSetting(string settingName) => Prefs.HasKey(settingName);
