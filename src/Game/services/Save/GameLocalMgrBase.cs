@@ -41,7 +41,9 @@ public abstract class GameLocalMgrBase<TSelf, TData> : BaseManager<TSelf>
             }
             catch (JsonException ex)
             {
+                // an earlier damaged copy stays too: each one gets a key of its own
                 var backupKey = _SaveKey + DamagedSuffix;
+                for (int n = 2; settings.HasSetting(backupKey); n++) backupKey = _SaveKey + DamagedSuffix + "_" + n;
                 settings.SetString(backupKey, text);
                 Debugger.LogWarning($"The save record under \"{_SaveKey}\" could not be read ({ex.Message}); it is kept under \"{backupKey}\" and the defaults are used.");
                 _SaveData = Defaults();

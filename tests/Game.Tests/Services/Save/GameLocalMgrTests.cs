@@ -132,6 +132,19 @@ public sealed class GameLocalMgrTests
     }
 
     [Fact]
+    public void A_second_damaged_record_does_not_overwrite_the_first_one_kept()
+    {
+        var world = NewWorld();
+        var save = SaveMode.Of("SkyBall");
+        world.Prefs.SetString(save.Key, "first damage");
+        save.Load();
+        world.Prefs.SetString(save.Key, "second damage");
+        save.Load();
+        Assert.Equal("first damage", world.Prefs.GetString(save.Key + "_damaged"));
+        Assert.Equal("second damage", world.Prefs.GetString(save.Key + "_damaged_2"));
+    }
+
+    [Fact]
     public void DeserializeFormJson_replaces_the_record_in_memory_only()
     {
         var world = NewWorld();
