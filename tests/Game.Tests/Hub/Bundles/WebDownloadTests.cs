@@ -1,3 +1,4 @@
+using Bramblewisp.Engine.Tests.Bundles;
 using Bramblewisp.Engine;
 using static Bramblewisp.Game.Tests.Hub.Bundles.BundleSlotLookup;
 
