@@ -1,7 +1,7 @@
 namespace Bramblewisp.Game;
 
 /// <summary>A SkyBall localised text by key, one column per language.</summary>
-public class LanguageConfig : GameConfigDataBase
+public class LanguageConfig : GameConfigDataBase, ILanguageRow
 {
     public string key = "";
     public string Unspecified = "";
@@ -10,4 +10,9 @@ public class LanguageConfig : GameConfigDataBase
     public string English = "";
 
     public override string getFilePath() => "LanguageConfig";
+
+    string ILanguageRow.Key => key;
+    string ILanguageRow.ChineseSimplifiedText => ChineseSimplified;
+    string ILanguageRow.ChineseTraditionalText => ChineseTraditional;
+    string ILanguageRow.EnglishText => English;
 }
