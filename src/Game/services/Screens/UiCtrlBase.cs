@@ -1,0 +1,64 @@
+using Bramblewisp.Engine;
+
+namespace Bramblewisp.Game;
+
+/// <summary>
+/// What every screen controller of every mode shares: on creation, a map from the "/"-joined path of
+/// each object below the screen to the object (of two siblings with one name, the first wins), then
+/// the language-dependent texts; button and slider wiring by path; sprites through the mode's resources.
+/// </summary>
+public abstract class UiCtrlBase : Component
+{
+    public readonly Dictionary<string, GameObject> view = new(StringComparer.Ordinal);
+
+    /// <summary>The mode's folder of localised images ("UGUI/UI_Images/" or the PixelBall one).</summary>
+    protected abstract string ImageFolder { get; }
+
+    /// <summary>A sprite at a full resource path, through the mode's resource manager.</summary>
+    public abstract Sprite? updateSprite(string path);
+
+    /// <summary>A localised image under the mode's image folder.</summary>
+    public Sprite? updateLanguage(string path) => updateSprite(ImageFolder + path);
+
+    /// <summary>Re-applies the texts and images that depend on the language.</summary>
+    public virtual void ResetText() { }
+
+    protected override void OnCreate()
+    {
+        load_all_object(GameObject, "");
+        ResetText();
+    }
+
+    public void load_all_object(GameObject root, string path)
+    {
+        foreach (var child in root.Transform.Children)
+        {
+            var key = path + child.GameObject.Name;
+            if (view.ContainsKey(key)) continue;   // a later sibling of the same name and its subtree stay unmapped
+            view.Add(key, child.GameObject);
+            load_all_object(child.GameObject, key + "/");
+        }
+    }
+
+    public void add_button_listener(string view_name, Action onclick)
+    {
+        var button = view[view_name].GetComponent<Button>();
+        if (button is null)
+        {
+            Debugger.LogWarning("UI_manager add_button_listener: not Button Component!");
+            return;
+        }
+        button.AddListener(onclick);
+    }
+
+    public void add_slider_listener(string view_name, Action<float> on_value_changle)
+    {
+        var slider = view[view_name].GetComponent<Slider>();
+        if (slider is null)
+        {
+            Debugger.LogWarning("UI_manager add_slider_listener: not Slider Component!");
+            return;
+        }
+        slider.AddListener(on_value_changle);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Text;
+using Bramblewisp.Engine;
+
+namespace Bramblewisp.Game.Tests.Services.Screens;
+
+public sealed class UI_Shop_Ctrl : UI_ctrl
+{
+    [NonSerialized] public int Created;
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Created++;
+    }
+}
+
+public sealed class UI_Tips_Ctrl : UI_ctrl { }
+
+public sealed class UI_Shop_Ctrl_PixelBall : UI_ctrl_PixelBall { }
+
+public sealed class UI_Main_Ctrl_PixelBall : UI_ctrl_PixelBall { }
+
+public sealed class ScreenManagerTests : IDisposable
+{
+    private readonly string _content = Path.Combine(Path.GetTempPath(), "bw-screens-" + Guid.NewGuid().ToString("N"));
+
+    private const string Shop = """
+        { "format": 1, "root": { "name": "UI_Shop", "children": [
+            { "name": "Root_Coin", "children": [ { "name": "CoinNum" } ] },
+            { "name": "Root_Coin", "children": [ { "name": "Other" } ] },
+            { "name": "Btn_start", "components": [ { "type": "Button" } ] },
+            { "name": "Label" } ] } }
+        """;
+
+    public ScreenManagerTests()
+    {
+        var folder = Path.Combine(_content, "bundles");
+        Directory.CreateDirectory(folder);
+        string[] names = ["my_mainscenes", "my_audios", "my_sky_levels", "my_water_levels", "my_pixel_levels", "my_prefabs",
+            "my_sky_ugui", "my_water_ugui", "my_pixel_ugui", "my_sky_prefabs", "effect", "level", "skybox", "skybox_pixel"];
+        foreach (var name in names)
+        {
+            var w = new BundleWriter(name);
+            w.Add("note", AssetKinds.Text, "note.txt", "x"u8.ToArray());
+            if (name is "my_sky_ugui" or "my_pixel_ugui")
+            {
+                w.Add("UI_Shop", AssetKinds.Template, "UI_Shop.template.json", Encoding.UTF8.GetBytes(Shop));
+                w.Add("UI_Main", AssetKinds.Template, "UI_Main.template.json", Encoding.UTF8.GetBytes(Shop.Replace("UI_Shop", "UI_Main")));
+                w.Add("UI_Tips", AssetKinds.Template, "UI_Tips.template.json", Encoding.UTF8.GetBytes(Shop.Replace("UI_Shop", "UI_Tips")));
+            }
+            File.WriteAllBytes(Path.Combine(folder, name), w.ToBytes());
+        }
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_content, recursive: true); } catch (IOException) { }
+    }
+
+    private World NewWorld()
+    {
+        var world = new World(new WorldOptions { PrefsInMemory = true, ContentFolder = _content });
+        MyAssetsBundleManager.Init(null);
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        new GameObject("UIRoot").Transform.SetParent(canvas.Transform, false);
+        return world;
+    }
+
+    [Fact]
+    public void OpeningTwiceShowsTheSameScreenAndRemovingMakesTheNextOpenNew()
+    {
+        var world = NewWorld();
+        var ui = UIMgr.Instance;
+        ui.init();
+        var shop = (UI_Shop_Ctrl)ui.ShowUIView("UI_Shop", "");
+        Assert.Equal("UI_Shop", shop.GameObject.Name);                  // no copy suffix
+        Assert.Same(ui.canvas!.Transform, shop.Transform.Parent);
+        shop.GameObject.SetActive(false);
+        Assert.Same(shop, ui.ShowUIView("UI_Shop", ""));
+        Assert.True(shop.GameObject.ActiveSelf);
+        Assert.Equal(1, shop.Created);
+
+        ui.RemoveUIView("UI_Shop");
+        world.Step(0.01f);
+        Assert.True(shop == null);
+        var again = ui.ShowUIView("UI_Shop", "");
+        Assert.NotSame(shop, again);
+
+        ui.RemoveAllViews();
+        ui.RemoveAllViews();   // nothing open: nothing happens
+        world.Step(0.01f);
+        Assert.True(again == null);
+    }
+
+    [Fact]
+    public void ThePathMapKeepsTheFirstOfTwoSiblingsWithOneName()
+    {
+        NewWorld();
+        UIMgr.Instance.init();
+        var shop = UIMgr.Instance.ShowUIView("UI_Shop", "");
+        Assert.Equal(["Root_Coin", "Root_Coin/CoinNum", "Btn_start", "Label"], shop.view.Keys);
+
+        int clicks = 0;
+        shop.add_button_listener("Btn_start", () => clicks++);
+        shop.view["Btn_start"].GetComponent<Button>()!.Click();
+        Assert.Equal(1, clicks);
+        shop.add_button_listener("Label", () => { });
+        Assert.True(World.Current!.Logs.Contains(LogLevel.Warning, "UI_manager add_button_listener: not Button Component!"));
+        Assert.Throws<KeyNotFoundException>(() => shop.add_button_listener("Nowhere", () => { }));
+    }
+
+    [Fact]
+    public void PixelBallShowsAHiddenScreenAgainOnTop()
+    {
+        NewWorld();
+        var ui = UIMgr_PixelBall.Instance;
+        ui.init();
+        var shop = ui.ShowUIView("UI_Shop", "");
+        ui.ShowUIView("UI_Main", "");
+        Assert.Equal("UIRoot", shop.Transform.Parent!.GameObject.Name);
+        ui.HideUIView("UI_Shop");
+        Assert.False(shop.GameObject.ActiveSelf);
+        Assert.Same(shop, ui.ShowUIView("UI_Shop", ""));
+        Assert.True(shop.GameObject.ActiveSelf);
+        Assert.Equal(shop.Transform.Parent!.ChildCount - 1, shop.Transform.GetSiblingIndex());
+        ui.HideAllViews();
+        Assert.False(ui.IsAvtiveUIctrl("UI_Main"));
+    }
+
+    [Fact]
+    public void SubViewsAreNotRememberedAndMissingPiecesFailClearly()
+    {
+        NewWorld();
+        var ui = UIMgr.Instance;
+        ui.init();
+        var a = ui.ShowSubView("UI_Tips", null);
+        var b = ui.ShowSubView("UI_Tips", null);
+        Assert.NotSame(a, b);
+        Assert.IsType<UI_Tips_Ctrl>(a);
+        Assert.Throws<InvalidOperationException>(() => ui.ShowUIView("UI_Nothing", ""));
+        Assert.Throws<InvalidOperationException>(() => UIMgr_Water.Instance.ShowUIView("UI_Shop", ""));   // no water template, no controller
+    }
+}
