@@ -4,7 +4,9 @@ namespace Bramblewisp.Engine.Desktop;
 
 /// <summary>
 /// Whether a window can be opened at all. The window library gives no way to ask and crashes inside its
-/// set-up when there is no display, so on Linux this opens (and closes) an X connection first.
+/// set-up when there is no display, so on Linux this opens an X connection first. The first connection that
+/// opens stays open for the life of the process: an X server that resets when its last client leaves (a
+/// virtual display does by default) would otherwise refuse the window library during that reset.
 /// </summary>
 public static partial class DisplayProbe
 {
@@ -24,14 +26,22 @@ public static partial class DisplayProbe
         return canOpenX11(display);
     }
 
+    private static readonly Lock HeldLock = new();
+    private static string? _heldDisplay;
+
     private static bool CanOpenX11(string display)
     {
         try
         {
-            nint connection = XOpenDisplay(display);
-            if (connection == 0) return false;
-            XCloseDisplay(connection);
-            return true;
+            lock (HeldLock)
+            {
+                if (_heldDisplay == display) return true;
+                nint connection = XOpenDisplay(display);
+                if (connection == 0) return false;
+                if (_heldDisplay is null) _heldDisplay = display;
+                else XCloseDisplay(connection);
+                return true;
+            }
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -15,7 +15,7 @@ internal sealed class PrivateDisplay : IDisposable
     public PrivateDisplay()
     {
         // the server prints its display number on the given descriptor once it takes connections
-        var start = new ProcessStartInfo(Server, ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+        var start = new ProcessStartInfo(Server, ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
