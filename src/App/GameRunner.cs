@@ -51,11 +51,10 @@ public static class GameRunner
         Log.Info($"Bramblewisp starts: product {options.Product}, platform {world.Platform.Kind}, language {world.Platform.Language} " +
                  $"(\"{world.Platform.LanguageTag}\"), data folder \"{world.Platform.DataFolder}\", {(options.Headless ? "no window" : $"window {options.Width}×{options.Height}")}" +
                  (options.Seed is { } seed ? $", seed {seed}" : "") + ".");
-        if (options.Mode is { } mode)
-            Log.Info($"Asked to start in {mode.ToString().ToLowerInvariant()} level {options.Level ?? 1}: the game modes are not built yet, so the demo scene runs.");
         if (options.Autoplay) Log.Info("Asked for autoplay: the level bot is not built yet, so nobody plays.");
 
-        DemoScene.Build(world);
+        if (options.Mode is { } mode) ModeStart.Enter(world, mode, options.Level);
+        else DemoScene.Build(world);
 
         using var stop = new CancellationTokenSource();
         // Ctrl+C and a polite kill end the run cleanly, so preferences are saved

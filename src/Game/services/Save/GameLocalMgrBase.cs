@@ -28,6 +28,9 @@ public abstract class GameLocalMgrBase<TSelf, TData> : BaseManager<TSelf>
         }
     }
 
+    /// <summary>The record in memory, for code that serves every mode.</summary>
+    public TData CurrentRecord => Record;
+
     /// <summary>Loads the stored record (the defaults when there is none) and writes it straight back in the writer's form.</summary>
     public void GetFromLocal()
     {

@@ -11,14 +11,14 @@ public abstract class UiCtrlBase : Component
 {
     public readonly Dictionary<string, GameObject> view = new(StringComparer.Ordinal);
 
-    /// <summary>The mode's folder of localised images ("UGUI/UI_Images/" or the PixelBall one).</summary>
-    protected abstract string ImageFolder { get; }
+    /// <summary>The services of the screen's mode.</summary>
+    public abstract ModeServices Mode { get; }
 
     /// <summary>A sprite at a full resource path, through the mode's resource manager.</summary>
-    public abstract Sprite? updateSprite(string path);
+    public Sprite? updateSprite(string path) => Mode.GetAssetCache<Sprite>(path);
 
     /// <summary>A localised image under the mode's image folder.</summary>
-    public Sprite? updateLanguage(string path) => updateSprite(ImageFolder + path);
+    public Sprite? updateLanguage(string path) => updateSprite(Mode.ImageFolder + path);
 
     /// <summary>Re-applies the texts and images that depend on the language.</summary>
     public virtual void ResetText() { }
@@ -38,6 +38,14 @@ public abstract class UiCtrlBase : Component
             view.Add(key, child.GameObject);
             load_all_object(child.GameObject, key + "/");
         }
+    }
+
+    /// <summary>The component of a mapped object; null, with a warning, when the layout lacks either.</summary>
+    public T? ViewComponent<T>(string path) where T : Component
+    {
+        var component = view.TryGetValue(path, out var go) ? go.GetComponent<T>() : null;
+        if (component is null) Log.Warning($"{GetType().Name}: the layout has no {typeof(T).Name} at \"{path}\".");
+        return component;
     }
 
     public void add_button_listener(string view_name, Action onclick)

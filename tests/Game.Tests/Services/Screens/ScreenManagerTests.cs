@@ -17,8 +17,6 @@ public sealed class UI_Tips_Ctrl : UI_ctrl { }
 
 public sealed class UI_Shop_Ctrl_PixelBall : UI_ctrl_PixelBall { }
 
-public sealed class UI_Main_Ctrl_PixelBall : UI_ctrl_PixelBall { }
-
 public sealed class ScreenManagerTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "bw-screens-" + Guid.NewGuid().ToString("N"));

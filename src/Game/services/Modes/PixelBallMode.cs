@@ -1,0 +1,15 @@
+namespace Bramblewisp.Game;
+
+public sealed class PixelBallMode : ModeServices<GameLocalMgr_PixelBall, SaveData_PixelBall, LocalizationMgr_PixelBall, ResMgr_PixelBall, UIMgr_PixelBall, ABPageMgr_PixelBall, SoundMgr_PixelBall>
+{
+    public static readonly PixelBallMode Instance = new();
+
+    public override string Name => "PixelBall";
+    public override int BallRowCount => GameConfigDataBase_PixelBall.GetConfigDatas<balls_PixelBall>().Count;
+    public override int SkyRowCount => GameConfigDataBase_PixelBall.GetConfigDatas<skys_PixelBall>().Count;
+    public override string ImageFolder => "UGUI_PixelBall/UI_Images_PixelBall/";
+    // PixelBall keeps its screens, deactivated
+    public override void ClearScreens() => UIMgr_PixelBall.Instance.HideAllViews();
+    public override string MenuMusic => "music iron ball ride";
+    public override string GameRootTemplate => "pixel_GameRoot";
+}

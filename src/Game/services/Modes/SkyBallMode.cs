@@ -1,0 +1,14 @@
+namespace Bramblewisp.Game;
+
+public sealed class SkyBallMode : ModeServices<GameLocalMgr, SaveData, LocalizationMgr, ResMgr, UIMgr, ABPageMgr, SoundMgr>
+{
+    public static readonly SkyBallMode Instance = new();
+
+    public override string Name => "SkyBall";
+    public override int BallRowCount => GameConfigDataBase.GetConfigDatas<balls>().Count;
+    public override int SkyRowCount => GameConfigDataBase.GetConfigDatas<skys>().Count;
+    public override string ImageFolder => "UGUI/UI_Images/";
+    public override void ClearScreens() => UIMgr.Instance.RemoveAllViews();
+    public override string MenuMusic => "music iron ball ride";
+    public override string GameRootTemplate => "sky_GameRoot";
+}
