@@ -8,8 +8,8 @@ public abstract class GameConfigDataBase
     private const string Folder = "Excels/";
     private static readonly ConfigCache<GameConfigDataBase> s_cache = new();
 
-    /// <summary>Fetches a table's text by path; the mode's resource manager takes this over.</summary>
-    public static Func<string, TextAsset?> TableLoader { get; set; } = path => Resources.Load<TextAsset>(path);
+    /// <summary>Fetches a table's text by path, through the mode's resource manager; tests may swap it.</summary>
+    public static Func<string, TextAsset?> TableLoader { get; set; } = path => ResMgr.Instance.GetAssetCache<TextAsset>(path);
 
     /// <summary>Loaded tables: file name to rows by key text, in file order.</summary>
     public static OrderedDictionary<string, OrderedDictionary<string, GameConfigDataBase>> dataDic => s_cache.Current;

@@ -8,8 +8,8 @@ public abstract class GameConfigDataBase_PixelBall
     private const string Folder = "Excels_PixelBall/";
     private static readonly ConfigCache<GameConfigDataBase_PixelBall> s_cache = new();
 
-    /// <summary>Fetches a table's text by path, as the mode's resource manager does (it puts "PixelBall/" in front); that manager takes this over.</summary>
-    public static Func<string, TextAsset?> TableLoader { get; set; } = path => Resources.Load<TextAsset>("PixelBall/" + path);
+    /// <summary>Fetches a table's text by path, through the mode's resource manager; tests may swap it.</summary>
+    public static Func<string, TextAsset?> TableLoader { get; set; } = path => ResMgr_PixelBall.Instance.GetAssetCache<TextAsset>(path);
 
     /// <summary>Loaded tables: file name to rows by key text, in file order.</summary>
     public static OrderedDictionary<string, OrderedDictionary<string, GameConfigDataBase_PixelBall>> dataDic => s_cache.Current;
