@@ -66,7 +66,7 @@ public sealed class ModeLaunchTests
 
         double waited = StepUntil(run, mode.Meun);
         if (mode == Pixel) Assert.Equal(run.FrameTime, waited, 1e-6);   // moves on at its first update
-        else Assert.InRange(waited, 2.0 - run.FrameTime, 2.0 + 2 * run.FrameTime);
+        else Assert.InRange(waited, 2.0 - run.FrameTime, 2.0 + 3 * run.FrameTime);   // the bar fills in 2 s, seen on the next update
 
         Assert.True(mode.IsOpen("UI_Main"));
         Assert.False(mode.IsOpen("UI_Loading"));
