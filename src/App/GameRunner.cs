@@ -56,6 +56,7 @@ public static class GameRunner
         if (options.Autoplay) Log.Info("Asked for autoplay: the level bot is not built yet, so nobody plays.");
 
         DemoScene.Build(world);
+        if (options.DebugWindow) DemoScene.AddDebugWindow();
 
         using var stop = new CancellationTokenSource();
         // Ctrl+C and a polite kill end the run cleanly, so preferences are saved
