@@ -32,12 +32,13 @@ public sealed class AppCommandLine
     private readonly Option<int?> _level = PositiveOrNone("--level", "Start at this level of the game given by --mode.", "number");
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the level bot play." };
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the game's random numbers (default: from the clock).", HelpName = "number" };
+    private readonly Option<bool> _debugWindow = new("--debug-window") { Description = "Show the in-game error window, with its ShowError and Clear buttons, over the scene." };
 
     public AppCommandLine()
     {
         Root = new RootCommand("Bramblewisp: three ball-rolling games behind one hub.")
         {
-            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed,
+            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow,
         };
         Root.Validators.Add(result =>
         {
@@ -65,6 +66,7 @@ public sealed class AppCommandLine
         Level = result.GetValue(_level),
         Autoplay = result.GetValue(_autoplay),
         Seed = result.GetValue(_seed),
+        DebugWindow = result.GetValue(_debugWindow),
     };
 
     /// <summary>The value of a word the parser accepted, or the fallback when none was given.</summary>

@@ -38,4 +38,7 @@ public sealed record AppOptions
 
     /// <summary>Seed of the world's random numbers; null seeds from the clock.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>Put the framework's error window in the scene, open.</summary>
+    public bool DebugWindow { get; init; }
 }

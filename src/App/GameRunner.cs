@@ -55,6 +55,7 @@ public static class GameRunner
 
         if (options.Mode is { } mode) ModeStart.Enter(world, mode, options.Level);
         else DemoScene.Build(world);
+        if (options.DebugWindow) DemoScene.AddDebugWindow();
 
         using var stop = new CancellationTokenSource();
         // Ctrl+C and a polite kill end the run cleanly, so preferences are saved

@@ -27,6 +27,7 @@ public sealed class CanvasRenderer : IDisposable
         public int FontSize;
         public UiBox Rect;
         public TextAlignment Alignment;
+        public bool Wrap;
         public GlyphAtlas? Font;
     }
 
@@ -44,6 +45,7 @@ public sealed class CanvasRenderer : IDisposable
     private Canvas? _canvas;
     private Matrix3x2 _canvasToWindow;
     private Viewport _viewport;
+    private UiBox? _clip;
     private QuadEmitter _emit;
 
     public CanvasRenderer(DrawStats stats) => _stats = stats;
@@ -75,6 +77,7 @@ public sealed class CanvasRenderer : IDisposable
 
         _viewport = viewport;
         _canvas = null;
+        _clip = null;
         _texture = uint.MaxValue;
         var visitor = new Visitor(this);
         world.Ui.VisitDrawables(ref visitor);
@@ -95,7 +98,9 @@ public sealed class CanvasRenderer : IDisposable
         {
             _canvas = item.Canvas;
             _canvasToWindow = CanvasTransform.CanvasToWindow(item.Canvas, _viewport);
+            if (_clip is not null) Clip(item.Clip);
         }
+        if (item.Clip != _clip) Clip(item.Clip);
         _emit.ToWindow = item.LocalToCanvas * _canvasToWindow;
         if (item.Graphic is Image image) DrawImage(image, item.Rect);
         else if (item.Graphic is Text text) DrawText(text, item.Rect);
@@ -137,15 +142,16 @@ public sealed class CanvasRenderer : IDisposable
 
         var cache = _layouts.GetValue(text, static _ => new TextCache());
         if (!ReferenceEquals(cache.Content, content) || cache.FontSize != text.FontSize || cache.Rect != rect
-            || cache.Alignment != text.Alignment || !ReferenceEquals(cache.Font, font))
+            || cache.Alignment != text.Alignment || cache.Wrap != text.Wrap || !ReferenceEquals(cache.Font, font))
         {
             // growing the atlas may flush the batch, which forgets the texture it was drawing with
             if (font.Ensure(content)) _texture = uint.MaxValue;
-            cache.Layout.Build(content, font, text.FontSize, rect, text.Alignment);
+            cache.Layout.Build(content, font, text.FontSize, rect, text.Alignment, text.Wrap);
             cache.Content = content;
             cache.FontSize = text.FontSize;
             cache.Rect = rect;
             cache.Alignment = text.Alignment;
+            cache.Wrap = text.Wrap;
             cache.Font = font;
         }
         var glyphs = cache.Layout.Glyphs;
@@ -176,6 +182,15 @@ public sealed class CanvasRenderer : IDisposable
             _emit.Quad(min, new Vector2(min.X, max.Y), max, new Vector2(max.X, min.Y),
                 new Vector2(uv.Left, uv.Bottom), new Vector2(uv.Left, uv.Top), new Vector2(uv.Right, uv.Top), new Vector2(uv.Right, uv.Bottom));
         }
+    }
+
+    // the scissor closes the batch, and a new batch starts on the default texture
+    private void Clip(UiBox? clip)
+    {
+        _clip = clip;
+        var area = clip is { } c ? CanvasTransform.ClipToWindow(c, _canvasToWindow, _viewport) : _viewport;
+        Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+        _texture = uint.MaxValue;
     }
 
     // a texture change closes the batch the GPU draws in one call

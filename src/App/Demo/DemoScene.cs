@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game;
 
 namespace Bramblewisp.App.Demo;
 
@@ -87,6 +88,14 @@ public static class DemoScene
         overlay.Restart.AddListener(respawn.Restart);
 
         return new Parts(ball, camera, respawn, coins, overlay);
+    }
+
+    /// <summary>The framework's error window over the scene, switched on (so its first line is the count of times it was).</summary>
+    public static DebugMgr AddDebugWindow()
+    {
+        var mgr = DebugMgr.Instance;
+        if (!DebugMgr.DebugInfo) DebugMgr.Switch();
+        return mgr;
     }
 
     private static void SetUpSkyAndLight(World world)

@@ -48,11 +48,14 @@ public sealed class TextLayout
         return b.ToString().TrimEnd(' ', '\u3000', '\u00A0');
     }
 
-    /// <summary>Lays out <paramref name="text"/> at <paramref name="size"/> units inside <paramref name="rect"/>; a width of 0 or less never wraps.</summary>
-    public void Build<TFont>(string text, TFont font, float size, UiBox rect, TextAlignment alignment) where TFont : IGlyphSource
+    /// <summary>
+    /// Lays out <paramref name="text"/> at <paramref name="size"/> units inside <paramref name="rect"/>, wrapping on its
+    /// width when <paramref name="wrap"/> is set; a width of 0 or less never wraps.
+    /// </summary>
+    public void Build<TFont>(string text, TFont font, float size, UiBox rect, TextAlignment alignment, bool wrap = true) where TFont : IGlyphSource
     {
         int n = Decode(text, font, size);
-        BreakLines(n, rect.Width);
+        BreakLines(n, wrap ? rect.Width : 0f);
         Place(font, size, rect, alignment);
     }
 

@@ -89,20 +89,32 @@ public sealed class CanvasSystem
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled || !IsRoot(canvas)) continue;
             var root = UiLayout.Root(canvas.Size);
-            VisitNode(canvas, canvas.Transform, in root, ref visitor, ref order);
+            VisitNode(canvas, canvas.Transform, in root, null, ref visitor, ref order);
         }
     }
 
     /// <summary>Hands every drawable to a visitor object (for visitors that are classes).</summary>
     public void VisitDrawables(ICanvasVisitor visitor) => VisitDrawables(ref visitor);
 
-    private static void VisitNode<T>(Canvas canvas, Transform node, in NodeFrame frame, ref T visitor, ref int order) where T : ICanvasVisitor
+    private static void VisitNode<T>(Canvas canvas, Transform node, in NodeFrame frame, UiBox? clip, ref T visitor, ref int order) where T : ICanvasVisitor
     {
         var components = node.GameObject._components;
+        bool masks = false;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is UiGraphic g && g.IsActiveAndEnabled)
-                visitor.Visit(new CanvasDrawItem(canvas, g, frame.ToCanvas, frame.LocalRect, order++));
+            var c = components[i];
+            if (c is UiGraphic g && g.IsActiveAndEnabled)
+            {
+                // a long list under a mask costs only the rows that show
+                if (clip is { } cut && !frame.LocalRect.Bounds(frame.ToCanvas).Overlaps(cut)) continue;
+                visitor.Visit(new CanvasDrawItem(canvas, g, frame.ToCanvas, frame.LocalRect, order++, clip));
+            }
+            else if (c is RectMask && c.IsActiveAndEnabled) masks = true;
+        }
+        if (masks)
+        {
+            var own = frame.LocalRect.Bounds(frame.ToCanvas);
+            clip = clip is { } outer ? outer.Intersect(own) : own;
         }
         var children = node._children;
         for (int i = 0; i < children.Count; i++)
@@ -111,7 +123,7 @@ public sealed class CanvasSystem
             var go = child.GameObject;
             if (!go._activeInHierarchy || go._destroyed) continue;
             var childFrame = UiLayout.Child(in frame, child, go.GetComponent<UiRect>());
-            VisitNode(canvas, child, in childFrame, ref visitor, ref order);
+            VisitNode(canvas, child, in childFrame, clip, ref visitor, ref order);
         }
     }
 
@@ -140,7 +152,7 @@ public sealed class CanvasSystem
 
     // ---- hit tests ----
 
-    /// <summary>The topmost raycast-target graphic under a screen point (rotation and scale included), or null.</summary>
+    /// <summary>The topmost raycast-target graphic under a screen point (rotation and scale included, masked parts not), or null.</summary>
     public UiGraphic? HitTest(Vector2 screen)
     {
         var hit = new HitVisitor(screen, null);
@@ -203,6 +215,7 @@ public sealed class CanvasSystem
                 _canvas = item.Canvas;
                 _point = item.Canvas.ScreenToCanvas(screen);
             }
+            if (item.Clip is { } clip && !clip.Contains(_point)) return;
             if (!Matrix3x2.Invert(item.LocalToCanvas, out var inverse)) return;
             if (!item.Rect.Contains(Vector2.Transform(_point, inverse))) return;
             Top = g;

@@ -18,6 +18,9 @@ public sealed class Text : UiGraphic
 
     public TextAlignment Alignment = TextAlignment.Center;
 
+    /// <summary>Lines wrap on the rectangle's width; when off only line breaks start a new line (rows of a list stay one row).</summary>
+    public bool Wrap = true;
+
     /// <summary>A font resource name; empty for the game's default font.</summary>
     public string FontName = "";
 

@@ -46,4 +46,19 @@ public class CanvasTransformTests
         Assert.True(rect.ContainsScreenPoint(screen));
         Assert.False(rect.ContainsScreenPoint(screen - new Vector2(2f, 2f) * canvas.Scale * 2f));
     }
+
+    [Theory]
+    // a clip in canvas units on a 540 × 960 viewport (half scale), expected scissor (x, y, w, h) in window pixels
+    [InlineData(-100f, 0f, 200f, 100f, 0, 0, 220, 430, 100, 50)]        // y flips: the clip's top edge is the higher row
+    [InlineData(-100f, 0f, 200f, 100f, 370, 0, 590, 430, 100, 50)]      // the letterbox bar moves it across
+    [InlineData(-600f, 900f, 300f, 200f, 0, 0, 0, 0, 120, 30)]          // cut to the viewport
+    [InlineData(-540f, 0f, 0.6f, 0.6f, 0, 0, 0, 480, 0, 0)]             // edges round to the nearest pixel
+    public void A_clip_becomes_the_window_pixels_a_scissor_keeps(float x, float y, float w, float h, int vx, int vy,
+        int sx, int sy, int sw, int sh)
+    {
+        var canvas = CanvasOn(540, 960);
+        var viewport = new Viewport(vx, vy, 540, 960);
+        var scissor = CanvasTransform.ClipToWindow(new UiBox(x, y, w, h), CanvasTransform.CanvasToWindow(canvas, viewport), viewport);
+        Assert.Equal(new Viewport(sx, sy, sw, sh), scissor);
+    }
 }

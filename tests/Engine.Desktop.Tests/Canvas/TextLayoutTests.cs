@@ -17,10 +17,10 @@ public class TextLayoutTests
         }
     }
 
-    private static TextLayout Lay(string text, float width, TextAlignment alignment = TextAlignment.TopLeft, float size = 10f)
+    private static TextLayout Lay(string text, float width, TextAlignment alignment = TextAlignment.TopLeft, float size = 10f, bool wrap = true)
     {
         var layout = new TextLayout();
-        layout.Build(text, new EvenFont(), size, new UiBox(0f, 0f, width, 100f), alignment);
+        layout.Build(text, new EvenFont(), size, new UiBox(0f, 0f, width, 100f), alignment, wrap);
         return layout;
     }
 
@@ -35,9 +35,10 @@ public class TextLayoutTests
     [InlineData("supercalifragilistic", 50f, new[] { "supercalif", "ragilistic" })] // a word too long for a line is cut
     [InlineData("one\ntwo three", 0f, new[] { "one", "two three" })]           // no width: only line breaks wrap
     [InlineData("x", 1f, new[] { "x" })]                                       // at least one character a line
-    public void Lines_wrap_on_the_width(string text, float width, string[] lines)
+    [InlineData("tap to\nstart now", 40f, new[] { "tap to", "start now" }, false)]  // wrapping off: only line breaks
+    public void Lines_wrap_on_the_width(string text, float width, string[] lines, bool wrap = true)
     {
-        Assert.Equal(lines, Lines(Lay(text, width)));
+        Assert.Equal(lines, Lines(Lay(text, width, wrap: wrap)));
     }
 
     [Theory]

@@ -112,4 +112,40 @@ public class HitTestTests
         image.RaycastTarget = false;
         Assert.False(ui.World.Ui.IsPointerOverUi(4));
     }
+
+    private sealed class ClipRecorder : ICanvasVisitor
+    {
+        public readonly Dictionary<string, UiBox?> Clips = new();
+        public void Visit(in CanvasDrawItem item) => Clips[item.Graphic.Name] = item.Clip;
+    }
+
+    [Fact]
+    public void A_mask_cuts_what_lies_below_it_for_hits_and_drawing_and_masks_inside_masks_cut_further()
+    {
+        var ui = new UiFixture();
+        var view = ui.ImageNode("view", 0, 0, 200, 200);           // -100..100 both ways; its own image is not cut
+        var mask = view.GameObject.AddComponent<RectMask>();
+        var list = ui.ImageNode("list", 0, -150, 100, 500, view.Transform);   // hangs out below the view
+        ui.ImageNode("away", 0, 400, 50, 50, view.Transform);      // wholly outside
+        var deep = ui.ImageNode("deep", 0, 150, 300, 30, list.Transform);     // at canvas y 0, wider than both
+
+        Assert.Same(list, ui.World.Ui.HitTest(UiFixture.Screen(0, 50)));
+        Assert.Null(ui.World.Ui.HitTest(UiFixture.Screen(0, -150)));
+        Assert.Same(deep, ui.World.Ui.HitTest(UiFixture.Screen(90, 0)));
+        Assert.Same(view, ui.World.Ui.HitTest(UiFixture.Screen(-100, 100 - 1)));
+
+        list.GameObject.AddComponent<RectMask>();
+        Assert.Same(view, ui.World.Ui.HitTest(UiFixture.Screen(90, 0)));
+        Assert.Same(deep, ui.World.Ui.HitTest(UiFixture.Screen(40, 0)));
+
+        var drawn = new ClipRecorder();
+        ui.World.Ui.VisitDrawables(drawn);
+        Assert.Equal(["view", "list", "deep"], drawn.Clips.Keys);
+        Assert.Null(drawn.Clips["view"]);
+        Assert.Equal(new UiBox(-100, -100, 200, 200), drawn.Clips["list"]);
+        Assert.Equal(new UiBox(-50, -100, 100, 200), drawn.Clips["deep"]);
+
+        mask.Enabled = false;
+        Assert.Same(list, ui.World.Ui.HitTest(UiFixture.Screen(0, -150)));
+    }
 }

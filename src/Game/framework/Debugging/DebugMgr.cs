@@ -4,7 +4,8 @@ namespace Bramblewisp.Game;
 
 /// <summary>
 /// The in-game error window: the collected lines, a "ShowError" button that shows or hides the window and
-/// a "Clear" button. Its state is kept here; a drawing front end reads it.
+/// a "Clear" button. The state is kept here; <see cref="DebugWindow"/> draws it on a canvas of its own
+/// while the component is in the scene.
 /// </summary>
 public sealed class DebugMgr : SingletonComponent<DebugMgr>
 {
@@ -42,6 +43,31 @@ public sealed class DebugMgr : SingletonComponent<DebugMgr>
 
     public const string WindowTitle = "Debug Error Window";
     public const int WindowId = 1;
+
+    private DebugWindow? _window;
+
+    /// <summary>What draws this manager; null for a second instance, which removes itself.</summary>
+    internal DebugWindow? Window => _window;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (ReferenceEquals(_instance, this)) _window = new DebugWindow(this);
+    }
+
+    protected override void OnEnable() => _window?.SetShown(true);
+
+    protected override void OnDisable() => _window?.SetShown(false);
+
+    // after the frame's input and updates, so it shows this frame's state
+    protected override void OnLateUpdate() => _window?.Refresh();
+
+    protected override void OnDestroy()
+    {
+        _window?.Destroy();
+        _window = null;
+        base.OnDestroy();
+    }
 
     public static void Log(string str) => errorInfoList.Add(str);
 
