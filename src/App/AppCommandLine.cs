@@ -32,18 +32,21 @@ public sealed class AppCommandLine
     private readonly Option<int?> _level = PositiveOrNone("--level", "Start at this level of the game given by --mode.", "number");
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the level bot play." };
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the game's random numbers (default: from the clock).", HelpName = "number" };
+    private readonly Option<string?> _cdn = new("--cdn") { Description = "Web player: the address the bundles are downloaded from (default: the game serves its own bundle folder on a loopback port).", HelpName = "url" };
     private readonly Option<bool> _debugWindow = new("--debug-window") { Description = "Show the in-game error window, with its ShowError and Clear buttons, over the scene." };
 
     public AppCommandLine()
     {
         Root = new RootCommand("Bramblewisp: three ball-rolling games behind one hub.")
         {
-            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow,
+            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn,
         };
         Root.Validators.Add(result =>
         {
             if (result.GetValue(_headless) && result.GetValue(_screenshot) is not null)
                 result.AddError("--screenshot needs a window, so it cannot be used with --headless.");
+            if (result.GetValue(_cdn) is { } cdn && !(Uri.TryCreate(cdn, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)))
+                result.AddError($"--cdn must be an http or https address, not \"{cdn}\".");
             if (result.GetValue(_level) is not null && result.GetValue(_mode) is null)
                 result.AddError("--level needs --mode to say which game the level belongs to.");
         });
@@ -67,6 +70,7 @@ public sealed class AppCommandLine
         Autoplay = result.GetValue(_autoplay),
         Seed = result.GetValue(_seed),
         DebugWindow = result.GetValue(_debugWindow),
+        CdnUrl = result.GetValue(_cdn) is { } url ? (url.EndsWith('/') ? url : url + "/") : null,
     };
 
     /// <summary>The value of a word the parser accepted, or the fallback when none was given.</summary>

@@ -41,4 +41,7 @@ public sealed record AppOptions
 
     /// <summary>Put the framework's error window in the scene, open.</summary>
     public bool DebugWindow { get; init; }
+
+    /// <summary>Web player: where bundles are downloaded from, ending with a slash; null serves the packed folder on a loopback port.</summary>
+    public string? CdnUrl { get; init; }
 }

@@ -53,7 +53,8 @@ public static class GameRunner
                  (options.Seed is { } seed ? $", seed {seed}" : "") + ".");
         if (options.Autoplay) Log.Info("Asked for autoplay: the level bot is not built yet, so nobody plays.");
 
-        if (options.Mode is { } mode) ModeStart.Enter(world, mode, options.Level);
+        using var modeStart = new ModeStart();
+        if (options.Mode is { } mode) modeStart.Enter(world, mode, options.Level, options.CdnUrl);
         else DemoScene.Build(world);
         if (options.DebugWindow) DemoScene.AddDebugWindow();
 

@@ -5,7 +5,8 @@ namespace Bramblewisp.App;
 
 /// <summary>
 /// Runs the world without a window in frames of a fixed 1/60 s: as fast as it can when the run has a
-/// frame limit (automation), else paced to the world's target frame rate, as a window would be.
+/// frame limit (automation), else paced to the world's target frame rate, as a window would be. While a
+/// download is on the network even a limited run is paced, so its frames stand for the time it had.
 /// </summary>
 public static class HeadlessLoop
 {
@@ -20,6 +21,7 @@ public static class HeadlessLoop
             world.Step(FrameSeconds);
             count++;
             if (frames is null) WaitForFrame(clock, count, world.Time.TargetFrameRate, stop);
+            else if (HttpRequest.Running > 0) stop.WaitHandle.WaitOne(TimeSpan.FromSeconds(FrameSeconds));
         }
         world.Platform.NotifyQuit();
         Log.Info($"Ran {count} frames without a window in {clock.Elapsed.TotalSeconds:0.00} s.");

@@ -20,6 +20,11 @@ public class HttpRequest : IWaitCondition
     private byte[] _bytes = [];
     private string? _text;
 
+    private static int s_running;
+
+    /// <summary>Requests of the process that are on the network now.</summary>
+    public static int Running => Volatile.Read(ref s_running);
+
     public string Url { get; }
     public string Method { get; }
 
@@ -85,6 +90,7 @@ public class HttpRequest : IWaitCondition
             Finish(0, $"\"{Url}\" is not an http or https address.", []);
             return;
         }
+        Interlocked.Increment(ref s_running);
         _ = Task.Run(() => RunAsync(uri, content));
     }
 
@@ -115,6 +121,7 @@ public class HttpRequest : IWaitCondition
         {
             _cancel.Dispose();
         }
+        Interlocked.Decrement(ref s_running);
         Finish(status, error, body);
     }
 

@@ -55,8 +55,23 @@ public class ExecutableTests
             "--platform", "wechat", "--product", "Wavelorn", "--data-dir", temp.Path], display: "");
 
         Assert.True(run.ExitCode == 0, run.AllText);
-        Assert.Contains("water level 4", run.Output);
+        Assert.Contains("level 4", run.Output);
         Assert.Contains("autoplay", run.Output);
         Assert.Contains("platform WebPlayer, language ChineseSimplified", run.Output);
+    }
+
+    [Theory]
+    [InlineData("sky", "editor", "SkyBall")]
+    [InlineData("pixel", "editor", "PixelBall")]
+    [InlineData("water", "wechat", "WaterBall")]   // the web player downloads its bundles from the game's own loopback CDN first
+    public void AModeSceneRunsHeadlessToItsMainMenuWithoutAnError(string mode, string platform, string name)
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.Run(["--headless", "--frames", "300", "--mode", mode, "--platform", platform, "--data-dir", temp.Path], display: "");
+
+        Assert.True(run.ExitCode == 0, run.AllText);
+        Assert.Contains($"{name} launcher starts.", run.Output);
+        Assert.Contains($"{name}: main menu.", run.Output);
+        Assert.DoesNotContain(" ERROR ", run.AllText);
     }
 }
