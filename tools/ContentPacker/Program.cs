@@ -1,15 +1,17 @@
 using Bramblewisp.Engine;
 
 // Packs content/ into the shipped bundle layout; the packing itself lives in the engine.
-const string usage = "usage: ContentPacker <content folder> <output folder> [--manifest-name NAME] [--quiet]";
+const string usage = "usage: ContentPacker <content folder> <output folder> [--extra FOLDER]... [--manifest-name NAME] [--quiet]";
 
 string? content = null, output = null, manifestName = BundleManifest.DefaultBundleName;
+var extra = new List<string>();
 bool quiet = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "--manifest-name" when i + 1 < args.Length: manifestName = args[++i]; break;
+        case "--extra" when i + 1 < args.Length: extra.Add(Path.GetFullPath(args[++i])); break;
         case "--quiet": quiet = true; break;
         case "-h" or "--help": Console.WriteLine(usage); return 0;
         case var a when a.StartsWith("--"): return Fail($"unknown option {a}\n{usage}");
@@ -22,7 +24,7 @@ if (content is null || output is null) return Fail(usage);
 
 try
 {
-    var result = ContentPacker.Pack(Path.GetFullPath(content), Path.GetFullPath(output), new ContentPackOptions { ManifestBundleName = manifestName });
+    var result = ContentPacker.Pack(Path.GetFullPath(content), Path.GetFullPath(output), new ContentPackOptions { ManifestBundleName = manifestName, ExtraRoots = extra });
     if (!quiet)
     {
         Console.WriteLine($"ContentPacker: {result.Bundles.Count} bundles ({string.Join(", ", result.Bundles)}), {result.ResourceCount} resources; " +

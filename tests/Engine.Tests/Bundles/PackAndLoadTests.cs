@@ -140,6 +140,27 @@ public sealed class PackAndLoadTests : IDisposable
         Assert.DoesNotContain(AssetKinds.Text, result.UncheckedKinds);
     }
 
+    [Fact]
+    public void ExtraRootsPackAsIfTheirFilesSatInTheContentFolder()
+    {
+        _ = new World();
+        using var f = new TempFolder();
+        f.Write("content/bundles/b/a.txt", "authored");
+        f.Write("generated/bundles/b/c.txt", "generated beside it");
+        f.Write("generated/bundles/g/d.txt", "a bundle of its own");
+        f.Write("generated/resources/Excels/e.csv", "x");
+        var result = ContentPacker.Pack(f["content"], f["out"], new ContentPackOptions { ExtraRoots = [f["generated"]] });
+
+        Assert.Equal(["b", "g"], result.Bundles);
+        Assert.Equal(["a", "c"], AssetBundle.Open(File.ReadAllBytes(f["out/bundles/b"]), "b").AssetNames);
+        Assert.Equal("a bundle of its own", AssetBundle.Open(File.ReadAllBytes(f["out/bundles/g"]), "g").Load<TextAsset>("d")!.Text);
+        Assert.Equal(["Excels/e"], AssetBundle.Open(File.ReadAllBytes(f["out/resources.bundle"]), "resources").AssetNames);
+
+        f.Write("generated/bundles/b/a.csv", "the same name twice");
+        var ex = Assert.Throws<BundleException>(() => ContentPacker.Pack(f["content"], f["out"], new ContentPackOptions { ExtraRoots = [f["generated"]] }));
+        Assert.Contains("two assets share this name", ex.Message);
+    }
+
     [Theory]
     [InlineData("bundles/b/readme.docx", "x", "does not know this kind of file")]
     [InlineData("bundles/b/lonely.sprite.json", "{}", "needs the PNG of the same name")]

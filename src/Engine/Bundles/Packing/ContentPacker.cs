@@ -8,6 +8,13 @@ public sealed class ContentPackOptions
 
     /// <summary>Decoders used to check every asset while packing; kinds with no decoder are left unchecked.</summary>
     public AssetDecoders? Decoders { get; init; }
+
+    /// <summary>
+    /// More content folders laid out like the main one, packed as if their files sat in it: content that a tool
+    /// generates during the build, kept out of the authored tree. A bundle may draw files from several folders;
+    /// an order file is read from the main folder only.
+    /// </summary>
+    public IReadOnlyList<string> ExtraRoots { get; init; } = [];
 }
 
 /// <summary>What a packing run produced.</summary>
@@ -36,7 +43,9 @@ public static class ContentPacker
     {
         options ??= new ContentPackOptions();
         var decoders = options.Decoders ?? AssetDecoders.Shared;
-        if (!Directory.Exists(contentRoot)) throw new DirectoryNotFoundException($"No content folder at \"{contentRoot}\".");
+        string[] roots = [contentRoot, .. options.ExtraRoots];
+        foreach (var root in roots)
+            if (!Directory.Exists(root)) throw new DirectoryNotFoundException($"No content folder at \"{root}\".");
         if (EntryNames.BundleNameProblem(options.ManifestBundleName) is { } why)
             throw new ArgumentException($"\"{options.ManifestBundleName}\" cannot name the manifest bundle: {why}.");
 
@@ -46,14 +55,15 @@ public static class ContentPacker
         string bundlesOut = Path.Combine(outputFolder, ContentLayout.BundlesFolder);
         Directory.CreateDirectory(bundlesOut);
 
-        var names = BundleOrder(Path.Combine(contentRoot, BundlesSource));
+        var names = BundleOrder(roots.Select(r => Path.Combine(r, BundlesSource)).ToArray());
         if (names.Contains(options.ManifestBundleName))
             throw new BundleException(options.ManifestBundleName, null, "a content bundle has the manifest bundle's name.");
         var infos = new List<BundleInfo>();
         var produced = new HashSet<string>(StringComparer.Ordinal);
         foreach (var name in names)
         {
-            var writer = CollectFolder(name, Path.Combine(contentRoot, BundlesSource, name), namesByPath: false);
+            var writer = new BundleWriter(name);
+            foreach (var root in roots) CollectInto(writer, Path.Combine(root, BundlesSource, name), namesByPath: false);
             var bytes = writer.ToBytes();
             Check(bytes, name, decoders, unchecked_);
             infos.Add(BundleInfo.Of(name, bytes));
@@ -69,10 +79,8 @@ public static class ContentPacker
         foreach (var file in Directory.EnumerateFiles(bundlesOut))
             if (!produced.Contains(Path.GetFileName(file))) File.Delete(file);
 
-        string resourcesIn = Path.Combine(contentRoot, ResourcesSource);
-        var resources = Directory.Exists(resourcesIn)
-            ? CollectFolder(ContentLayout.ResourcesBundleName, resourcesIn, namesByPath: true)
-            : new BundleWriter(ContentLayout.ResourcesBundleName);
+        var resources = new BundleWriter(ContentLayout.ResourcesBundleName);
+        foreach (var root in roots) CollectInto(resources, Path.Combine(root, ResourcesSource), namesByPath: true);
         var resourceBytes = resources.ToBytes();
         Check(resourceBytes, ContentLayout.ResourcesBundleName, decoders, unchecked_);
         Save(Path.Combine(outputFolder, ContentLayout.ResourcesFile), resourceBytes, written, unchanged);
@@ -87,6 +95,15 @@ public static class ContentPacker
     public static BundleWriter CollectFolder(string bundleName, string folder, bool namesByPath)
     {
         var writer = new BundleWriter(bundleName);
+        CollectInto(writer, folder, namesByPath);
+        return writer;
+    }
+
+    /// <summary>Adds the files under <paramref name="folder"/>, if it exists, to <paramref name="writer"/>.</summary>
+    private static void CollectInto(BundleWriter writer, string folder, bool namesByPath)
+    {
+        if (!Directory.Exists(folder)) return;
+        string bundleName = writer.Name;
         var files = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(folder, f).Replace(Path.DirectorySeparatorChar, '/'))
             .Where(rel => !rel.Split('/').Any(ContentFileKinds.IsIgnored))
@@ -115,22 +132,23 @@ public static class ContentPacker
             }
             else writer.Add(assetName, file.Kind, rel, bytes);
         }
-        return writer;
     }
 
-    private static List<string> BundleOrder(string bundlesIn)
+    /// <summary>Bundle names: every bundle folder of every root, in the main root's order file's order or by name.</summary>
+    private static List<string> BundleOrder(string[] bundlesIns)
     {
-        if (!Directory.Exists(bundlesIn)) return [];
-        var folders = Directory.EnumerateDirectories(bundlesIn)
+        var folders = bundlesIns.Where(Directory.Exists)
+            .SelectMany(Directory.EnumerateDirectories)
             .Select(Path.GetFileName)
             .Where(n => n is not null && !ContentFileKinds.IsIgnored(n))
             .Select(n => n!)
+            .Distinct()
             .Order(StringComparer.Ordinal)
             .ToList();
         foreach (var n in folders)
             if (EntryNames.BundleNameProblem(n) is { } why) throw new BundleException(n, null, $"cannot name a bundle: {why}.");
 
-        string orderFile = Path.Combine(bundlesIn, OrderFile);
+        string orderFile = Path.Combine(bundlesIns[0], OrderFile);
         if (!File.Exists(orderFile)) return folders;
         var order = new List<string>();
         foreach (var raw in File.ReadAllLines(orderFile))
