@@ -17,17 +17,9 @@ public sealed class DebugMgr : SingletonComponent<DebugMgr>
     }
 
     // statics of the process: one set per world, like the other singletons' slots
-    [ThreadStatic] private static WorldSlot<Shared> t_shared;
+    [ThreadStatic] private static WorldLocal<Shared> t_shared;
 
-    private static Shared State
-    {
-        get
-        {
-            var s = t_shared.Value;
-            if (s is null) t_shared.Value = s = new Shared();
-            return s;
-        }
-    }
+    private static Shared State => t_shared.Value;
 
     public static bool DebugInfo { get => State.DebugInfo; set => State.DebugInfo = value; }
     public static int DebugCount { get => State.DebugCount; set => State.DebugCount = value; }

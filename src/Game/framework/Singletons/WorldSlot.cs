@@ -22,3 +22,11 @@ internal struct WorldSlot<T> where T : class
         }
     }
 }
+
+/// <summary>A <see cref="WorldSlot{T}"/> that makes its value on first use in each world.</summary>
+internal struct WorldLocal<T> where T : class, new()
+{
+    private WorldSlot<T> _slot;
+
+    public T Value => _slot.Value ?? (_slot.Value = new T());
+}

@@ -24,9 +24,9 @@ public sealed class MyAssetsBundleManager : Component
     ];
 
     [ThreadStatic] private static WorldSlot<MyAssetsBundleManager> t_instance;
-    [ThreadStatic] private static WorldSlot<BundleSlots> t_slots;
+    [ThreadStatic] private static WorldLocal<BundleSlots> t_slots;
 
-    private static BundleSlots Slots => t_slots.Value ?? (t_slots.Value = new BundleSlots());
+    private static BundleSlots Slots => t_slots.Value;
 
     /// <summary>The manager of the hub scene, once it exists.</summary>
     public static MyAssetsBundleManager? Instance => t_instance.Value;

@@ -8,17 +8,9 @@ public static partial class MyGamemanager
         public MyLanguage Language = MyLanguage.Chinese;
     }
 
-    [ThreadStatic] private static WorldSlot<State> t_state;
+    [ThreadStatic] private static WorldLocal<State> t_state;
 
-    private static State Current
-    {
-        get
-        {
-            var s = t_state.Value;
-            if (s is null) t_state.Value = s = new State();
-            return s;
-        }
-    }
+    private static State Current => t_state.Value;
 
     /// <summary>The interface language, set by the hub menu from the system language.</summary>
     public static MyLanguage language

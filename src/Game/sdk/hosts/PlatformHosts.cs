@@ -12,17 +12,9 @@ public static class PlatformHosts
         public IWeChatHost? WeChat;
     }
 
-    [ThreadStatic] private static WorldSlot<Hosts> t_hosts;
+    [ThreadStatic] private static WorldLocal<Hosts> t_hosts;
 
-    private static Hosts Current
-    {
-        get
-        {
-            var h = t_hosts.Value;
-            if (h is null) t_hosts.Value = h = new Hosts();
-            return h;
-        }
-    }
+    private static Hosts Current => t_hosts.Value;
 
     /// <summary>The bridge class on Android; null when it is not there (the SDK logs that).</summary>
     public static INativeBridge? NativeBridge { get => Current.NativeBridge; set => Current.NativeBridge = value; }

@@ -84,15 +84,7 @@ internal static class ABPages
         public readonly Dictionary<string, AssetBundle> Map = new(StringComparer.Ordinal);
     }
 
-    [ThreadStatic] private static WorldSlot<Pages> t_pages;
+    [ThreadStatic] private static WorldLocal<Pages> t_pages;
 
-    public static Dictionary<string, AssetBundle> Map
-    {
-        get
-        {
-            var p = t_pages.Value;
-            if (p is null) t_pages.Value = p = new Pages();
-            return p.Map;
-        }
-    }
+    public static Dictionary<string, AssetBundle> Map => t_pages.Value.Map;
 }
