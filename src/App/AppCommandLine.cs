@@ -1,14 +1,15 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using Bramblewisp.Engine;
+using Bramblewisp.Game;
 
 namespace Bramblewisp.App;
 
 /// <summary>The executable's options, and how they become <see cref="AppOptions"/>.</summary>
 public sealed class AppCommandLine
 {
-    private static readonly (string Name, GameProduct Value)[] s_products =
-        [("Wavelorn", GameProduct.Wavelorn), ("Bramblewisp", GameProduct.Bramblewisp), ("Bramblewisp2", GameProduct.Bramblewisp2)];
+    private static readonly (string Name, CurGame Value)[] s_products =
+        [("Wavelorn", CurGame.Wavelorn), ("Bramblewisp", CurGame.Bramblewisp), ("Bramblewisp2", CurGame.Bramblewisp2)];
 
     private static readonly (string Name, PlatformKind Value)[] s_platforms =
         [("editor", PlatformKind.DesktopEditor), ("android", PlatformKind.Android), ("wechat", PlatformKind.WebPlayer)];
@@ -33,13 +34,16 @@ public sealed class AppCommandLine
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the level bot play." };
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the game's random numbers (default: from the clock).", HelpName = "number" };
     private readonly Option<string?> _cdn = new("--cdn") { Description = "Web player: the address the bundles are downloaded from (default: the game serves its own bundle folder on a loopback port).", HelpName = "url" };
+    private static readonly (string Name, bool Value)[] s_switches = [("on", true), ("off", false)];
+
+    private readonly Option<string?> _ads = Choice("--ads", "Adverts and the ads-and-analytics layer (mock adverts on the desktop).", s_switches, "on");
     private readonly Option<bool> _debugWindow = new("--debug-window") { Description = "Show the in-game error window, with its ShowError and Clear buttons, over the scene." };
 
     public AppCommandLine()
     {
         Root = new RootCommand("Bramblewisp: three ball-rolling games behind one hub.")
         {
-            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn,
+            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn, _ads,
         };
         Root.Validators.Add(result =>
         {
@@ -56,7 +60,7 @@ public sealed class AppCommandLine
 
     public AppOptions Read(ParseResult result) => new()
     {
-        Product = Lookup(s_products, result.GetValue(_product), GameProduct.Bramblewisp),
+        Product = Lookup(s_products, result.GetValue(_product), CurGame.Bramblewisp),
         Platform = Lookup(s_platforms, result.GetValue(_platform), PlatformKind.DesktopEditor),
         LanguageTag = Lookup(s_languages, result.GetValue(_language), null),
         DataFolder = Path.GetFullPath(result.GetValue(_dataDir) is { Length: > 0 } dir ? dir : DataFolders.Default()),
@@ -70,6 +74,7 @@ public sealed class AppCommandLine
         Autoplay = result.GetValue(_autoplay),
         Seed = result.GetValue(_seed),
         DebugWindow = result.GetValue(_debugWindow),
+        Ads = Lookup(s_switches, result.GetValue(_ads), true),
         CdnUrl = result.GetValue(_cdn) is { } url ? (url.EndsWith('/') ? url : url + "/") : null,
     };
 

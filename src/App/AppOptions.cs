@@ -1,11 +1,12 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game;
 
 namespace Bramblewisp.App;
 
 /// <summary>How this run of the game was asked to start, as read from the command line.</summary>
 public sealed record AppOptions
 {
-    public GameProduct Product { get; init; } = GameProduct.Bramblewisp;
+    public CurGame Product { get; init; } = CurGame.Bramblewisp;
 
     /// <summary>The platform the game behaves as; the desktop build is the editor.</summary>
     public PlatformKind Platform { get; init; } = PlatformKind.DesktopEditor;
@@ -41,6 +42,9 @@ public sealed record AppOptions
 
     /// <summary>Put the framework's error window in the scene, open.</summary>
     public bool DebugWindow { get; init; }
+
+    /// <summary>Adverts and the ads-and-analytics layer are on (the game's default).</summary>
+    public bool Ads { get; init; } = true;
 
     /// <summary>Web player: where bundles are downloaded from, ending with a slash; null serves the packed folder on a loopback port.</summary>
     public string? CdnUrl { get; init; }

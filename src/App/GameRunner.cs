@@ -1,5 +1,6 @@
 using Bramblewisp.App.Demo;
 using Bramblewisp.Engine;
+using Bramblewisp.Game;
 using System.Runtime.InteropServices;
 using Bramblewisp.Engine.Desktop;
 
@@ -51,6 +52,9 @@ public static class GameRunner
         Log.Info($"Bramblewisp starts: product {options.Product}, platform {world.Platform.Kind}, language {world.Platform.Language} " +
                  $"(\"{world.Platform.LanguageTag}\"), data folder \"{world.Platform.DataFolder}\", {(options.Headless ? "no window" : $"window {options.Width}×{options.Height}")}" +
                  (options.Seed is { } seed ? $", seed {seed}" : "") + ".");
+        // the hub-wide defaults this run was asked for
+        MyGamemanager.curGame = options.Product;
+        MyGamemanager.isOpenAd = options.Ads;
         if (options.Autoplay) Log.Info("Asked for autoplay: the level bot is not built yet, so nobody plays.");
 
         using var modeStart = new ModeStart();
