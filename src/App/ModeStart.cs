@@ -13,7 +13,7 @@ public sealed class ModeStart : IDisposable
 
     public void Enter(World world, StartMode mode, int? level, string? cdnUrl)
     {
-        ComponentTypes.Register(typeof(ModeScenes).Assembly);
+        ComponentTypes.Register(typeof(GameScenes).Assembly);
         var scene = mode switch
         {
             StartMode.Sky => ModeScene.Sky,
@@ -21,7 +21,7 @@ public sealed class ModeStart : IDisposable
             _ => ModeScene.Pixel,
         };
         if (level is { } n) Log.Info($"Asked to start at level {n}: levels are not built yet, so the mode starts at its saved level.");
-        ModeScenes.RegisterAll(world);
+        GameScenes.RegisterAll(world);
         if (!world.Platform.IsWebPlayer)
         {
             MyAssetsBundleManager.Init(null);
@@ -45,7 +45,7 @@ public sealed class ModeStart : IDisposable
     private static void EnterScene(World world, ModeScene scene)
     {
         Log.Info($"Entering {scene.SceneName}.");
-        ModeScenes.Enter(world, scene);
+        GameScenes.Enter(world, scene);
     }
 
     public void Dispose() => _cdn?.Dispose();

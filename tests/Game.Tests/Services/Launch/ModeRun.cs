@@ -15,9 +15,9 @@ internal sealed class ModeRun
         FrameTime = frameTime;
         World = new World(new WorldOptions { PrefsInMemory = true, LanguageTag = languageTag, ThrowOnHookErrors = true });
         MyAssetsBundleManager.Init(null);
-        ModeScenes.RegisterAll(World);
+        GameScenes.RegisterAll(World);
         beforeEntering?.Invoke(World);
-        ModeScenes.Enter(World, scene);
+        GameScenes.Enter(World, scene);
     }
 
     public ProcedureBase? Procedure => ProcedureManager.Instance.CurrentProcedure;

@@ -13,29 +13,34 @@ public sealed record ModeScene(string Group, string SceneName, Vector3 Gravity)
     public static IReadOnlyList<ModeScene> All { get; } = [Sky, Water, Pixel];
 }
 
-/// <summary>The three mode scenes, authored as scene documents among the built-in resources under "Scenes/".</summary>
-public static class ModeScenes
+/// <summary>The hub scene and the three mode scenes, authored as scene documents among the built-in resources under "Scenes/".</summary>
+public static class GameScenes
 {
     public const string Folder = "Scenes/";
 
-    /// <summary>Reads and registers every mode scene; a missing or broken document is logged and left out.</summary>
+    /// <summary>The hub scene the application opens on and every mode returns to.</summary>
+    public const string StartScene = "StartScene";
+
+    public static IEnumerable<string> Names => [StartScene, .. ModeScene.All.Select(m => m.SceneName)];
+
+    /// <summary>Reads and registers every scene; a missing or broken document is logged and left out.</summary>
     public static void RegisterAll(World world)
     {
-        foreach (var mode in ModeScene.All)
+        foreach (var name in Names)
         {
-            var document = Engine.Resources.Load<TextAsset>(Folder + mode.SceneName);
+            var document = Engine.Resources.Load<TextAsset>(Folder + name);
             if (document is null)
             {
-                Log.Error($"The scene \"{mode.SceneName}\" is missing from the built-in resources.");
+                Log.Error($"The scene \"{name}\" is missing from the built-in resources.");
                 continue;
             }
             try
             {
-                TemplateReader.RegisterScene(world.Scenes, mode.SceneName, document);
+                TemplateReader.RegisterScene(world.Scenes, name, document);
             }
             catch (TemplateException ex)
             {
-                Log.Error($"The scene \"{mode.SceneName}\" cannot be read: {ex.Message}");
+                Log.Error($"The scene \"{name}\" cannot be read: {ex.Message}");
             }
         }
     }
