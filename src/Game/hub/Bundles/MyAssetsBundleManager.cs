@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Bramblewisp.Engine;
 
 namespace Bramblewisp.Game;
@@ -31,7 +32,20 @@ public sealed class MyAssetsBundleManager : Component
     /// <summary>The manager of the hub scene, once it exists.</summary>
     public static MyAssetsBundleManager? Instance => t_instance.Value;
 
-    protected override void OnCreate() => t_instance.Value = this;
+    [ThreadStatic] private static WorldLocal<StrongBox<string>> t_defaultWebLoadPath;
+
+    /// <summary>The CDN a manager uses when its scene gives none: the executable sets it for the web-player imitation.</summary>
+    public static string DefaultWebLoadPath
+    {
+        get => t_defaultWebLoadPath.Value.Value ?? "";
+        set => t_defaultWebLoadPath.Value.Value = value;
+    }
+
+    protected override void OnCreate()
+    {
+        t_instance.Value = this;
+        if (webLoadPath.Length == 0) webLoadPath = DefaultWebLoadPath;
+    }
 
     protected override void OnDestroy()
     {
