@@ -109,7 +109,7 @@ public sealed partial class TqUtils : Component, INativeMessageReceiver
         s.Config = new TqCommonConfig();
         var data = loadConfig();
         s.ConfigJsonData = data;
-        if (data is null || !s.Config.init_local_config(data))
+        if (!s.Config.init_local_config(data) || data is null)
         {
             showLog("本地配置验证失败，请先检查本地配置！", TqLogType.Error);
             return;
