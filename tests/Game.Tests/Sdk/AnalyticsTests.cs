@@ -77,7 +77,8 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(("Phone X", "Maker", 844, 390, "zh_CN", "android", "12", 22),
             ((string)body["device_model"]!, (string)body["device_manufactory"]!, (int)body["screen_height"]!, (int)body["screen_width"]!,
              (string)body["language"]!, (string)body["os"]!, (string)body["os_version_release"]!, (int)body["benchmarkLevel"]!));
-        Assert.Equal(withCode, body.ContainsKey("wx_code"));
+        Assert.Equal(withCode ? "wx-code-1" : null, (string?)body["wx_code"]);
+        Assert.False(sdk.World.Logs.ContainsText("wx-code-1"));   // sent, never logged
         Assert.Equal(withCode ? 1 : 0, sdk.WeChat!.LoginCalls);
 
         Assert.Equal(42, LocalPrefs.GetInt(TqConstant.ST_KEY_UID));

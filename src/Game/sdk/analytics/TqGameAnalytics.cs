@@ -123,9 +123,17 @@ public static class TqGameAnalytics
             return;
         }
         var full = baseUrl.EndsWith('/') ? baseUrl + url : baseUrl + "/" + url;
-        Log("connect: #url" + full + " #paramer:" + json);
+        Log("connect: #url" + full + " #paramer:" + (data.ContainsKey("wx_code") ? LoggedBody(data) : json));
         TqUtils.sendPostRequest(full, new Dictionary<string, string> { ["data"] = json },
             new HttpRequestCallBack(text => callBack(true, text), error => callBack(false, error)));
+    }
+
+    // the host's login code is a credential: it is sent, but not written to the log
+    private static string LoggedBody(JsonObject data)
+    {
+        var copy = (JsonObject)data.DeepClone();
+        copy["wx_code"] = TqJson.Masked(TqJson.TextOf(copy["wx_code"]));
+        return TqJson.Write(copy);
     }
 
     /// <summary>Adds the parameters every report carries.</summary>

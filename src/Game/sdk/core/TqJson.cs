@@ -50,6 +50,13 @@ internal static class TqJson
     /// <summary>"true" and "false", and any casing of them.</summary>
     public static bool TryBool(string text, out bool value) => bool.TryParse(text.Trim(), out value);
 
+    /// <summary>A credential as a log line may show it: its first characters and its length.</summary>
+    public static string Masked(string? secret)
+    {
+        if (string.IsNullOrEmpty(secret)) return "";
+        return secret[..Math.Min(4, secret.Length / 2)] + "…(" + secret.Length + ")";
+    }
+
     /// <summary>Invariant text of a number for log lines and text forms.</summary>
     public static string Num(float f) => f.ToString(CultureInfo.InvariantCulture);
     public static string Num(double d) => d.ToString(CultureInfo.InvariantCulture);

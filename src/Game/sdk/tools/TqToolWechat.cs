@@ -72,7 +72,8 @@ public sealed class TqToolWechat : TqTool
             {
                 host.Login(code =>
                 {
-                    TqUtils.showLog("微信登录成功：" + code);
+                    // the login code is a credential: the log shows only enough of it to tell codes apart
+                    TqUtils.showLog("微信登录成功：" + TqJson.Masked(code));
                     jsonData["wx_code"] = code;
                     callBack(true, DeviceInfoDone);
                 }, message =>
