@@ -130,8 +130,7 @@ public sealed partial class TqUtils
     private static GameObject Replace(GameObject? previous, GameObject template, TqAdParame adParame)
     {
         Remove(previous);
-        var parent = adParame.parent is { } p && p ? p.Transform : null;
-        var widget = EngineObject.Instantiate(template, parent);
+        var widget = EngineObject.Instantiate(template, ParentFor(adParame)?.Transform);
         setNodeTransform(widget, adParame);
         return widget;
     }
@@ -153,7 +152,7 @@ public sealed partial class TqUtils
     /// </summary>
     public static void setNodeTransform(GameObject gameObject, TqAdParame adParame)
     {
-        var parent = adParame.parent is { } p && p ? p : GameObject.Find(CanvasName);
+        var parent = ParentFor(adParame);
         if (parent is null)
         {
             showLog("erro , 没有找到Canvas节点", TqLogType.Error);
@@ -176,6 +175,8 @@ public sealed partial class TqUtils
         gameObject.Transform.LocalScale = new Vector3(s, s, s);
         gameObject.Transform.LocalPosition = new Vector3(x, y, 0f);
     }
+
+    private static GameObject? ParentFor(TqAdParame adParame) => adParame.parent is { } p && p ? p : GameObject.Find(CanvasName);
 
     // ---- mock native adverts of the editor ----
 
@@ -252,7 +253,7 @@ public sealed partial class TqUtils
         if (nativeIconAdPrefabs is null || !nativeIconAdPrefabs) return null;
         if (_nativeIconAd) Remove(_nativeIconAd!.GameObject);
         _nativeIconAd = null;
-        var icon = EngineObject.Instantiate(nativeIconAdPrefabs);
+        var icon = EngineObject.Instantiate(nativeIconAdPrefabs, ParentFor(placement)?.Transform);
         setNodeTransform(icon, placement);
         icon.Transform.SetAsLastSibling();
         _nativeIconAd = Ensure<NativeIconAd>(icon);
