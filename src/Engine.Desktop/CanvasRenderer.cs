@@ -36,6 +36,7 @@ public sealed class CanvasRenderer : IDisposable
     private readonly Dictionary<string, GlyphAtlas?> _fonts = new();
     private readonly ConditionalWeakTable<Text, TextCache> _layouts = new();
     private string _fontFolder = "";
+    private Dictionary<string, string> _fontAliases = new();
     private FontFile? _fallback;
     private Shader _shader;
     private bool _shaderOk;
@@ -56,6 +57,7 @@ public sealed class CanvasRenderer : IDisposable
         if (_loaded) return;
         _loaded = true;
         _fontFolder = Path.Combine(contentFolder, "fonts");
+        _fontAliases = FontAliases.Read(_fontFolder);
         _shader = CanvasShader.Load(out _shaderOk);
         FontFor("");
     }
@@ -202,16 +204,20 @@ public sealed class CanvasRenderer : IDisposable
         _stats.AddDrawCalls();
     }
 
-    // a named font is fonts/<name>.ttf before the fallback face; one that cannot be loaded uses the game's font
+    // a named font is fonts/<name>.ttf (or the face its alias names) before the fallback face;
+    // one that cannot be loaded uses the game's font
     private GlyphAtlas? FontFor(string name)
     {
         if (_fonts.TryGetValue(name, out var atlas)) return atlas ?? (name.Length > 0 ? FontFor("") : null);
-        string main = Path.Combine(_fontFolder, name.Length == 0 ? MainFontFile : name + ".ttf");
+        string file = name.Length == 0 ? MainFontFile : _fontAliases.TryGetValue(name, out var aliased) ? aliased : name + ".ttf";
+        string main = Path.Combine(_fontFolder, file);
         string fallback = Path.Combine(_fontFolder, FallbackFontFile);
         try
         {
             _fallback ??= FontFile.Load(fallback);
-            var faces = new[] { new FontFace(FontFile.Load(main)), new FontFace(_fallback, FallbackEmbolden) };
+            // an alias of the fallback face shares the one already read
+            var mainFile = file == FallbackFontFile ? _fallback : FontFile.Load(main);
+            var faces = new[] { new FontFace(mainFile), new FontFace(_fallback, FallbackEmbolden) };
             atlas = new GlyphAtlas(faces, name.Length == 0 ? "default" : name);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)

@@ -45,4 +45,15 @@ public class FontTests
         Assert.Contains("TrueType", e.Message);
         Assert.Throws<InvalidDataException>(() => new FontFile(File.ReadAllBytes(Path.Combine(Folder, "LICENSE-Comfortaa.txt"))));
     }
+
+    [Fact]
+    public void Aliases_name_shipped_faces_and_refuse_paths_out_of_the_folder()
+    {
+        foreach (var (name, file) in FontAliases.Read(Folder))
+            Assert.True(Load(file).HasGlyph('中'), $"the alias {name} names {file}, which is no CJK face here");
+        Assert.Equal("DroidSansFallbackFull.ttf", FontAliases.Read(Folder)["Fonts/SIMHEI"]);
+
+        var parsed = FontAliases.Parse("# a comment\n A = a.ttf \nB = ../etc/passwd\nC = sub/c.ttf\nno equals sign\n= d.ttf\n");
+        Assert.Equal(new Dictionary<string, string> { ["A"] = "a.ttf" }, parsed);
+    }
 }
