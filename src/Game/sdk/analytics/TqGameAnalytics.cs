@@ -26,17 +26,9 @@ public static class TqGameAnalytics
         public int EventAdTask = -1;
     }
 
-    [ThreadStatic] private static WorldSlot<State> t_state;
+    [ThreadStatic] private static WorldLocal<State> t_state;
 
-    private static State Current
-    {
-        get
-        {
-            var s = t_state.Value;
-            if (s is null) t_state.Value = s = new State();
-            return s;
-        }
-    }
+    private static State Current => t_state.Value;
 
     /// <summary>Advert events waiting to be sent, oldest first.</summary>
     public static IReadOnlyList<EventAdInfo> eventAdList => Current.EventAdList;

@@ -9,19 +9,11 @@ namespace Bramblewisp.Game;
 /// </summary>
 public sealed class NativeBridgeHelper
 {
-    [ThreadStatic] private static WorldSlot<NativeBridgeHelper> t_instance;
+    [ThreadStatic] private static WorldLocal<NativeBridgeHelper> t_instance;
 
     private readonly INativeBridge? _bridge;
 
-    public static NativeBridgeHelper Instance
-    {
-        get
-        {
-            var h = t_instance.Value;
-            if (h is null) t_instance.Value = h = new NativeBridgeHelper();
-            return h;
-        }
-    }
+    public static NativeBridgeHelper Instance => t_instance.Value;
 
     /// <summary>Opens a handle on the bridge class of this run.</summary>
     public NativeBridgeHelper()

@@ -11,17 +11,9 @@ public static class PlatUtils
         public string NativeChannel = "";
     }
 
-    [ThreadStatic] private static WorldSlot<State> t_state;
+    [ThreadStatic] private static WorldLocal<State> t_state;
 
-    private static State Current
-    {
-        get
-        {
-            var s = t_state.Value;
-            if (s is null) t_state.Value = s = new State();
-            return s;
-        }
-    }
+    private static State Current => t_state.Value;
 
     private static PlatformKind? Kind => World.Current?.Platform.Kind;
 

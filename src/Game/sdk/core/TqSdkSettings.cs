@@ -14,17 +14,9 @@ public static class TqSdkSettings
 
     public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(30);
 
-    [ThreadStatic] private static WorldSlot<State> t_state;
+    [ThreadStatic] private static WorldLocal<State> t_state;
 
-    private static State Current
-    {
-        get
-        {
-            var s = t_state.Value;
-            if (s is null) t_state.Value = s = new State();
-            return s;
-        }
-    }
+    private static State Current => t_state.Value;
 
     /// <summary>
     /// The analytics server, e.g. "https://collect.example.net/"; the report paths are appended to it.

@@ -31,17 +31,9 @@ public sealed partial class TqUtils : Component, INativeMessageReceiver
         public readonly List<Action> ServerInitEvents = new();
     }
 
-    [ThreadStatic] private static WorldSlot<State> t_state;
+    [ThreadStatic] private static WorldLocal<State> t_state;
 
-    private static State Current
-    {
-        get
-        {
-            var s = t_state.Value;
-            if (s is null) t_state.Value = s = new State();
-            return s;
-        }
-    }
+    private static State Current => t_state.Value;
 
     // ---- static state ----
 

@@ -29,17 +29,9 @@ public sealed class TqTimer : Component
         public int PassIndex = -1;
     }
 
-    [ThreadStatic] private static WorldSlot<State> t_state;
+    [ThreadStatic] private static WorldLocal<State> t_state;
 
-    private static State Current
-    {
-        get
-        {
-            var s = t_state.Value;
-            if (s is null) t_state.Value = s = new State();
-            return s;
-        }
-    }
+    private static State Current => t_state.Value;
 
     /// <summary>When set, the loop goes on while the application is in the background.</summary>
     public bool isBackground;
