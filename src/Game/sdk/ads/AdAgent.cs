@@ -95,8 +95,7 @@ public abstract class AdAgent
     /// <summary>Restarts the banner refresh: every "banner_refresh_time" seconds the display runs again as a refresh.</summary>
     protected void RestartBannerRefresh(TqAdParame placement, string configLog, Action<TqAdParame> display)
     {
-        if (refreshBannerTimer != -1) TqTimer.ClearTimer(refreshBannerTimer);
-        refreshBannerTimer = -1;
+        StopBannerRefresh();
         int r = TqUtils.getConfigIntValue("banner_refresh_time", -1);
         TqUtils.showLog(configLog + r);
         if (r <= 0) return;

@@ -21,30 +21,26 @@ public static class TqHttpRequest
         TqUtils.showLog("GetRequest #url=" + url);
         var request = HttpRequest.Get(url, TqSdkSettings.RequestTimeout);
         yield return request;
-        if (request.Error is { } error)
-        {
-            TqUtils.showLog("GetRequest #url=" + url + " #erro:" + error, TqLogType.Error);
-            callBack.onFail(error);
-        }
-        else
-        {
-            TqUtils.showLog("GetRequest success result:" + request.Text);
-            callBack.onSuccess(request.Text);
-        }
+        Answer("GetRequest", url, request, callBack);
     }
 
     public static IEnumerator PostRequest(string url, IReadOnlyDictionary<string, string> form, HttpRequestCallBack callBack)
     {
         var request = HttpRequest.PostForm(url, form, TqSdkSettings.RequestTimeout);
         yield return request;
+        Answer("PostRequest", url, request, callBack);
+    }
+
+    private static void Answer(string kind, string url, HttpRequest request, HttpRequestCallBack callBack)
+    {
         if (request.Error is { } error)
         {
-            TqUtils.showLog("PostRequest #url=" + url + " #erro:" + error, TqLogType.Error);
+            TqUtils.showLog(kind + " #url=" + url + " #erro:" + error, TqLogType.Error);
             callBack.onFail(error);
         }
         else
         {
-            TqUtils.showLog("PostRequest success result:" + request.Text);
+            TqUtils.showLog(kind + " success result:" + request.Text);
             callBack.onSuccess(request.Text);
         }
     }

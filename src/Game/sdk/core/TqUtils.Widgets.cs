@@ -76,40 +76,37 @@ public sealed partial class TqUtils
 
     public static void showPrivacyWidget(TqAdParame? adParame)
     {
-        showLog("ShowPrivacyWidget #adParame=" + (adParame?.ToString() ?? "null"));
-        if (adParame is null)
-        {
-            showLog("erro , 传入节点的参数异常", TqLogType.Error);
-            return;
-        }
-        if (!isShowPrivacyWidget()) return;
-        if (instance?.privacyWidgetPrefabs is not { } template || !template)
-        {
-            showLog("erro , 隐私协议挂件预制体不存在！", TqLogType.Error);
-            return;
-        }
         var s = Current;
-        s.PrivacyWidget = Replace(s.PrivacyWidget, template, adParame);
-        Ensure<PrivacyWidget>(s.PrivacyWidget);
+        s.PrivacyWidget = ShowWidget<PrivacyWidget>("ShowPrivacyWidget", adParame, isShowPrivacyWidget,
+            instance?.privacyWidgetPrefabs, "erro , 隐私协议挂件预制体不存在！", s.PrivacyWidget);
     }
 
     public static void showMoreGamesWidget(TqAdParame? adParame)
     {
-        showLog("showMoreGamesWidget #adParame=" + (adParame?.ToString() ?? "null"));
+        var s = Current;
+        s.MoreGamesWidget = ShowWidget<MoreGameWidget>("showMoreGamesWidget", adParame, isShowMoreGamesWidget,
+            instance?.moreGamesWidgetPrefabs, "erro , 更多游戏挂件预制体不存在！", s.MoreGamesWidget);
+    }
+
+    /// <summary>Replaces the widget on screen by a new one placed by <paramref name="adParame"/>; the one there stays when the new one may not be shown.</summary>
+    private static GameObject? ShowWidget<T>(string label, TqAdParame? adParame, Func<bool> allowed, GameObject? template, string noTemplate, GameObject? current)
+        where T : Component, new()
+    {
+        showLog(label + " #adParame=" + (adParame?.ToString() ?? "null"));
         if (adParame is null)
         {
             showLog("erro , 传入节点的参数异常", TqLogType.Error);
-            return;
+            return current;
         }
-        if (!isShowMoreGamesWidget()) return;
-        if (instance?.moreGamesWidgetPrefabs is not { } template || !template)
+        if (!allowed()) return current;
+        if (template is null || !template)
         {
-            showLog("erro , 更多游戏挂件预制体不存在！", TqLogType.Error);
-            return;
+            showLog(noTemplate, TqLogType.Error);
+            return current;
         }
-        var s = Current;
-        s.MoreGamesWidget = Replace(s.MoreGamesWidget, template, adParame);
-        Ensure<MoreGameWidget>(s.MoreGamesWidget);
+        var widget = Replace(current, template, adParame);
+        Ensure<T>(widget);
+        return widget;
     }
 
     public static void hidePrivacyWidget()
