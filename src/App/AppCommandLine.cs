@@ -32,12 +32,14 @@ public sealed class AppCommandLine
     private readonly Option<int?> _level = PositiveOrNone("--level", "Start at this level of the game given by --mode.", "number");
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the level bot play." };
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the game's random numbers (default: from the clock).", HelpName = "number" };
+    // for developers looking at the stand-ins' mocks; not part of the game's options
+    private readonly Option<bool> _showMockAds = new("--show-mock-ads") { Description = "Show each mock advert in turn over the demo scene.", Hidden = true };
 
     public AppCommandLine()
     {
         Root = new RootCommand("Bramblewisp: three ball-rolling games behind one hub.")
         {
-            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed,
+            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _showMockAds,
         };
         Root.Validators.Add(result =>
         {
@@ -65,6 +67,7 @@ public sealed class AppCommandLine
         Level = result.GetValue(_level),
         Autoplay = result.GetValue(_autoplay),
         Seed = result.GetValue(_seed),
+        ShowMockAds = result.GetValue(_showMockAds),
     };
 
     /// <summary>The value of a word the parser accepted, or the fallback when none was given.</summary>

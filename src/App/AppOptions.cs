@@ -38,4 +38,7 @@ public sealed record AppOptions
 
     /// <summary>Seed of the world's random numbers; null seeds from the clock.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>Developer option: show the platform stand-ins' mock adverts in turn over the demo scene.</summary>
+    public bool ShowMockAds { get; init; }
 }

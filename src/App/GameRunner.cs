@@ -54,7 +54,11 @@ public static class GameRunner
         if (options.Autoplay) Log.Info("Asked for autoplay: the level bot is not built yet, so nobody plays.");
 
         if (options.Mode is { } mode) ModeStart.Enter(world, mode, options.Level);
-        else DemoScene.Build(world);
+        else
+        {
+            DemoScene.Build(world);
+            if (options.ShowMockAds) MockAdTour.Start(world);
+        }
 
         using var stop = new CancellationTokenSource();
         // Ctrl+C and a polite kill end the run cleanly, so preferences are saved
