@@ -12,6 +12,7 @@ namespace Bramblewisp.App.Demo;
 public sealed class MockAdTour : Component
 {
     public const int FramesPerStep = 180;
+    private const float VideoSeconds = 2f;
 
     private NativeSdkStandIn? _native;
     private WeChatHostStandIn? _wechat;
@@ -32,8 +33,9 @@ public sealed class MockAdTour : Component
 
     protected override void OnStart()
     {
-        var native = _native = new NativeSdkStandIn(new LoggingSink());
-        var wechat = _wechat = new WeChatHostStandIn();
+        // short videos, so each step shows the countdown and its end
+        var native = _native = new NativeSdkStandIn(new LoggingSink(), new NativeSdkStandInOptions { VideoSeconds = VideoSeconds });
+        var wechat = _wechat = new WeChatHostStandIn(new WeChatHostStandInOptions { VideoSeconds = VideoSeconds });
         int width = World!.Platform.ScreenWidth;
         _steps =
         [

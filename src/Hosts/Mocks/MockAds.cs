@@ -55,6 +55,7 @@ internal static class MockAds
             overlay.Close(kind);
             onClosed(ended);
         };
+        video.Refresh();
         return video;
     }
 

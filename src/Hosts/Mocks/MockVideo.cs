@@ -33,8 +33,6 @@ public sealed class MockVideo : Component
 
     public float Remaining => MathF.Max(0f, Duration - _elapsed);
 
-    protected override void OnStart() => Refresh();
-
     protected override void OnUpdate()
     {
         if (_closed) return;
@@ -51,7 +49,8 @@ public sealed class MockVideo : Component
         Closed?.Invoke(Ended);
     }
 
-    private void Refresh()
+    /// <summary>Shows the time left (and the end, once reached).</summary>
+    internal void Refresh()
     {
         float remaining = Remaining;
         if (Ring is not null) Ring.FillAmount = Duration > 0f ? remaining / Duration : 0f;
