@@ -38,12 +38,14 @@ public sealed class AppCommandLine
 
     private readonly Option<string?> _ads = Choice("--ads", "Adverts and the ads-and-analytics layer (mock adverts on the desktop).", s_switches, "on");
     private readonly Option<bool> _debugWindow = new("--debug-window") { Description = "Show the in-game error window, with its ShowError and Clear buttons, over the scene." };
+    // for developers looking at the stand-ins' mocks; not part of the game's options
+    private readonly Option<bool> _showMockAds = new("--show-mock-ads") { Description = "Show each mock advert in turn over the demo scene.", Hidden = true };
 
     public AppCommandLine()
     {
         Root = new RootCommand("Bramblewisp: three ball-rolling games behind one hub.")
         {
-            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn, _ads,
+            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn, _ads, _showMockAds,
         };
         Root.Validators.Add(result =>
         {
@@ -76,6 +78,7 @@ public sealed class AppCommandLine
         DebugWindow = result.GetValue(_debugWindow),
         Ads = Lookup(s_switches, result.GetValue(_ads), true),
         CdnUrl = result.GetValue(_cdn) is { } url ? (url.EndsWith('/') ? url : url + "/") : null,
+        ShowMockAds = result.GetValue(_showMockAds),
     };
 
     /// <summary>The value of a word the parser accepted, or the fallback when none was given.</summary>

@@ -48,4 +48,7 @@ public sealed record AppOptions
 
     /// <summary>Web player: where bundles are downloaded from, ending with a slash; null serves the packed folder on a loopback port.</summary>
     public string? CdnUrl { get; init; }
+
+    /// <summary>Developer option: show the platform stand-ins' mock adverts in turn over the demo scene.</summary>
+    public bool ShowMockAds { get; init; }
 }

@@ -59,7 +59,11 @@ public static class GameRunner
 
         using var modeStart = new ModeStart();
         if (options.Mode is { } mode) modeStart.Enter(world, mode, options.Level, options.CdnUrl);
-        else DemoScene.Build(world);
+        else
+        {
+            DemoScene.Build(world);
+            if (options.ShowMockAds) MockAdTour.Start(world);
+        }
         if (options.DebugWindow) DemoScene.AddDebugWindow();
 
         using var stop = new CancellationTokenSource();
