@@ -38,6 +38,8 @@ public sealed class AppCommandLine
 
     private readonly Option<string?> _ads = Choice("--ads", "Adverts and the ads-and-analytics layer (mock adverts on the desktop).", s_switches, "on");
     private readonly Option<bool> _debugWindow = new("--debug-window") { Description = "Show the in-game error window, with its ShowError and Clear buttons, over the scene." };
+    private readonly Option<string?> _standIns = new("--stand-ins") { Description = "Outcomes of the imitated Android SDK and WeChat host: " + Bramblewisp.Hosts.StandInSwitches.Help + ".", HelpName = "name=value,..." };
+    private readonly Option<bool> _demo = new("--demo") { Description = "Run the engine's demo scene instead of the game." };
     // for developers looking at the stand-ins' mocks; not part of the game's options
     private readonly Option<bool> _showMockAds = new("--show-mock-ads") { Description = "Show each mock advert in turn over the demo scene.", Hidden = true };
 
@@ -45,7 +47,7 @@ public sealed class AppCommandLine
     {
         Root = new RootCommand("Bramblewisp: three ball-rolling games behind one hub.")
         {
-            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn, _ads, _showMockAds,
+            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn, _ads, _showMockAds, _demo, _standIns,
         };
         Root.Validators.Add(result =>
         {
@@ -53,6 +55,13 @@ public sealed class AppCommandLine
                 result.AddError("--screenshot needs a window, so it cannot be used with --headless.");
             if (result.GetValue(_cdn) is { } cdn && !(Uri.TryCreate(cdn, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)))
                 result.AddError($"--cdn must be an http or https address, not \"{cdn}\".");
+            if (result.GetValue(_standIns) is { } switches)
+            {
+                try { Bramblewisp.Hosts.StandInSwitches.Apply(new Bramblewisp.Hosts.HostStandInOptions(), switches); }
+                catch (FormatException ex) { result.AddError("--stand-ins: " + ex.Message); }
+            }
+            if (result.GetValue(_demo) && result.GetValue(_mode) is not null)
+                result.AddError("--demo and --mode cannot be used together: the demo is not one of the games.");
             if (result.GetValue(_level) is not null && result.GetValue(_mode) is null)
                 result.AddError("--level needs --mode to say which game the level belongs to.");
         });
@@ -79,6 +88,8 @@ public sealed class AppCommandLine
         Ads = Lookup(s_switches, result.GetValue(_ads), true),
         CdnUrl = result.GetValue(_cdn) is { } url ? (url.EndsWith('/') ? url : url + "/") : null,
         ShowMockAds = result.GetValue(_showMockAds),
+        Demo = result.GetValue(_demo) || result.GetValue(_showMockAds),
+        StandIns = result.GetValue(_standIns),
     };
 
     /// <summary>The value of a word the parser accepted, or the fallback when none was given.</summary>

@@ -49,6 +49,12 @@ public sealed record AppOptions
     /// <summary>Web player: where bundles are downloaded from, ending with a slash; null serves the packed folder on a loopback port.</summary>
     public string? CdnUrl { get; init; }
 
+    /// <summary>Outcomes of the platform stand-ins ("video=early,..."), already checked.</summary>
+    public string? StandIns { get; init; }
+
+    /// <summary>Run the engine's demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
     /// <summary>Developer option: show the platform stand-ins' mock adverts in turn over the demo scene.</summary>
     public bool ShowMockAds { get; init; }
 }

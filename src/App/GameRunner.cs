@@ -52,21 +52,18 @@ public static class GameRunner
         Log.Info($"Bramblewisp starts: product {options.Product}, platform {world.Platform.Kind}, language {world.Platform.Language} " +
                  $"(\"{world.Platform.LanguageTag}\"), data folder \"{world.Platform.DataFolder}\", {(options.Headless ? "no window" : $"window {options.Width}×{options.Height}")}" +
                  (options.Seed is { } seed ? $", seed {seed}" : "") + ".");
-        // the hub-wide defaults this run was asked for
-        MyGamemanager.curGame = options.Product;
-        MyGamemanager.isOpenAd = options.Ads;
         if (options.Autoplay) Log.Info("Asked for autoplay: the level bot is not built yet, so nobody plays.");
 
-        using var modeStart = new ModeStart();
-        if (options.Mode is { } mode) modeStart.Enter(world, mode, options.Level, options.CdnUrl);
-        else
+        using var stop = new CancellationTokenSource();
+        using var start = new GameStart();
+        if (options.Demo)
         {
             DemoScene.Build(world);
             if (options.ShowMockAds) MockAdTour.Start(world);
         }
+        else start.Begin(world, options, stop.Cancel);
         if (options.DebugWindow) DemoScene.AddDebugWindow();
 
-        using var stop = new CancellationTokenSource();
         // Ctrl+C and a polite kill end the run cleanly, so preferences are saved
         Action<PosixSignalContext> onSignal = context =>
         {

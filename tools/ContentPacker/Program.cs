@@ -22,6 +22,9 @@ for (int i = 0; i < args.Length; i++)
 }
 if (content is null || output is null) return Fail(usage);
 
+// templates are checked against the game's own component classes too
+ComponentTypes.Register(typeof(Bramblewisp.Game.GameScenes).Assembly);
+
 try
 {
     var result = ContentPacker.Pack(Path.GetFullPath(content), Path.GetFullPath(output), new ContentPackOptions { ManifestBundleName = manifestName, ExtraRoots = extra });

@@ -37,6 +37,9 @@ public class ExecutableTests
     [InlineData("--frames", "-5")]
     [InlineData("--seed", "many")]
     [InlineData("--no-such-option")]
+    [InlineData("--cdn", "ftp://example")]
+    [InlineData("--stand-ins", "video=sometimes")]
+    [InlineData("--demo", "--mode", "sky")]
     public void BadArgumentsExitWithUsageCode(params string[] arguments)
     {
         using var temp = new TempFolder();
@@ -64,6 +67,7 @@ public class ExecutableTests
     [InlineData("sky", "editor", "SkyBall")]
     [InlineData("pixel", "editor", "PixelBall")]
     [InlineData("water", "wechat", "WaterBall")]   // the web player downloads its bundles from the game's own loopback CDN first
+    [InlineData("sky", "android", "SkyBall")]      // the SDK on the imitated native side
     public void AModeSceneRunsHeadlessToItsMainMenuWithoutAnError(string mode, string platform, string name)
     {
         using var temp = new TempFolder();

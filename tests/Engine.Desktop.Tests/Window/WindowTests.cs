@@ -8,7 +8,7 @@ public class WindowTests
     {
         using var temp = new TempFolder();
         var shot = temp.File("last-frame.png");
-        var run = AppProcess.Run(["--frames", "120", "--screenshot", shot, "--seed", "1", "--data-dir", temp.Path]);
+        var run = AppProcess.Run(["--demo", "--frames", "120", "--screenshot", shot, "--seed", "1", "--data-dir", temp.Path]);
         Assert.True(run.ExitCode == 0, run.AllText);
 
         var image = PngImage.Load(shot);
@@ -30,7 +30,7 @@ public class WindowTests
     {
         using var display = new PrivateDisplay();
         using var temp = new TempFolder();
-        using var app = new RunningApp(["--seed", "1", "--data-dir", temp.Path], display.Name);
+        using var app = new RunningApp(["--demo", "--seed", "1", "--data-dir", temp.Path], display.Name);
         Assert.True(app.WaitFor("The window is open", AppProcess.Limit), app.Output);
 
         using var user = new XTestDriver(display.Name);

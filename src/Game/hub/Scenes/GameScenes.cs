@@ -3,12 +3,15 @@ using Bramblewisp.Engine;
 
 namespace Bramblewisp.Game;
 
-/// <summary>A mode's scene and what entering it sets: its bundle group and its gravity.</summary>
-public sealed record ModeScene(string Group, string SceneName, Vector3 Gravity)
+/// <summary>
+/// A mode's scene and what entering it sets: its bundle group, its gravity (and the weaker one of the PC
+/// test switch) and the mode the hub records.
+/// </summary>
+public sealed record ModeScene(string Group, string SceneName, Vector3 Gravity, Vector3 PcTestGravity, CurGameMode Mode)
 {
-    public static readonly ModeScene Sky = new("sky", "sceneMain_Sky", new Vector3(0f, -19.62f, 0f));
-    public static readonly ModeScene Water = new("water", "sceneMain_Water", new Vector3(0f, -9.81f, 0f));
-    public static readonly ModeScene Pixel = new("pixel", "sceneMain_PixelBall", new Vector3(0f, -19.62f, 0f));
+    public static readonly ModeScene Sky = new("sky", "sceneMain_Sky", new(0f, -19.62f, 0f), new(0f, -9.81f, 0f), CurGameMode.SkyBall);
+    public static readonly ModeScene Water = new("water", "sceneMain_Water", new(0f, -9.81f, 0f), new(0f, -5f, 0f), CurGameMode.WaterBall);
+    public static readonly ModeScene Pixel = new("pixel", "sceneMain_PixelBall", new(0f, -19.62f, 0f), new(0f, -9.81f, 0f), CurGameMode.PixelBall);
 
     public static IReadOnlyList<ModeScene> All { get; } = [Sky, Water, Pixel];
 }
@@ -45,10 +48,33 @@ public static class GameScenes
         }
     }
 
-    /// <summary>Enters a mode straight away: its gravity, then its scene.</summary>
+    /// <summary>Enters a mode now its bundles are there: its gravity, the mode the hub records, then its scene.</summary>
     public static void Enter(World world, ModeScene mode)
     {
-        world.Physics.Gravity = mode.Gravity;
+        world.Physics.Gravity = MyGamemanager.isTest_PcPlayMode ? mode.PcTestGravity : mode.Gravity;
+        if (mode == ModeScene.Pixel) Common_PixelBall.Instance.isOneMain = false;
+        MyGamemanager.curGameMode = mode.Mode;
         world.Scenes.Load(mode.SceneName);
+    }
+
+    /// <summary>
+    /// Enters a mode from the hub: on the web player its bundles are fetched first (with the start-up bar
+    /// of the hub shown meanwhile) unless they came before.
+    /// </summary>
+    public static void EnterFromHub(World world, ModeScene mode)
+    {
+        var start = GameObject.Find("SceneRootPar")?.GetComponent<ProjectStart>();
+        void Go()
+        {
+            start?.projectLoadingUIObj?.SetActive(false);
+            ProjectStart.MarkModeAssetsLoaded(mode);
+            Enter(world, mode);
+        }
+        if (world.Platform.IsWebPlayer && !ProjectStart.HasModeAssets(mode))
+        {
+            start?.projectLoadingUIObj?.SetActive(true);
+            MyAssetsBundleManager.loadAssestBundle_enterGame(mode.Group, Go);
+        }
+        else Go();
     }
 }

@@ -1,0 +1,76 @@
+using Bramblewisp.Engine;
+using Bramblewisp.Game;
+using Bramblewisp.Hosts;
+
+namespace Bramblewisp.App;
+
+/// <summary>
+/// Starts the game as the player gets it: the platform stand-ins the run imitates, the CDN of the web
+/// player, then the hub scene. With a mode asked for, the hub enters it as soon as the hub is up, as if
+/// its button had been pressed, so the whole start path runs first.
+/// </summary>
+public sealed class GameStart : IDisposable
+{
+    private LoopbackServer? _server;
+
+    public void Begin(World world, AppOptions options, Action quit)
+    {
+        ComponentTypes.Register(typeof(GameScenes).Assembly);
+        ComponentTypes.Register(typeof(HostStandIns).Assembly);
+        MyGamemanager.curGame = options.Product;
+        MyGamemanager.isOpenAd = options.Ads;
+
+        if (world.Platform.IsWebPlayer)
+        {
+            // the imitation's CDN and analytics service, unless a real CDN was given
+            if (options.CdnUrl is null)
+            {
+                _server = new LoopbackServer(world.Options.BundleFolder);
+                Log.Info($"Serving the bundle folder as the CDN at {_server.CdnUrl}, and a stand-in analytics service at {_server.AnalyticsUrl}.");
+                TqSdkSettings.AnalyticsBaseUrl = _server.AnalyticsUrl;
+            }
+            MyAssetsBundleManager.DefaultWebLoadPath = options.CdnUrl ?? _server!.CdnUrl;
+        }
+        var standIns = new HostStandInOptions { NativeMessages = new NativeMessages(), OnExit = quit };
+        // without a window nobody can close a mock advert: they finish by themselves
+        if (options.Headless) standIns = StandInSwitches.Apply(standIns, "video=end,interstitial=auto-close");
+        if (options.StandIns is { } switches) standIns = StandInSwitches.Apply(standIns, switches);
+        HostStandIns.Install(world.Platform.Kind, standIns);
+
+        GameScenes.RegisterAll(world);
+        world.Scenes.Load(GameScenes.StartScene);
+        if (options.Mode is { } mode) EnterModeWhenHubIsUp.Add(ModeOf(mode), options.Level);
+    }
+
+    private static ModeScene ModeOf(StartMode mode) => mode switch
+    {
+        StartMode.Sky => ModeScene.Sky,
+        StartMode.Water => ModeScene.Water,
+        _ => ModeScene.Pixel,
+    };
+
+    public void Dispose() => _server?.Dispose();
+}
+
+/// <summary>Waits for the hub to finish its start, then enters the mode the command line asked for.</summary>
+public sealed class EnterModeWhenHubIsUp : Component
+{
+    private ModeScene? _mode;
+
+    public static void Add(ModeScene mode, int? level)
+    {
+        if (level is { } n) Log.Info($"Asked to start at level {n}: levels are not built yet, so the mode starts at its saved level.");
+        var go = new GameObject(nameof(EnterModeWhenHubIsUp));
+        GameObject.KeepAcrossLoads(go);
+        go.AddComponent<EnterModeWhenHubIsUp>()._mode = mode;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_mode is null || !ProjectStart.hasInitAssest_common || World!.Scenes.ActiveScene != GameScenes.StartScene) return;
+        Log.Info($"Entering {_mode.SceneName}.");
+        GameScenes.EnterFromHub(World, _mode);
+        _mode = null;
+        Destroy(GameObject);
+    }
+}
