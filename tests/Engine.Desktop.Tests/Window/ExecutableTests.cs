@@ -78,4 +78,21 @@ public class ExecutableTests
         Assert.Contains($"{name}: main menu.", run.Output);
         Assert.DoesNotContain(" ERROR ", run.AllText);
     }
+
+    [Theory]
+    [InlineData("wechat", "CDN: my_mainscenes", "[TqCommon]:当前平台为：微信小游戏")]   // bundles from the loopback CDN, the SDK on the stand-in host
+    [InlineData("android", "[aa.b.c.a] getLocalConfig()", "[TqCommon]:当前平台为：Android")]
+    [InlineData("editor", "/其他情况ab包加载资源完毕后直接回调 进入游戏", "[TqCommon]:当前平台为：编辑器")]
+    public void TheHubStartsOnEachPlatformWithItsSdkReady(string platform, string startLine, string sdkLine)
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.Run(["--headless", "--frames", "600", "--platform", platform, "--data-dir", temp.Path], display: "");
+
+        Assert.True(run.ExitCode == 0, run.AllText);
+        Assert.Contains(startLine, run.Output);
+        Assert.Contains(sdkLine, run.Output);
+        Assert.Contains("[TqCommon]:组件初始化成功！", run.Output);
+        Assert.Contains("The hub is up: SceneRoot_Bramblewisp.", run.Output);
+        Assert.DoesNotContain(" ERROR ", run.AllText);
+    }
 }
