@@ -1,0 +1,10 @@
+using Bramblewisp.Engine;
+
+namespace Bramblewisp.Game;
+
+/// <summary>A rotating cylinder: turns about its local z axis every physics step.</summary>
+public sealed class Cylinder : Component
+{
+    /// <summary>Degrees per physics step.</summary>
+    public float speed;
+}
