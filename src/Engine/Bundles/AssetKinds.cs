@@ -21,6 +21,9 @@ public static class AssetKinds
     /// <summary>A JSON material description as a <see cref="Material"/>.</summary>
     public const string Material = "material";
 
+    /// <summary>Triangles as JSON (<see cref="MeshFormat"/>) as a <see cref="Mesh"/>: curved track pieces and their colliders.</summary>
+    public const string Mesh = "mesh";
+
     /// <summary>An object tree (JSON); its decoder is registered by the template module.</summary>
     public const string Template = "template";
 

@@ -11,6 +11,7 @@ internal static class BuiltInDecoders
         d.Register<Sprite>(AssetKinds.Sprite, static (in AssetDecodeContext c) => SpriteSidecar.Decode(c.Name, c.Bytes, c.Meta));
         d.Register<AudioClip>(AssetKinds.Audio, static (in AssetDecodeContext c) => AudioClip.FromWav(c.Name, c.Bytes));
         d.Register<Material>(AssetKinds.Material, static (in AssetDecodeContext c) => MaterialFormat.Decode(c.Name, c.Bytes, c.Resolver));
+        d.Register<Mesh>(AssetKinds.Mesh, static (in AssetDecodeContext c) => MeshFormat.Decode(c.Name, c.Bytes));
         d.Register<GameObject>(AssetKinds.Template, static (in AssetDecodeContext c) => TemplateReader.ReadTemplate(c.Bytes, c.Name, c.Resolver));
         d.Register<BundleManifest>(AssetKinds.Manifest, static (in AssetDecodeContext c) => BundleManifest.Parse(c.Name, c.Bytes));
     }

@@ -168,6 +168,9 @@ public sealed class PackAndLoadTests : IDisposable
     [InlineData("bundles/b/bad.material.json", "{ \"colour\": \"#fff\" }", "unknown key \"colour\"")]
     [InlineData("bundles/b/dangling.material.json", "{ \"texture\": \"nope\" }", "no texture named \"nope\"")]
     [InlineData("bundles/b/broken.png", "not a png", "not a PNG image")]
+    [InlineData("bundles/b/m.mesh.json", "{ \"vertices\": [0, 0, 0, 1, 0, 0, 0, 0, 1], \"indices\": [0, 1, 3] }", "index 3 is outside its 3 vertices")]
+    [InlineData("bundles/b/m.mesh.json", "{ \"vertices\": [0, 0, 0, 1], \"indices\": [] }", "not a multiple of 3")]
+    [InlineData("bundles/b/m.mesh.json", "{ \"indices\": [0, 1, 2] }", "\"vertices\" is missing")]
     [InlineData("bundles/order.txt", "b\nghost\n", "lists a bundle that has no folder")]
     [InlineData("bundles/WebGL/x.txt", "x", "manifest bundle's name")]
     [InlineData("resources/Excels/balls.wav", "RIFF", "not a usable WAV")]
@@ -178,6 +181,17 @@ public sealed class PackAndLoadTests : IDisposable
         f.Write("content/" + file, text);
         var ex = Assert.Throws<BundleException>(() => ContentPacker.Pack(f["content"], f["out"]));
         Assert.Contains(expected, ex.Message);
+    }
+
+    [Fact]
+    public void AMeshComesBackAsWritten()
+    {
+        var mesh = new Mesh("m", [new(0, 0, 0), new(1, 0, 0), new(0, 0.25f, 1)], [0, 2, 1], [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY]);
+        var back = MeshFormat.Decode("m", System.Text.Encoding.UTF8.GetBytes(MeshFormat.Encode(mesh)));
+        Assert.Equal(mesh.Vertices, back.Vertices);
+        Assert.Equal(mesh.Indices, back.Indices);
+        Assert.Equal(mesh.Normals, back.Normals);
+        Assert.Null(back.Uvs);
     }
 
     [Fact]

@@ -15,6 +15,7 @@ public static class ContentFileKinds
     [
         (".template.json", AssetKinds.Template),
         (".material.json", AssetKinds.Material),
+        (".mesh.json", AssetKinds.Mesh),
         (SpriteSidecarSuffix, AssetKinds.Sprite),
         (".png", AssetKinds.Texture),
         (".wav", AssetKinds.Audio),

@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Text;
+using Bramblewisp.Engine;
+
+namespace Bramblewisp.Tools.LevelBuilder;
+
+/// <summary>
+/// The materials of the sky levels, shipped beside the level templates: light paths whose edges take a
+/// colour per level, warm obstacles, gold pick-ups and glowing pads.
+/// </summary>
+public sealed class Palette
+{
+    private readonly Dictionary<string, Material> _all = new(StringComparer.Ordinal);
+    private readonly Material[] _edges;
+
+    public Material Path { get; }
+    public Material Post { get; }
+    public Material ObstacleRed { get; }
+    public Material ObstacleOrange { get; }
+    public Material Coin { get; }
+    public Material KeyGold { get; }
+    public Material Spring { get; }
+    public Material SpringRing { get; }
+    public Material Gate { get; }
+    public Material Checkpoint { get; }
+    public Material Box { get; }
+    public Material Board { get; }
+    public Material Stripe { get; }
+
+    public Palette()
+    {
+        Path = Lit("skyMat_Path", "#F4F1EA", 0.25f);
+        Post = Lit("skyMat_Post", "#E9EEF5", 0.4f);
+        ObstacleRed = Lit("skyMat_ObstacleRed", "#E63946", 0.45f);
+        ObstacleOrange = Lit("skyMat_ObstacleOrange", "#F77F00", 0.4f);
+        Coin = Lit("skyMat_Coin", "#FFC93C", 0.8f, metallic: 0.6f, emission: "#4A3200");
+        KeyGold = Lit("skyMat_Key", "#FFD166", 0.85f, metallic: 0.7f, emission: "#3F2C00");
+        Spring = Lit("skyMat_Spring", "#FF4D4D", 0.5f, emission: "#3A0A0A");
+        SpringRing = Lit("skyMat_SpringRing", "#FFD60A", 0.5f, emission: "#2E2600");
+        Gate = Lit("skyMat_Gate", "#8CF5FF", 0.5f, emission: "#2B8C99");
+        Checkpoint = Lit("skyMat_Checkpoint", "#6BFFA8", 0.5f, emission: "#1F7A45");
+        Box = Lit("skyMat_Box", "#F4A261", 0.3f);
+        Board = Lit("skyMat_Board", "#F6BD60", 0.3f);
+        Stripe = Lit("skyMat_Stripe", "#FFFFFF", 0.3f);
+        _edges =
+        [
+            Lit("skyMat_EdgeTeal", "#2EC4B6", 0.35f),
+            Lit("skyMat_EdgeCoral", "#FF7B6B", 0.35f),
+            Lit("skyMat_EdgeViolet", "#9B5DE5", 0.35f),
+            Lit("skyMat_EdgeBlue", "#3A86FF", 0.35f),
+            Lit("skyMat_EdgeLime", "#7CC23A", 0.35f),
+            Lit("skyMat_EdgePink", "#F15BB5", 0.35f),
+            Lit("skyMat_EdgeAmber", "#FFB703", 0.35f),
+        ];
+    }
+
+    /// <summary>The edge colour of a level: neighbours always differ.</summary>
+    public Material Edge(int level) => _edges[(level - 1) % _edges.Length];
+
+    public IEnumerable<Material> All => _all.Values;
+
+    private Material Lit(string name, string color, float smoothness, float metallic = 0f, string? emission = null)
+    {
+        var m = new Material { Name = name, Color = Color.FromHex(color), Smoothness = smoothness, Metallic = metallic };
+        if (emission is not null) m.Emission = Color.FromHex(emission);
+        _all[name] = m;
+        return m;
+    }
+
+    /// <summary>The <c>.material.json</c> text of a material of this palette.</summary>
+    public static string Json(Material m)
+    {
+        var sb = new StringBuilder("{ \"kind\": \"lit\", ");
+        sb.Append($"\"color\": \"{Hex(m.Color)}\", ");
+        if (m.Emission != Color.Black) sb.Append($"\"emission\": \"{Hex(m.Emission)}\", ");
+        sb.Append($"\"smoothness\": {m.Smoothness.ToString("0.##", CultureInfo.InvariantCulture)}, ");
+        sb.Append($"\"metallic\": {m.Metallic.ToString("0.##", CultureInfo.InvariantCulture)} }}");
+        return sb.Append('\n').ToString();
+    }
+
+    private static string Hex(Color c)
+    {
+        static int B(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+        return $"#{B(c.R):X2}{B(c.G):X2}{B(c.B):X2}";
+    }
+}

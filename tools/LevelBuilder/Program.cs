@@ -1,0 +1,29 @@
+using Bramblewisp.Engine;
+using Bramblewisp.Tools.LevelBuilder;
+
+// Builds the SkyBall levels from their recipes into <content folder>/bundles/my_sky_levels/.
+if (args.Length != 2 || args[0].StartsWith('-'))
+{
+    Console.Error.WriteLine("usage: LevelBuilder <recipe file> <content folder>");
+    return 1;
+}
+
+try
+{
+    ComponentTypes.Register(typeof(Bramblewisp.Game.LevelGuide).Assembly);
+    string recipeFile = Path.GetFullPath(args[0]);
+    var recipes = RecipeParser.Parse(File.ReadAllText(recipeFile), Path.GetFileName(recipeFile));
+    var palette = new Palette();
+    var levels = Chain.Build(recipes, palette);
+    var problems = Chain.Problems(levels).ToList();
+    if (problems.Count > 0) throw new RecipeException(string.Join("; ", problems));
+    var (total, written) = LevelFiles.Write(Path.GetFullPath(args[1]), LevelFiles.Of(levels, palette));
+    Console.WriteLine($"LevelBuilder: {levels.Count} levels, {total} files, {written} written.");
+    return 0;
+}
+catch (RecipeException ex)
+{
+    // "error :" lets MSBuild's Exec show the line as a build error
+    Console.Error.WriteLine($"LevelBuilder : error : {ex.Message}");
+    return 1;
+}

@@ -1,0 +1,52 @@
+namespace Bramblewisp.Tools.LevelBuilder;
+
+/// <summary>How a piece of path looks and what rolls on it.</summary>
+public enum PathStyle { Flat, Rails, Pipe, Beam }
+
+/// <summary>One word of a recipe, with where it was written.</summary>
+public abstract record Item(int Line)
+{
+    public abstract string Word { get; }
+}
+
+/// <summary>A piece of path: straight when <see cref="Angle"/> is 0, else a turn (negative left) about <see cref="Radius"/>.</summary>
+public sealed record Segment(int Line, float Length, float Angle, float Radius, float? Width, float Rise, PathStyle Style) : Item(Line)
+{
+    public override string Word => Angle == 0 ? (Style is PathStyle.Pipe ? "pipe" : Style is PathStyle.Beam ? "beam" : "straight") : "turn";
+
+    /// <summary>Length of the centre line.</summary>
+    public float PathLength => Angle == 0 ? Length : MathF.Abs(Angle) * MathF.PI / 180f * Radius;
+}
+
+/// <summary>A step down: the next piece starts lower, under the edge.</summary>
+public sealed record Drop(int Line, float Height) : Item(Line) { public override string Word => "drop"; }
+
+/// <summary>A hole in the path, crossed by speed or by a spring before it; the far side may be higher or lower.</summary>
+public sealed record Gap(int Line, float Length, float Rise, bool Spring) : Item(Line) { public override string Word => "gap"; }
+
+/// <summary>A stretch of path under a pendulum hammer, or a spinning one.</summary>
+public sealed record HammerItem(int Line, bool Spin, float Speed) : Item(Line) { public override string Word => "hammer"; }
+
+/// <summary>A spinning drum in place of the path, its axis along the way.</summary>
+public sealed record CylinderItem(int Line, float Length, float Speed, float Radius) : Item(Line) { public override string Word => "cylinder"; }
+
+/// <summary>A hole crossed by a platform shuttling along it, pausing at each end.</summary>
+public sealed record MoverItem(int Line, float Length, float Speed, float Stop, float Rise) : Item(Line) { public override string Word => "mover"; }
+
+/// <summary>A board that tilts from side to side.</summary>
+public sealed record SeesawItem(int Line, float Length, float Speed, float Tilt) : Item(Line) { public override string Word => "seesaw"; }
+
+/// <summary>A stretch of path with loose boxes to shove aside.</summary>
+public sealed record BoxesItem(int Line, int Count) : Item(Line) { public override string Word => "boxes"; }
+
+/// <summary>A glowing pad with a checkpoint spot.</summary>
+public sealed record CheckpointItem(int Line) : Item(Line) { public override string Word => "checkpoint"; }
+
+/// <summary>Coins along the piece before.</summary>
+public sealed record CoinsItem(int Line, int Count) : Item(Line) { public override string Word => "coins"; }
+
+/// <summary>A key in the middle of the piece before.</summary>
+public sealed record KeyItem(int Line) : Item(Line) { public override string Word => "key"; }
+
+/// <summary>One level: its number, its title (a comment for designers) and its items in order.</summary>
+public sealed record LevelRecipe(int Number, int Line, IReadOnlyList<Item> Items);
