@@ -9,6 +9,7 @@ namespace Bramblewisp.Tools.LevelBuilder;
 public static class Chain
 {
     public const float Reach = 2000f;
+    public const float MaxDescent = 40f;
 
     public static IReadOnlyList<BuiltLevel> Build(IReadOnlyList<LevelRecipe> recipes, Palette palette)
     {
@@ -25,7 +26,10 @@ public static class Chain
         return levels;
     }
 
-    /// <summary>Problems of the chain as a whole: pieces out of reach, or levels loaded together that cross.</summary>
+    /// <summary>
+    /// Problems of the chain as a whole: pieces out of reach, a level that runs over or into itself, or levels
+    /// loaded together (the game holds three at once) that meet anywhere but at their joint.
+    /// </summary>
     public static IEnumerable<string> Problems(IReadOnlyList<BuiltLevel> levels)
     {
         foreach (var level in levels)
@@ -35,24 +39,45 @@ public static class Chain
                     yield return $"level {level.Number} reaches beyond {Reach} from the origin";
                     break;
                 }
-        // the game holds three levels at once: none of them may pass over or under another
+        foreach (var level in levels)
+            if (level.Pieces.Min(b => b.Min.Y) + 1f < level.Start.Y - MaxDescent)
+                yield return $"level {level.Number} goes down more than {MaxDescent} below its start, too near the death plane 50 below it";
+        var lines = levels.Select(Line).ToList();
         for (int i = 0; i < levels.Count; i++)
+        {
+            if (Meeting(lines[i], lines[i], selfGap: 30f) is { } self) yield return $"level {levels[i].Number} runs over itself near {self}";
             for (int j = i + 1; j < Math.Min(levels.Count, i + 3); j++)
-                if (Crossing(levels[i], levels[j]) is { } where)
-                    yield return $"levels {levels[i].Number} and {levels[j].Number} cross near {where}";
+                if (Meeting(lines[i], lines[j], selfGap: null) is { } where)
+                    yield return $"levels {levels[i].Number} and {levels[j].Number} meet near {where}";
+        }
     }
 
-    private static string? Crossing(BuiltLevel a, BuiltLevel b)
+    /// <summary>The guide points of a level in the world, with the distance along it.</summary>
+    private static (Vector3 P, float S)[] Line(BuiltLevel level)
     {
-        foreach (var (amin, amax) in a.Pieces)
-            foreach (var (bmin, bmax) in b.Pieces)
+        var g = level.Guide;
+        var result = new (Vector3, float)[g.points.Length];
+        float s = 0f;
+        for (int i = 0; i < result.Length; i++)
+        {
+            if (i > 0) s += Vector3.Distance(g.points[i - 1], g.points[i]);
+            result[i] = (g.points[i] + level.Start, s);
+        }
+        return result;
+    }
+
+    private const float Clearance = 9f, Headroom = 60f, Joint = 20f;
+
+    private static string? Meeting((Vector3 P, float S)[] a, (Vector3 P, float S)[] b, float? selfGap)
+    {
+        var joint = b[0].P;
+        foreach (var (p, sp) in a)
+            foreach (var (q, sq) in b)
             {
-                bool flat = amin.X < bmax.X && bmin.X < amax.X && amin.Z < bmax.Z && bmin.Z < amax.Z;
-                if (!flat) continue;
-                // the meeting of one level's end and the next one's start touches by design
-                var centre = (Vector3.Max(amin, bmin) + Vector3.Min(amax, bmax)) / 2f;
-                if (Vector3.Distance(centre with { Y = 0 }, b.Start with { Y = 0 }) < 12f && b.Number == a.Number + 1) continue;
-                if (MathF.Abs((amin.Y + amax.Y) / 2f - (bmin.Y + bmax.Y) / 2f) < 60f) return $"({centre.X:0}, {centre.Z:0})";
+                if (selfGap is { } gap ? MathF.Abs(sp - sq) < gap : Vector3.Distance(p, joint) < Joint && Vector3.Distance(q, joint) < Joint) continue;
+                if (MathF.Abs(p.Y - q.Y) > Headroom) continue;
+                float dx = p.X - q.X, dz = p.Z - q.Z;
+                if (dx * dx + dz * dz < Clearance * Clearance) return $"({p.X:0}, {p.Z:0})";
             }
         return null;
     }

@@ -105,7 +105,7 @@ public static class RecipeParser
         {
             if (items[i] is not (CoinsItem or KeyItem)) continue;
             var before = items.Take(i).LastOrDefault(x => x is not (CoinsItem or KeyItem));
-            if (before is null or Gap or Drop)
+            if (before is null or Drop)
                 throw new RecipeException($"\"{items[i].Word}\" goes on the piece before it, and there is {(before is null ? "none" : $"a {before.Word}")}");
         }
     }

@@ -15,7 +15,7 @@ public sealed class LevelBot : IInputSource
     // how the ball answers a drag (docs/physics.md): torque per drag unit while rolling, push while flying
     private const float RollPerUnit = 2.86f, PushPerUnit = 6f;
     private const float MaxRoll = 5f, MaxPush = 3f;
-    private const float Braking = 5f, Gain = 2.6f, MaxAcceleration = 14f;
+    private const float Braking = 5f, Gain = 2.6f, CrossGain = 3f, MaxAcceleration = 14f;
     private const float Gravity = 19.62f;
 
     private enum Mode { Follow, Approach, Hold, Cross, Board, Ride, Run, Fly }
@@ -36,6 +36,7 @@ public sealed class LevelBot : IInputSource
     private bool _held;
     private int _airFrames;
     private float _brakeCredit;
+    private Vector3 _closest;
 
     public LevelBot(IBotView view) => _view = view;
 
@@ -98,6 +99,11 @@ public sealed class LevelBot : IInputSource
         else _index = NearestSegment(p, Math.Max(0, _index - 3), Math.Min(_arc.Length - 2, _index + 10));
         _seen = true;
         _lastBall = p;
+        {
+            var a = Point(_index);
+            var ab = Point(_index + 1) - a;
+            _closest = a + ab * Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
+        }
         bool grounded = OnGround(p);
         _airFrames = grounded ? 0 : _airFrames + 1;
 
@@ -192,10 +198,14 @@ public sealed class LevelBot : IInputSource
         return Vector3.Lerp(Point(i), Point(i + 1), u);
     }
 
-    /// <summary>The acceleration that brings the flat velocity to <paramref name="speed"/> towards <paramref name="target"/>.</summary>
-    private static Vector3 Towards(Vector3 p, Vector3 flatVelocity, float speed, Vector3 target)
+    /// <summary>
+    /// The acceleration that brings the flat velocity to <paramref name="speed"/> towards <paramref name="target"/>,
+    /// pulling back onto the line as well: off the top of a drum or a tilted board the ball runs away sideways,
+    /// faster than aiming ahead alone corrects.
+    /// </summary>
+    private Vector3 Towards(Vector3 p, Vector3 flatVelocity, float speed, Vector3 target)
     {
-        var want = Flat(target - p).SafeNormalize() * speed;
+        var want = Flat(target - p).SafeNormalize() * speed - Flat(p - _closest) * CrossGain;
         return Limit((want - flatVelocity) * Gain);
     }
 
@@ -252,7 +262,7 @@ public sealed class LevelBot : IInputSource
             _doneUpTo = Math.Max(_doneUpTo, h.from);
             _index = Math.Max(_index, h.to - 2);
             Done();
-            return Towards(p, flat, 4f, Point(h.to));
+            return Limit((Flat(Point(h.to) - p).SafeNormalize() * 4f - flat) * Gain);
         }
         return Limit(offset * 5f + (Flat(plateVelocity) - flat) * 3f);
     }
