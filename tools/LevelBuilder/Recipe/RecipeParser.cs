@@ -177,8 +177,9 @@ public static class RecipeParser
         float rise = w.Rise(6f);
         if (rise > 0f && !spring) throw new RecipeException("a gap that lands higher needs a \"spring\" before it");
         if (rise > 4f) throw new RecipeException($"a spring lifts the ball at most 4, not {Num(rise)}");
-        if (!spring && RollOverSpeed(length, -rise) > MaxRollOverSpeed)
-            throw new RecipeException($"rolling over a gap of {Num(length)} that drops {Num(-rise)} takes {Num(RollOverSpeed(length, -rise))} units a second; add \"spring\" or a bigger drop");
+        float drop = rise < 0f ? -rise : 0f;
+        if (!spring && RollOverSpeed(length, drop) > MaxRollOverSpeed)
+            throw new RecipeException($"rolling over a gap of {Num(length)} that drops {Num(drop)} takes {Num(RollOverSpeed(length, drop))} units a second; add \"spring\" or a bigger drop");
         return new Gap(line, length, rise, spring);
     }
 
