@@ -81,10 +81,11 @@ public class GameRootCtrl : Component
 
     protected override void OnStart()
     {
-        // the first frame is where the root starts placing things, so a template without them is reported here
+        // the first frame is where the root starts placing things, so a template without them is reported here;
+        // the mode still shows its screens
         if (MissingPiece() is { } missing)
         {
-            Debugger.LogError(Name + " has no " + missing + ": the game root cannot run levels.");
+            Debugger.LogWarning(Name + " has no " + missing + ": the game root runs no levels.");
             Enabled = false;
             return;
         }
@@ -336,7 +337,10 @@ public class GameRootCtrl : Component
     private void FlyOverDone()
     {
         OpenScreen(GameLocalMgr.Instance.Key >= 3 ? "UI_OpenBox" : "UI_GameWin");
-        Body.IsKinematic = false;
+        var body = Body;
+        body.IsKinematic = false;
+        // the engine moved the kinematic ball by velocity; it is to wait at the start, not drift on
+        body.Velocity = Vector3.Zero;
     }
 
     /// <summary>Past the last level: a fresh chain from a random start in 5..9, and the win screen at once.</summary>
