@@ -1,10 +1,15 @@
+using System.Numerics;
 using Bramblewisp.Engine;
 
 namespace Bramblewisp.Game;
 
 // The level flow of each mode comes with its gameplay; until then the game root holds the mode's scene layout only.
 
-public sealed class GameRootCtrl : Component { }
+public sealed class GameRootCtrl : Component
+{
+    public Vector3 _ballStartPos;
+    public Vector3 _ballStartRot;
+}
 
 public sealed class GameRootCtrl_Water : Component { }
 
