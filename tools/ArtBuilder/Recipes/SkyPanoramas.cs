@@ -9,9 +9,10 @@ namespace Bramblewisp.Tools.ArtBuilder.Recipes;
 /// </summary>
 internal static class SkyPanoramas
 {
-    public const int Width = 2048, Height = 1024;
+    // sharp stars need the larger size; soft clouds of colour pack far smaller at the smaller one
+    private const int Sharp = 2048, Soft = 1024;
 
-    private static Picture Sky(Func<Vector3, Vector4> painter) => new Picture(Width, Height, Wrap.Sky).Fill(painter, 2);
+    private static Picture Sky(Func<Vector3, Vector4> painter, int width = Sharp) => new Picture(width, width / 2, Wrap.Sky).Fill(painter, 2);
 
     /// <summary>A vertical ramp through colour stops at elevations from −1 (straight down) to 1 (the zenith).</summary>
     private static Vector4 Ramp(float y, params (float At, Vector4 Colour)[] stops)
@@ -25,6 +26,8 @@ internal static class SkyPanoramas
 
     private static void Stars(Picture p, string seed, int count, float minY, float size, float brightness)
     {
+        // no star smaller than a pixel, or some would fall between pixel centres and vanish
+        size = MathF.Max(size, 0.7f * MathF.Tau / p.Width);
         var rng = new Rng(seed);
         Vector3[] tints = [new(1f, 1f, 1f), new(0.8f, 0.9f, 1f), new(1f, 0.92f, 0.8f), new(1f, 0.85f, 0.95f)];
         for (int i = 0; i < count; i++)
@@ -131,13 +134,13 @@ internal static class SkyPanoramas
         var picture = Sky(d =>
         {
             var c = Mix(space, spaceLight, noise.Fbm(d * 1.5f, 3) * 0.5f + 0.5f);
-            float cloud = Smooth(-0.05f, 0.6f, noise.Fbm(d * 2.2f + new Vector3(3f), 6));
+            float cloud = Smooth(-0.05f, 0.6f, noise.Fbm(d * 2.2f + new Vector3(3f), 5));
             float hue = Smooth(-0.4f, 0.4f, tint.Fbm(d * 1.3f, 3));
             var glow = Mix(pink, cyan, hue);
             c = Mix(c, glow, cloud * 0.75f);
-            c = Mix(c, white, Smooth(0.45f, 0.85f, cloud * (0.6f + 0.4f * noise.Ridged(d * 4f, 3))) * 0.5f);
+            c = Mix(c, white, Smooth(0.45f, 0.85f, cloud * (0.6f + 0.4f * noise.Ridged(d * 4f, 2))) * 0.5f);
             return c;
-        });
+        }, Soft);
         Stars(picture, "nebula-stars", 4200, -1.1f, 0.0026f, 1.05f);
         return picture;
     }
