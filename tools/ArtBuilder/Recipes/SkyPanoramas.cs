@@ -110,9 +110,9 @@ internal static class SkyPanoramas
             {
                 float wave = 0.05f + k * 0.11f + 0.05f * MathF.Sin(theta * 2f + k * 2.1f) + 0.05f * noise.At(new Vector3(d.X * 2f, k * 5f, d.Z * 2f));
                 float above = d.Y - wave;
-                if (above < -0.03f) continue;
+                if (above < -0.05f) continue;
                 float rays = 0.55f + 0.45f * noise.At(new Vector3(d.X * 22f, d.Y * 1.5f + k * 3f, d.Z * 22f));
-                float fade = Smooth(-0.03f, 0.01f, above) * MathF.Exp(-MathF.Max(above, 0f) * 5f);
+                float fade = Smooth(-0.05f, 0.04f, above) * MathF.Exp(-MathF.Max(above, 0f) * 5f);
                 float fall = 0.5f + 0.5f * noise.Fbm(new Vector3(d.X * 3f, k * 7f, d.Z * 3f), 3);
                 var light = Mix(green, k == 0 ? cyan : violet, Smooth(0f, 0.22f, above));
                 var add = light * (fade * rays * fall * 1.15f);
