@@ -12,7 +12,7 @@ namespace Bramblewisp.App.Demo;
 /// </summary>
 public static class ArtGallery
 {
-    public static void Build(World world, string spec)
+    public static void Build(World world, string view)
     {
         var parts = DemoScene.Build(world);
         parts.Ball.SetActive(false);
@@ -24,7 +24,7 @@ public static class ArtGallery
         var skies = AssetBundle.LoadFromFile(Path.Combine(folder, "skybox"));
         if (models is null || skies is null) return;
 
-        var bits = spec.Split(':');
+        var bits = view.Split(':');
         int sky = int.TryParse(bits[0], out var s) ? Math.Clamp(s, 1, 6) : 1;
         var skyNames = GameConfigDataBase.GetConfigDatas<skys>().ConvertAll(r => r.name);
         var ballNames = GameConfigDataBase.GetConfigDatas<balls>().ConvertAll(r => r.name);
