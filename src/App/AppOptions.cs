@@ -57,4 +57,7 @@ public sealed record AppOptions
 
     /// <summary>Developer option: show the platform stand-ins' mock adverts in turn over the demo scene.</summary>
     public bool ShowMockAds { get; init; }
+
+    /// <summary>Developer option: the SkyBall art over the demo scene, as "SKY[:what]"; null for none.</summary>
+    public string? ArtGallery { get; init; }
 }

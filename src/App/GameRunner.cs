@@ -58,7 +58,8 @@ public static class GameRunner
         using var start = new GameStart();
         if (options.Demo)
         {
-            DemoScene.Build(world);
+            if (options.ArtGallery is { } gallery) ArtGallery.Build(world, gallery);
+            else DemoScene.Build(world);
             if (options.ShowMockAds) MockAdTour.Start(world);
         }
         else start.Begin(world, options, stop.Cancel);

@@ -29,8 +29,12 @@ public static class PhysicsTuning
     public const float BallLinearDamping = 0.0004f;
     public const float BallAngularDamping = 0.0008f;
 
-    /// <summary>Pointer movement (pixels) to drag-axis units: a brisk drag reads a few units a frame.</summary>
-    public const float DragAxisSensitivity = 0.1f;
+    /// <summary>
+    /// Pointer movement (pixels) to drag-axis units, for the modes' balls: a steady drag of 300 pixels a
+    /// second (5 a frame) reads 1.25 units and speeds the ball up by about 4 units/s², 600 pixels a second
+    /// by about 8; a flick reaches the ±15 clamp.
+    /// </summary>
+    public const float DragAxisSensitivity = 0.25f;
 
     /// <summary>Physics steps a touching pair may go unseen (a seam, a bump) before its contact ends.</summary>
     public const int ContactGraceSteps = 2;

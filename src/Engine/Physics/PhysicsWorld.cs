@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
     private readonly List<Collider> _dirtyScratch = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private readonly ContactTracker _contacts = new();
+    private float _stepSeconds = PhysicsTuning.StepSeconds;
     private readonly TriangleEdgeCollisionFilter _edgeFilter = new();
     private readonly SeamSmoother _seams;
     private readonly Func<Collider, bool> _isAwake;
@@ -250,6 +251,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
     internal void Step(float dt)
     {
         if (_jw is null && _dirty.Count == 0) return;
+        _stepSeconds = dt;
         Flush();
         var jw = Jw;
 
@@ -271,6 +273,17 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
         _contacts.EndStep(_isAwake);
     }
 
+    /// <summary>
+    /// A predicted contact whose gap the bodies close within this step: the solver stops a fast body on it
+    /// now, so its contact begins now, with the speed it came in at, and not a step later at a crawl.
+    /// </summary>
+    private bool ClosesThisStep(RigidBodyShape shapeA, RigidBodyShape shapeB, in JVector normal, float penetration)
+    {
+        // the normal points from A to B
+        float closing = Vector3.Dot(V(shapeA.RigidBody.Velocity) - V(shapeB.RigidBody.Velocity), V(normal));
+        return closing > 0f && closing * _stepSeconds >= -penetration - PhysicsTuning.ContactSlop;
+    }
+
     private static bool IsAwake(Collider c) => c._owner is { } h && h.IsDynamic && h.IsAwake;
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
@@ -288,9 +301,10 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
             else if (shapeA.RigidBody.MotionType == MotionType.Static && shapeB.RigidBody.MotionType == MotionType.Dynamic)
                 _seams.Smooth(shapeB, b, shapeA, a, sphereIsA: false, ref pointA, ref pointB, ref normal, ref penetration);
         }
-        if (trigger ? penetration >= 0f : penetration > -PhysicsTuning.ContactSlop)
+        bool touching = trigger ? penetration >= 0f : penetration > -PhysicsTuning.ContactSlop;
+        if (touching || (!trigger && ClosesThisStep(shapeA, shapeB, normal, penetration)))
         {
-            if (!trigger)
+            if (touching && !trigger)
             {
                 a._owner!.LastContactStep = _contacts.Step;
                 b._owner!.LastContactStep = _contacts.Step;

@@ -59,6 +59,40 @@ public class ContactTests
         Assert.True(log.MaxUpSpeedOnFloor < 0.3f, $"kicked up at {log.MaxUpSpeedOnFloor}");
     }
 
+    /// <summary>Hears the first begin: the speed the body came in at, and the speed it kept.</summary>
+    private sealed class ImpactLog : Component, ICollisionHandler
+    {
+        [NonSerialized] public float? ImpactSpeed, SpeedAfter;
+        public void OnCollisionBegin(Collision c)
+        {
+            if (ImpactSpeed is not null) return;
+            ImpactSpeed = c.RelativeVelocity.Length();
+            SpeedAfter = GetComponent<PhysicsBody>()!.Velocity.Length();
+        }
+    }
+
+    [Theory]
+    [InlineData(0.2f)]   // slow: touches, then is stopped
+    [InlineData(3f)]     // fast enough for swept contacts: stopped short of the floor by a predicted contact
+    [InlineData(12f)]
+    public void AFallingBallBeginsItsContactInTheStepThatStopsIt(float dropHeight)
+    {
+        var world = NewWorld();
+        Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var ball = Ball(new Vector3(0, PhysicsTuning.BallRadius + dropHeight, 0));
+        var log = ball.GameObject.AddComponent<ImpactLog>();
+        float fastest = 0f;
+        world.RunUntil(() =>
+        {
+            fastest = MathF.Max(fastest, ball.Velocity.Length());
+            return log.ImpactSpeed is not null;
+        }, 200, Dt);
+
+        Assert.NotNull(log.ImpactSpeed);
+        Assert.Equal(fastest, log.ImpactSpeed!.Value, 1);
+        Assert.True(fastest - log.SpeedAfter!.Value > 0.5f * fastest, $"came in at {fastest}, kept {log.SpeedAfter}");
+    }
+
     [Fact]
     public void BothSidesHearTheContactWithNormalsFacingThem()
     {

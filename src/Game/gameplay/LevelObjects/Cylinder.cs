@@ -7,4 +7,6 @@ public sealed class Cylinder : Component
 {
     /// <summary>Degrees per physics step.</summary>
     public float speed;
+
+    protected override void OnPhysicsStep() => Transform.Rotate(0f, 0f, speed);
 }

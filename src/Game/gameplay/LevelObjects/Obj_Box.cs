@@ -3,6 +3,10 @@ using Bramblewisp.Engine;
 namespace Bramblewisp.Game;
 
 /// <summary>A pushable box; it is gone once it falls onto the death plane.</summary>
-public sealed class Obj_Box : Component
+public sealed class Obj_Box : Component, ICollisionHandler
 {
+    public void OnCollisionBegin(Collision collision)
+    {
+        if (collision.Name == CollisionName.dead) Destroy(GameObject);
+    }
 }

@@ -24,6 +24,7 @@ public abstract class GameLanchBase<TSelf, TLaunch> : SingletonAutoComponent<TSe
         base.OnCreate();
         Log.Info($"{Mode.Name} launcher starts.");
         Input.MultiTouchEnabled = false;
+        Input.AxisSensitivity = PhysicsTuning.DragAxisSensitivity;
         Time.TargetFrameRate = 60;
         Mode.GetFromLocal();
         AddManagers();

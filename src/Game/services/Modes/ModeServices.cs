@@ -12,6 +12,14 @@ public abstract class ModeServices
     /// <summary>"SkyBall", "WaterBall", "PixelBall".</summary>
     public abstract string Name { get; }
 
+    /// <summary>The services of a mode, for code that serves whichever mode is being played.</summary>
+    public static ModeServices Of(CurGameMode mode) => mode switch
+    {
+        CurGameMode.WaterBall => WaterBallMode.Instance,
+        CurGameMode.PixelBall => PixelBallMode.Instance,
+        _ => SkyBallMode.Instance,
+    };
+
     // ---- save record ----
     public abstract SaveDataBase Record { get; }
     public abstract void GetFromLocal();
@@ -34,6 +42,13 @@ public abstract class ModeServices
     // ---- screens ----
     public abstract void InitScreens();
     public abstract UiCtrlBase ShowUIView(string name, string overridePath = "");
+    public abstract UiCtrlBase ShowSubView(string name, GameObject? parent);
+
+    /// <summary>Opens a tip pop-up under the canvas; it reads its kind when it first becomes active, after this returns.</summary>
+    public void ShowTips(TipsEnum kind)
+    {
+        if (ShowSubView("UI_Tips", null) is ITipsCtrl tips) tips.curType = (int)kind;
+    }
     /// <summary>What the mode does with its open screens when a procedure clears them (remove, or hide in PixelBall).</summary>
     public abstract void ClearScreens();
 
@@ -44,6 +59,9 @@ public abstract class ModeServices
     public abstract void play_music(string name, bool loop);
     /// <summary>The music of the main menu.</summary>
     public abstract string MenuMusic { get; }
+    public abstract int play_sound(string name, bool loop);
+    /// <summary>The effect of a coin being picked up.</summary>
+    public abstract string EatCoinSound { get; }
 
     // ---- the game root ----
     /// <summary>The object template of the mode's game root in the hub's template bundle.</summary>
@@ -79,7 +97,11 @@ public abstract class ModeServices<TSave, TData, TLocalization, TResources, TScr
 
     public override UiCtrlBase ShowUIView(string name, string overridePath = "") => SingletonComponent<TScreens>.Instance.ShowUIView(name, overridePath);
 
+    public override UiCtrlBase ShowSubView(string name, GameObject? parent) => SingletonComponent<TScreens>.Instance.ShowSubView(name, parent);
+
     public override void InitPages(Action callback) => SingletonComponent<TPages>.Instance.init(callback);
 
     public override void play_music(string name, bool loop) => SingletonComponent<TSound>.Instance.play_music(name, loop);
+
+    public override int play_sound(string name, bool loop) => SingletonComponent<TSound>.Instance.play_sound(name, loop);
 }

@@ -10,6 +10,7 @@ public sealed class PixelBallMode : ModeServices<GameLocalMgr_PixelBall, SaveDat
     public override string ImageFolder => "UGUI_PixelBall/UI_Images_PixelBall/";
     // PixelBall keeps its screens, deactivated
     public override void ClearScreens() => UIMgr_PixelBall.Instance.HideAllViews();
+    public override string EatCoinSound => SoundName_PixelBall.eatCoin;
     public override string MenuMusic => "music iron ball ride";
     public override string GameRootTemplate => "pixel_GameRoot";
 }

@@ -9,6 +9,7 @@ public sealed class SkyBallMode : ModeServices<GameLocalMgr, SaveData, Localizat
     public override int SkyRowCount => GameConfigDataBase.GetConfigDatas<skys>().Count;
     public override string ImageFolder => "UGUI/UI_Images/";
     public override void ClearScreens() => UIMgr.Instance.RemoveAllViews();
+    public override string EatCoinSound => SoundName.eatCoin;
     public override string MenuMusic => "music iron ball ride";
     public override string GameRootTemplate => "sky_GameRoot";
 }

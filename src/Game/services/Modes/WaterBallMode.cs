@@ -10,6 +10,7 @@ public sealed class WaterBallMode : ModeServices<GameLocalMgr_Water, SaveData_Wa
     // the path is put under "WaterBall/" by the mode's resource manager
     public override string ImageFolder => "UGUI/UI_Images/";
     public override void ClearScreens() => UIMgr_Water.Instance.RemoveAllViews();
+    public override string EatCoinSound => SoundName_Water.eatCoin;
     public override string MenuMusic => "Guerrilla Perc Layer Loop";
     public override string GameRootTemplate => "water_GameRoot";
 }

@@ -3,7 +3,7 @@ using Bramblewisp.Engine;
 
 namespace Bramblewisp.Game.Tests.Services.Screens;
 
-public sealed class UI_Shop_Ctrl : UI_ctrl
+public sealed class UI_Probe_Ctrl : UI_ctrl
 {
     [NonSerialized] public int Created;
     protected override void OnCreate()
@@ -13,16 +13,16 @@ public sealed class UI_Shop_Ctrl : UI_ctrl
     }
 }
 
-public sealed class UI_Tips_Ctrl : UI_ctrl { }
+public sealed class UI_ProbeTips_Ctrl : UI_ctrl { }
 
-public sealed class UI_Shop_Ctrl_PixelBall : UI_ctrl_PixelBall { }
+public sealed class UI_Probe_Ctrl_PixelBall : UI_ctrl_PixelBall { }
 
 public sealed class ScreenManagerTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "bw-screens-" + Guid.NewGuid().ToString("N"));
 
-    private const string Shop = """
-        { "format": 1, "root": { "name": "UI_Shop", "children": [
+    private const string Probe = """
+        { "format": 1, "root": { "name": "UI_Probe", "children": [
             { "name": "Root_Coin", "children": [ { "name": "CoinNum" } ] },
             { "name": "Root_Coin", "children": [ { "name": "Other" } ] },
             { "name": "Btn_start", "components": [ { "type": "Button" } ] },
@@ -41,9 +41,9 @@ public sealed class ScreenManagerTests : IDisposable
             w.Add("note", AssetKinds.Text, "note.txt", "x"u8.ToArray());
             if (name is "my_sky_ugui" or "my_pixel_ugui")
             {
-                w.Add("UI_Shop", AssetKinds.Template, "UI_Shop.template.json", Encoding.UTF8.GetBytes(Shop));
-                w.Add("UI_Main", AssetKinds.Template, "UI_Main.template.json", Encoding.UTF8.GetBytes(Shop.Replace("UI_Shop", "UI_Main")));
-                w.Add("UI_Tips", AssetKinds.Template, "UI_Tips.template.json", Encoding.UTF8.GetBytes(Shop.Replace("UI_Shop", "UI_Tips")));
+                w.Add("UI_Probe", AssetKinds.Template, "UI_Probe.template.json", Encoding.UTF8.GetBytes(Probe));
+                w.Add("UI_Main", AssetKinds.Template, "UI_Main.template.json", Encoding.UTF8.GetBytes(Probe.Replace("UI_Probe", "UI_Main")));
+                w.Add("UI_ProbeTips", AssetKinds.Template, "UI_ProbeTips.template.json", Encoding.UTF8.GetBytes(Probe.Replace("UI_Probe", "UI_ProbeTips")));
             }
             File.WriteAllBytes(Path.Combine(folder, name), w.ToBytes());
         }
@@ -70,19 +70,19 @@ public sealed class ScreenManagerTests : IDisposable
         var world = NewWorld();
         var ui = UIMgr.Instance;
         ui.init();
-        var shop = (UI_Shop_Ctrl)ui.ShowUIView("UI_Shop", "");
-        Assert.Equal("UI_Shop", shop.GameObject.Name);                  // no copy suffix
-        Assert.Same(ui.canvas!.Transform, shop.Transform.Parent);
-        shop.GameObject.SetActive(false);
-        Assert.Same(shop, ui.ShowUIView("UI_Shop", ""));
-        Assert.True(shop.GameObject.ActiveSelf);
-        Assert.Equal(1, shop.Created);
+        var probe = (UI_Probe_Ctrl)ui.ShowUIView("UI_Probe", "");
+        Assert.Equal("UI_Probe", probe.GameObject.Name);                  // no copy suffix
+        Assert.Same(ui.canvas!.Transform, probe.Transform.Parent);
+        probe.GameObject.SetActive(false);
+        Assert.Same(probe, ui.ShowUIView("UI_Probe", ""));
+        Assert.True(probe.GameObject.ActiveSelf);
+        Assert.Equal(1, probe.Created);
 
-        ui.RemoveUIView("UI_Shop");
+        ui.RemoveUIView("UI_Probe");
         world.Step(0.01f);
-        Assert.True(shop == null);
-        var again = ui.ShowUIView("UI_Shop", "");
-        Assert.NotSame(shop, again);
+        Assert.True(probe == null);
+        var again = ui.ShowUIView("UI_Probe", "");
+        Assert.NotSame(probe, again);
 
         ui.RemoveAllViews();
         ui.RemoveAllViews();   // nothing open: nothing happens
@@ -95,16 +95,16 @@ public sealed class ScreenManagerTests : IDisposable
     {
         NewWorld();
         UIMgr.Instance.init();
-        var shop = UIMgr.Instance.ShowUIView("UI_Shop", "");
-        Assert.Equal(["Root_Coin", "Root_Coin/CoinNum", "Btn_start", "Label"], shop.view.Keys);
+        var probe = UIMgr.Instance.ShowUIView("UI_Probe", "");
+        Assert.Equal(["Root_Coin", "Root_Coin/CoinNum", "Btn_start", "Label"], probe.view.Keys);
 
         int clicks = 0;
-        shop.add_button_listener("Btn_start", () => clicks++);
-        shop.view["Btn_start"].GetComponent<Button>()!.Click();
+        probe.add_button_listener("Btn_start", () => clicks++);
+        probe.view["Btn_start"].GetComponent<Button>()!.Click();
         Assert.Equal(1, clicks);
-        shop.add_button_listener("Label", () => { });
+        probe.add_button_listener("Label", () => { });
         Assert.True(World.Current!.Logs.Contains(LogLevel.Warning, "UI_manager add_button_listener: not Button Component!"));
-        Assert.Throws<KeyNotFoundException>(() => shop.add_button_listener("Nowhere", () => { }));
+        Assert.Throws<KeyNotFoundException>(() => probe.add_button_listener("Nowhere", () => { }));
     }
 
     [Fact]
@@ -113,14 +113,14 @@ public sealed class ScreenManagerTests : IDisposable
         NewWorld();
         var ui = UIMgr_PixelBall.Instance;
         ui.init();
-        var shop = ui.ShowUIView("UI_Shop", "");
+        var probe = ui.ShowUIView("UI_Probe", "");
         ui.ShowUIView("UI_Main", "");
-        Assert.Equal("UIRoot", shop.Transform.Parent!.GameObject.Name);
-        ui.HideUIView("UI_Shop");
-        Assert.False(shop.GameObject.ActiveSelf);
-        Assert.Same(shop, ui.ShowUIView("UI_Shop", ""));
-        Assert.True(shop.GameObject.ActiveSelf);
-        Assert.Equal(shop.Transform.Parent!.ChildCount - 1, shop.Transform.GetSiblingIndex());
+        Assert.Equal("UIRoot", probe.Transform.Parent!.GameObject.Name);
+        ui.HideUIView("UI_Probe");
+        Assert.False(probe.GameObject.ActiveSelf);
+        Assert.Same(probe, ui.ShowUIView("UI_Probe", ""));
+        Assert.True(probe.GameObject.ActiveSelf);
+        Assert.Equal(probe.Transform.Parent!.ChildCount - 1, probe.Transform.GetSiblingIndex());
         ui.HideAllViews();
         Assert.False(ui.IsAvtiveUIctrl("UI_Main"));
     }
@@ -131,11 +131,11 @@ public sealed class ScreenManagerTests : IDisposable
         NewWorld();
         var ui = UIMgr.Instance;
         ui.init();
-        var a = ui.ShowSubView("UI_Tips", null);
-        var b = ui.ShowSubView("UI_Tips", null);
+        var a = ui.ShowSubView("UI_ProbeTips", null);
+        var b = ui.ShowSubView("UI_ProbeTips", null);
         Assert.NotSame(a, b);
-        Assert.IsType<UI_Tips_Ctrl>(a);
+        Assert.IsType<UI_ProbeTips_Ctrl>(a);
         Assert.Throws<InvalidOperationException>(() => ui.ShowUIView("UI_Nothing", ""));
-        Assert.Throws<InvalidOperationException>(() => UIMgr_Water.Instance.ShowUIView("UI_Shop", ""));   // no water template, no controller
+        Assert.Throws<InvalidOperationException>(() => UIMgr_Water.Instance.ShowUIView("UI_Probe", ""));   // no water template, no controller
     }
 }

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Bramblewisp.Engine;
+using static Bramblewisp.Game.Tests.Gameplay.Root.Near;
+
+namespace Bramblewisp.Game.Tests.Gameplay.Root;
+
+/// <summary>What the game root does every frame (progress, the menu camera, the developer shortcuts) and the shop's previews.</summary>
+public sealed class CameraAndPreviewTests(SkyLevels content) : IClassFixture<SkyLevels>
+{
+    private static readonly Vector3 StartRot = new(0f, SkyLevels.StartYaw, 0f);
+
+    [Theory]
+    [InlineData(0f, 0f)]        // at the start point
+    [InlineData(20f, 1f)]       // at the finish
+    [InlineData(10f, 0.75f)]    // halfway: squared distances, not distances
+    [InlineData(-10f, -1.25f)]  // behind the start point
+    public void ProgressComparesTheSquaredDistancesToTheFinish(float along, float progress)
+    {
+        var run = new SkyRun(content, outLevel: 6);
+        run.Flags.isGame = true;
+        run.Ball.Position = SkyLevels.StartOf(6) + new Vector3(0f, 0f, along);
+        run.Step();
+        var (name, data) = run.Events.Last();
+        Assert.Equal(EventName.updateGameProgress, name);
+        Assert.Equal(progress, Assert.IsType<float>(data), 4);
+    }
+
+    [Fact]
+    public void NoProgressIsSentOutsidePlay()
+    {
+        var run = new SkyRun(content);
+        run.Step(3);
+        Assert.DoesNotContain(run.Events, e => e.Name == EventName.updateGameProgress);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFastLevelButtonAndTheSpaceKeyPutTheBallOntoTheFinish(bool key)
+    {
+        var run = new SkyRun(content, outLevel: 3);
+        if (key) run.Input.TapKey(Engine.Key.Space);
+        else GameRootCtrl.SkipLevel();
+        run.Step();
+        AssertNear(SkyLevels.StartOf(4), run.Ball.Position);
+    }
+
+    [Fact]
+    public void InTheMenuTheRigDriftsToTheBallThenTheCameraBobsUpAndDownOnly()
+    {
+        var run = new SkyRun(content, outLevel: 2);
+        run.Flags.isIdle = true;
+        var ball = run.Ball.Position;
+        run.Rig.Position = ball + new Vector3(0f, 0f, -6f);
+        run.Step();
+        Assert.Equal(6f * (1f - 3f * SkyRun.Dt), Vector3.Distance(ball, run.Rig.Position), 3);
+        Assert.True(run.World.RunUntil(() => run.Root.isCameraIdle, 300, SkyRun.Dt));
+
+        var rest = run.Camera.LocalPosition;
+        float highest = 0f;
+        for (int i = 0; i < 170; i++)
+        {
+            run.Step();
+            var offset = run.Camera.LocalPosition - rest;
+            Assert.Equal((0f, 0f), (offset.X, offset.Z));
+            Assert.InRange(offset.Y, -0.2001f, 0.2001f);
+            highest = MathF.Max(highest, MathF.Abs(offset.Y));
+        }
+        Assert.True(highest > 0.05f);
+        // one shake lasts 3 s; the next starts as it ends
+        run.StepSeconds(0.3f);
+        Assert.True(run.Root.isCameraIdle);
+
+        // play stops every tween, the shake with them; back in the menu the bob comes back
+        run.Emit(EventName.addLevelReset);
+        run.Flags.isIdle = true;
+        run.Step();
+        float y = run.Camera.LocalPosition.Y;
+        run.StepSeconds(1f);
+        Assert.NotEqual(y, run.Camera.LocalPosition.Y);
+    }
+
+    [Fact]
+    public void TheSkyPreviewTurnsTheRigSpinsItAndTurnsBack()
+    {
+        var run = new SkyRun(content);
+        // the words are compared as text, not as the same string object
+        run.Emit(EventName.updateSkyBox, string.Concat("value_", "OpenSky"));
+        run.StepSeconds(0.5f);
+        Assert.True(run.Root.isUpdateSky);
+        AssertNear(new Vector3(0f, 8f, -16f), run.Camera.LocalPosition);
+        float yaw = run.Rig.EulerAngles.Y;
+        Assert.Equal(70f + SkyLevels.StartYaw, yaw, 0);
+        run.StepSeconds(1f);
+        Assert.InRange(run.Rig.EulerAngles.Y - yaw, 4.9f, 5.3f);   // 5 degrees a second
+
+        run.Emit(EventName.updateSkyBox, EventName.value_CloseSky);
+        Assert.False(run.Root.isUpdateSky);
+        run.StepSeconds(0.7f);
+        AssertNear(new Vector3(0f, 3f, -6f), run.Camera.LocalPosition);
+        AssertNear(StartRot, run.Rig.EulerAngles, 0.01f);
+
+        run.Emit(EventName.updateSkyBox, 1);
+        Assert.Equal("Sky_Dusk", run.World.Render.Sky!.Name);
+    }
+
+    [Fact]
+    public void TheBallPreviewSpinsTheModelAndAnotherRowSwapsIt()
+    {
+        var run = new SkyRun(content);
+        run.Emit(EventName.updateBall, EventName.value_OpenBall);
+        run.StepSeconds(0.5f);
+        Assert.True(run.Root.isUpdateBall);
+        AssertNear(new Vector3(0f, 1f, -3f), run.Camera.LocalPosition);
+        Assert.Equal(110f + SkyLevels.StartYaw, run.Rig.EulerAngles.Y, 0);
+        var model = run.Root._followBall!.Transform;
+        float yaw = model.LocalEulerAngles.Y;
+        run.StepSeconds(1f);
+        Assert.InRange(model.LocalEulerAngles.Y - yaw, 19.5f, 21f);   // 20 degrees a second
+
+        var old = run.Root._followBall;
+        run.Emit(EventName.updateBall, 2);
+        run.Step();
+        Assert.True(old == null);
+        var swapped = run.Root._followBall!;
+        Assert.Equal("Ball_Blue(Clone)", swapped.Name);
+        Assert.Same(run.Root._playerRoot, swapped.Transform.Parent);
+        AssertNear(run.Ball.Position, swapped.Transform.Position);
+        Assert.Same(swapped.Transform, run.Ball.GetComponent<BallController>()!._followBall);
+
+        run.Emit(EventName.updateBall, EventName.value_CloseBall);
+        Assert.False(run.Root.isUpdateBall);
+        AssertNear(StartRot, swapped.Transform.LocalEulerAngles);
+        run.StepSeconds(0.7f);
+        AssertNear(new Vector3(0f, 3f, -6f), run.Camera.LocalPosition);
+        AssertNear(StartRot, run.Rig.EulerAngles, 0.01f);
+    }
+}

@@ -1,0 +1,40 @@
+using Bramblewisp.Tools.ArtBuilder.Recipes;
+
+namespace Bramblewisp.Tools.ArtBuilder;
+
+/// <summary>A texture painted by code, the bundle it goes in and its asset name.</summary>
+public sealed record Artwork(string Bundle, string Name, bool Alpha, Func<Picture> Make)
+{
+    public byte[] Png() => Make().ToPng(Alpha);
+}
+
+/// <summary>
+/// Every painted texture. The materials and templates that use them are authored under content/bundles;
+/// a texture's name is its user's name with "_Skin" (a ball) or "_Pano" (a sky).
+/// </summary>
+public static class Catalogue
+{
+    public const string Balls = "my_sky_prefabs", Skies = "skybox";
+
+    public static readonly IReadOnlyList<Artwork> All =
+    [
+        new(Balls, "Ball_01_Classic_Skin", false, BallSkins.Classic),
+        new(Balls, "Ball_02_Marble_Core_Skin", false, BallSkins.MarbleCore),
+        new(Balls, "Ball_03_Lava_Skin", false, BallSkins.Lava),
+        new(Balls, "Ball_04_Frost_Core_Skin", false, BallSkins.FrostCore),
+        new(Balls, "Ball_04_Frost_Skin", true, BallSkins.FrostShell),
+        new(Balls, "Ball_05_Watermelon_Skin", false, BallSkins.Watermelon),
+        new(Balls, "Ball_06_Honeycomb_Skin", false, BallSkins.Honeycomb),
+        new(Balls, "Ball_07_Planet_Skin", false, BallSkins.Planet),
+        new(Balls, "Ball_08_Candy_Skin", false, BallSkins.Candy),
+        new(Balls, "Ball_09_Clover_Skin", false, BallSkins.Clover),
+        new(Balls, "Ball_10_Disco_Skin", false, BallSkins.Disco),
+        new(Balls, "Ball_11_Pirate_Skin", false, BallSkins.Pirate),
+        new(Balls, "Ball_12_Golden_Skin", false, BallSkins.Golden),
+
+        new(Skies, "Sky_02_Sunset_Pano", false, SkyPanoramas.Sunset),
+        new(Skies, "Sky_03_Starry_Pano", false, SkyPanoramas.Starry),
+        new(Skies, "Sky_04_Aurora_Pano", false, SkyPanoramas.Aurora),
+        new(Skies, "Sky_05_Nebula_Pano", false, SkyPanoramas.Nebula),
+    ];
+}
