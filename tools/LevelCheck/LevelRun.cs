@@ -1,0 +1,77 @@
+using System.Globalization;
+using Bramblewisp.Engine;
+using Bramblewisp.Game;
+
+/// <summary>How one level went.</summary>
+public sealed record LevelResult(int Level, bool Finished, double Seconds, int Respawns, int Coins, string Note)
+{
+    public const double TimeLimit = 120.0;
+    public const int MaxRespawns = 2;
+
+    public bool Passed => Finished && Seconds <= TimeLimit && Respawns <= MaxRespawns;
+
+    public override string ToString() =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"level {Level,2}: {(Passed ? "finished" : "NOT finished"),-12} {Seconds,6:0.0} s  {Respawns} respawns  {Coins,2} coins{(Note.Length > 0 ? "  " + Note : "")}");
+}
+
+/// <summary>One level played from its start in a world of its own, as a player would find it after the main menu.</summary>
+public static class LevelRun
+{
+    private const float Frame = 1f / 60f;
+
+    public static LevelResult Play(int level, bool trace)
+    {
+        try
+        {
+            return Run(level, trace);
+        }
+        catch (Exception ex)
+        {
+            return new LevelResult(level, false, 0, 0, 0, $"stopped on an error: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    private static LevelResult Run(int level, bool trace)
+    {
+        var world = new World(new WorldOptions { PrefsInMemory = true, ScreenWidth = 540, ScreenHeight = 960, Seed = level });
+        MyAssetsBundleManager.Init(null);
+        GameScenes.RegisterAll(world);
+        var save = GameLocalMgr.Instance;
+        save.OutLevel = level;
+        // spare balls to respawn with; how many were needed is what counts
+        save.BallNum = ResetBall.MaxBalls;
+        save.SaveToLocal();
+        var autoplay = SkyBallAutoplay.Add();
+        GameScenes.Enter(world, ModeScene.Sky);
+
+        for (int i = 0; i < 60 * 30 && !autoplay.Started; i++) world.Step(Frame);
+        if (!autoplay.Started) return new LevelResult(level, false, 0, 0, 0, "play never started: no game root with a ball");
+
+        var notes = new List<string>();
+        int deaths = 0;
+        while (!autoplay.Won && autoplay.PlayTime < LevelResult.TimeLimit && autoplay.Deaths <= LevelResult.MaxRespawns)
+        {
+            var before = autoplay.Bot!.State;
+            world.Step(Frame);
+            if (autoplay.Deaths != deaths)
+            {
+                deaths = autoplay.Deaths;
+                notes.Add(string.Create(CultureInfo.InvariantCulture, $"fell at {autoplay.PlayTime:0.0} s ({before})"));
+            }
+            if (trace && world.Time.FrameCount % 30 == 0)
+            {
+                var ball = GameObject.Find(SkyBallBotView.GameRoot + "/PlayerRoot/Ball_Rg");
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {level}: {autoplay.PlayTime,5:0.0} s  {ball?.Transform.Position}  {ball?.GetComponent<PhysicsBody>()?.Velocity.Length():0.0}  {autoplay.Bot.State}"));
+            }
+            if (!Common.Instance.isGame && !autoplay.Won)
+            {
+                notes.Add("play stopped");
+                break;
+            }
+        }
+        if (!autoplay.Won && autoplay.PlayTime >= LevelResult.TimeLimit) notes.Add($"out of time ({autoplay.Bot!.State})");
+        return new LevelResult(level, autoplay.Won, autoplay.PlayTime, autoplay.Deaths, autoplay.Coins, string.Join("; ", notes));
+    }
+}

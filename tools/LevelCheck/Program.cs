@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using System.Globalization;
+using Bramblewisp.Engine;
+using Bramblewisp.Game;
+
+// Plays every SkyBall level with the level bot through the real game, headless, and says which it finishes.
+const string usage = "usage: LevelCheck --mode sky [--levels 1-50|3,7,12] [--threads N] [--trace]";
+string? mode = null;
+int[]? chosen = null;
+int threads = Environment.ProcessorCount;
+bool trace = false;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--mode" when i + 1 < args.Length: mode = args[++i].ToLowerInvariant(); break;
+        case "--levels" when i + 1 < args.Length: chosen = Levels(args[++i]); break;
+        case "--threads" when i + 1 < args.Length && int.TryParse(args[i + 1], out int t) && t > 0: threads = t; i++; break;
+        case "--trace": trace = true; break;
+        case "-h" or "--help": Console.WriteLine(usage); return 0;
+        default: Console.Error.WriteLine(usage); return 2;
+    }
+}
+if (mode != "sky")
+{
+    Console.Error.WriteLine(mode is null ? usage : $"LevelCheck: only the sky levels are built from recipes; \"{mode}\" has none to check.");
+    return 2;
+}
+
+ComponentTypes.Register(typeof(LevelGuide).Assembly);
+// the last level is only the finish of the one before: it is never played
+var levels = chosen ?? Enumerable.Range(1, new Common().maxLevelNum).ToArray();
+var clock = Stopwatch.StartNew();
+var results = new LevelResult[levels.Length];
+int next = -1;
+var workers = Enumerable.Range(0, Math.Min(threads, levels.Length)).Select(_ => new Thread(() =>
+{
+    // each thread runs its worlds one after another; a world belongs to the thread that made it
+    for (int k; (k = Interlocked.Increment(ref next)) < levels.Length;) results[k] = LevelRun.Play(levels[k], trace);
+}, maxStackSize: 16 << 20)).ToList();
+workers.ForEach(w => w.Start());
+workers.ForEach(w => w.Join());
+
+foreach (var r in results) Console.WriteLine(r);
+int passed = results.Count(r => r.Passed);
+Console.WriteLine($"Played {results.Length} levels in {clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s on {workers.Count} threads.");
+Console.WriteLine($"{passed} passed, {results.Length - passed} failed");
+return passed == results.Length ? 0 : 1;
+
+static int[] Levels(string text) => text.Split(',').SelectMany(part =>
+{
+    var ends = part.Split('-');
+    int a = int.Parse(ends[0], CultureInfo.InvariantCulture), b = ends.Length > 1 ? int.Parse(ends[1], CultureInfo.InvariantCulture) : a;
+    return Enumerable.Range(a, b - a + 1);
+}).ToArray();
