@@ -52,7 +52,6 @@ public static class GameRunner
         Log.Info($"Bramblewisp starts: product {options.Product}, platform {world.Platform.Kind}, language {world.Platform.Language} " +
                  $"(\"{world.Platform.LanguageTag}\"), data folder \"{world.Platform.DataFolder}\", {(options.Headless ? "no window" : $"window {options.Width}×{options.Height}")}" +
                  (options.Seed is { } seed ? $", seed {seed}" : "") + ".");
-        if (options.Autoplay) Log.Info("Asked for autoplay: the level bot is not built yet, so nobody plays.");
 
         using var stop = new CancellationTokenSource();
         using var start = new GameStart();
@@ -62,7 +61,12 @@ public static class GameRunner
             else DemoScene.Build(world);
             if (options.ShowMockAds) MockAdTour.Start(world);
         }
-        else start.Begin(world, options, stop.Cancel);
+        else
+        {
+            start.Begin(world, options, stop.Cancel);
+            if (options.Autoplay && options.Mode == StartMode.Sky) SkyBallAutoplay.Add();
+            else if (options.Autoplay) Log.Info("Asked for autoplay: the level bot plays SkyBall (--mode sky); nobody plays here.");
+        }
         if (options.DebugWindow) DemoScene.AddDebugWindow();
 
         // Ctrl+C and a polite kill end the run cleanly, so preferences are saved

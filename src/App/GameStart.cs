@@ -56,18 +56,36 @@ public sealed class GameStart : IDisposable
 public sealed class EnterModeWhenHubIsUp : Component
 {
     private ModeScene? _mode;
+    private int? _level;
 
     public static void Add(ModeScene mode, int? level)
     {
-        if (level is { } n) Log.Info($"Asked to start at level {n}: levels are not built yet, so the mode starts at its saved level.");
+        int max = new Common().maxLevelNum;
+        if (level is { } n && (mode != ModeScene.Sky || n > max))
+        {
+            Log.Info(mode != ModeScene.Sky
+                ? $"Asked to start at level {n}: only the SkyBall levels are built, so the mode starts at its saved level."
+                : $"Asked to start at level {n}: SkyBall has levels 1 to {max}, so it starts at its saved level.");
+            level = null;
+        }
         var go = new GameObject(nameof(EnterModeWhenHubIsUp));
         GameObject.KeepAcrossLoads(go);
-        go.AddComponent<EnterModeWhenHubIsUp>()._mode = mode;
+        var enter = go.AddComponent<EnterModeWhenHubIsUp>();
+        enter._mode = mode;
+        enter._level = level;
     }
 
     protected override void OnUpdate()
     {
         if (_mode is null || !ProjectStart.hasInitAssest_common || World!.Scenes.ActiveScene != GameScenes.StartScene) return;
+        if (_level is { } n)
+        {
+            // the mode's launcher loads the record it finds, so the level goes into the record first
+            var save = GameLocalMgr.Instance;
+            save.OutLevel = n;
+            save.SaveToLocal();
+            Log.Info($"Starting SkyBall at level {n}.");
+        }
         Log.Info($"Entering {_mode.SceneName}.");
         GameScenes.EnterFromHub(World, _mode);
         _mode = null;
