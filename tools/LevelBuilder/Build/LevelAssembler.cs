@@ -296,7 +296,6 @@ public sealed class LevelAssembler
 
     private void Cylinder(CylinderItem c)
     {
-        var f = Heading.Forward(_yaw);
         var line = new CentreLine(_at, _yaw, c.Length, 0f, 0f, 0f);
         var axis = line.At(0.5f).Position - new Vector3(0f, c.Radius, 0f);
         var drum = Scene.Node(_moving, Next("Cylinder"), Local(axis), Scene.Yaw(_yaw), tag: PathTag);
@@ -316,7 +315,6 @@ public sealed class LevelAssembler
         _pieces.Add(Bounds(axis - new Vector3(c.Radius + c.Length / 2f), axis + new Vector3(c.Radius + c.Length / 2f)));
         GuideAlong(line, 3.5f);
         Advance(line);
-        _ = f;
     }
 
     private void Mover(MoverItem m)
@@ -343,10 +341,10 @@ public sealed class LevelAssembler
         var end = _at + f * m.Length + new Vector3(0f, m.Rise, 0f);
         int n = (int)MathF.Ceiling(m.Length);
         for (int i = 1; i < n; i++) AddPoint(Vector3.Lerp(start, end, (float)i / n) + ball, 3f);
-        _last = new CentreLine(start, _yaw, m.Length, 0f, 0f, m.Rise);
         _at = end;
         Straight(5f, _width, PathStyle.Flat, 6f);
         _hints.Add(new GuideHint { kind = GuideHintKind.Ride, from = wait, to = Nearest(end + f * 1.5f + ball, wait), watch = mover.Transform });
+        // coins after a mover hang over the hole, where the platform carries the ball
         _last = new CentreLine(start, _yaw, m.Length, 0f, 0f, m.Rise);
     }
 
