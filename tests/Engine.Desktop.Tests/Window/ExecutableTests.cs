@@ -63,6 +63,17 @@ public class ExecutableTests
         Assert.Contains("platform WebPlayer, language ChineseSimplified", run.Output);
     }
 
+    [Fact]
+    public void SkyAutoplayStartsPlayAtTheLevelAskedFor()
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.Run(["--headless", "--frames", "300", "--mode", "sky", "--level", "3", "--autoplay", "--data-dir", temp.Path], display: "");
+
+        Assert.True(run.ExitCode == 0, run.AllText);
+        Assert.Contains("Starting SkyBall at level 3.", run.Output);
+        Assert.Contains("Autoplay: the bot plays level 3.", run.Output);
+    }
+
     [Theory]
     [InlineData("sky", "editor", "SkyBall")]
     [InlineData("pixel", "editor", "PixelBall")]
