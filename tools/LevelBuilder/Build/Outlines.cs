@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Bramblewisp.Tools.LevelBuilder;
 
-/// <summary>Cross-sections of the swept pieces. Part 0 is the light top, part 1 the coloured rest.</summary>
+/// <summary>Cross-sections of the swept pieces: faces go to mesh 0, the light top, or mesh 1, the coloured rest.</summary>
 internal static class Outlines
 {
     /// <summary>A slab with its top at 0: a light middle, coloured bands along both top edges, coloured sides and bottom.</summary>

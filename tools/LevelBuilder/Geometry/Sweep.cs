@@ -6,9 +6,9 @@ namespace Bramblewisp.Tools.LevelBuilder;
 /// One run of a cross-section outline: points across (x, to the right) and up (y) in the frame of the
 /// centre line, in the outline's counter-clockwise order, so that the outside lies to the right of each
 /// edge. Smooth runs share normals between their faces (the inside of a pipe); others are flat-shaded.
-/// <see cref="Part"/> picks the mesh the faces go to (one per material).
+/// <see cref="Into"/> picks the mesh the faces go to (one per material).
 /// </summary>
-public sealed record Strip(Vector2[] Points, int Part, bool Smooth = false);
+public sealed record Strip(Vector2[] Points, int Into, bool Smooth = false);
 
 /// <summary>Triangles being gathered for one mesh.</summary>
 public sealed class MeshParts
@@ -38,7 +38,7 @@ public sealed class MeshParts
 public static class Sweep
 {
     /// <summary>
-    /// Faces of every strip between consecutive frames, into <paramref name="parts"/>[strip.Part]; with
+    /// Faces of every strip between consecutive frames, into <paramref name="parts"/>[strip.Into]; with
     /// <paramref name="capPart"/> the two ends are closed with the outline too. Positions are made relative to
     /// <paramref name="origin"/>.
     /// </summary>
@@ -46,7 +46,7 @@ public static class Sweep
     {
         foreach (var strip in outline)
         {
-            var into = parts[strip.Part];
+            var into = parts[strip.Into];
             var p = strip.Points;
             if (strip.Smooth)
             {
