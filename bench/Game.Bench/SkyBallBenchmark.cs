@@ -11,7 +11,7 @@ namespace Bramblewisp.Game.Bench;
 [MemoryDiagnoser]
 public class SkyBallBenchmark
 {
-    /// <summary>A late level: hammers, cylinders, movers, seesaws and boxes together.</summary>
+    /// <summary>A late level with moving obstacles: a seesaw, pushable boxes, a spring and a rolling drum.</summary>
     [Params(30)]
     public int Level;
 

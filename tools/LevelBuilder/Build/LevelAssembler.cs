@@ -106,8 +106,9 @@ public sealed class LevelAssembler
         var gate = Scene.Node(start.Transform, "GateFloor", new Vector3(0f, -0.13f, 0.75f));
         Scene.Box(gate, new Vector3(StartWidth, 0.3f, 1.5f), Vector3.Zero);
         Scene.Shape(gate.Transform, "Glow", MeshShape.Box, new Vector3(0f, 0.005f, 0f), new Vector3(StartWidth - 0.1f, 0.3f, 1.5f), _palette.Gate, isStatic: true);
-        var stop = Scene.Node(start.Transform, "StartStop", new Vector3(0f, 0.7f, 4.5f), tag: "StartStop");
-        Scene.Box(stop, new Vector3(StartWidth, 1.4f, 7f), Vector3.Zero, trigger: true);
+        // behind the spawn point (5 ahead), so a ball waiting at the start is not inside it
+        var stop = Scene.Node(start.Transform, "StartStop", new Vector3(0f, 0.7f, 1.75f), tag: "StartStop");
+        Scene.Box(stop, new Vector3(StartWidth, 1.4f, 3.5f), Vector3.Zero, trigger: true);
         stop.AddComponent<StartStop>();
         Scene.Node(pointRoot, "CameraPoint", f * 5f + new Vector3(0f, BallCentre, 0f), Scene.Yaw(_yaw));
 
