@@ -9,9 +9,9 @@ internal sealed class HubRun
     public World World { get; }
     public FakeWeChat? WeChat { get; }
 
-    public HubRun(PlatformKind platform, bool ads = true, CurGame product = CurGame.Bramblewisp, Action? beforeStart = null)
+    public HubRun(PlatformKind platform, bool ads = true, CurGame product = CurGame.Bramblewisp, Action? beforeStart = null, string? dataFolder = null, string? languageTag = null)
     {
-        World = new World(new WorldOptions { Platform = platform, PrefsInMemory = true, ThrowOnHookErrors = true });
+        World = new World(new WorldOptions { Platform = platform, PrefsInMemory = dataFolder is null, DataFolder = dataFolder, LanguageTag = languageTag, ThrowOnHookErrors = true });
         World.Logs.Capacity = 50_000;
         MyGamemanager.isOpenAd = ads;
         MyGamemanager.curGame = product;
