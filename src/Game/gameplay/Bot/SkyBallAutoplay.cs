@@ -4,7 +4,7 @@ namespace Bramblewisp.Game;
 
 /// <summary>
 /// Lets the level bot play SkyBall: once the game root is up and its ball has settled, play starts as the
-/// main menu starts it ("addLevelReset", then the flag the HUD sets) and the bot becomes the input source.
+/// main menu starts it ("addLevelReset", then the MainGame procedure, whose HUD sets play running) and the bot becomes the input source.
 /// It counts what happens on the way, for whoever watches: the win, the deaths, the coins.
 /// </summary>
 public sealed class SkyBallAutoplay : Component
@@ -57,7 +57,8 @@ public sealed class SkyBallAutoplay : Component
         Bot = new LevelBot(new SkyBallBotView());
         World!.Input.Source = Bot;
         EventMgr.Instance.Emit(EventName.addLevelReset, null);
-        Common.Instance.isGame = true;
+        // as the menu does: play runs once the HUD of the MainGame procedure has started
+        ProcedureManager.Instance.ChangeProcedure<Procedure_MainGame>();
         Log.Info($"Autoplay: the bot plays level {GameLocalMgr.Instance.OutLevel}.");
     }
 

@@ -63,13 +63,37 @@ public abstract class ModeServices
     /// <summary>The effect of a coin being picked up.</summary>
     public abstract string EatCoinSound { get; }
 
+    public abstract void stop_all_sounds();
+    /// <summary><paramref name="on"/> is the new music switch.</summary>
+    public abstract void set_music_mute(bool on);
+    /// <summary><paramref name="on"/> is the new sound switch.</summary>
+    public abstract void set_sound_mute(bool on);
+
+    // ---- run-time flags ----
+    public abstract bool isGame { get; set; }
+    public abstract bool isSkinTrial { get; set; }
+    public abstract int skinTrialNum { get; set; }
+
+    /// <summary>The `name` of a `balls` row; "" past the table.</summary>
+    public abstract string BallName(int row);
+
+    /// <summary>What the mode does with a screen it closes (remove, or hide in PixelBall).</summary>
+    public abstract void CloseScreen(string name);
+
+    // ---- analytics ----
+    /// <summary>Added to the level number in level reports, so the modes' levels do not collide.</summary>
+    public abstract int AnalyticsLevelOffset { get; }
+
     // ---- the game root ----
     /// <summary>The object template of the mode's game root in the hub's template bundle.</summary>
     public abstract string GameRootTemplate { get; }
+
+    /// <summary>The developer shortcut: the ball goes to the level's end.</summary>
+    public abstract void SkipLevel();
 }
 
 /// <summary>The roles filled by a mode's own manager classes.</summary>
-public abstract class ModeServices<TSave, TData, TLocalization, TResources, TScreens, TPages, TSound> : ModeServices
+public abstract class ModeServices<TSave, TData, TLocalization, TResources, TScreens, TPages, TSound, TCommon> : ModeServices
     where TSave : GameLocalMgrBase<TSave, TData>, new()
     where TData : SaveDataBase, new()
     where TLocalization : LocalizationMgrBase<TLocalization>, new()
@@ -77,6 +101,7 @@ public abstract class ModeServices<TSave, TData, TLocalization, TResources, TScr
     where TScreens : UIMgrBase<TScreens>, new()
     where TPages : ABPageMgrBase<TPages>, new()
     where TSound : SoundMgrBase<TSound>, new()
+    where TCommon : CommonBase<TCommon>, new()
 {
     public override SaveDataBase Record => BaseManager<TSave>.Instance.CurrentRecord;
     public override void GetFromLocal() => BaseManager<TSave>.Instance.GetFromLocal();
@@ -104,4 +129,14 @@ public abstract class ModeServices<TSave, TData, TLocalization, TResources, TScr
     public override void play_music(string name, bool loop) => SingletonComponent<TSound>.Instance.play_music(name, loop);
 
     public override int play_sound(string name, bool loop) => SingletonComponent<TSound>.Instance.play_sound(name, loop);
+
+    public override void stop_all_sounds() => SingletonComponent<TSound>.Instance.stop_all_sounds();
+
+    public override void set_music_mute(bool on) => SingletonComponent<TSound>.Instance.set_music_mute(on);
+
+    public override void set_sound_mute(bool on) => SingletonComponent<TSound>.Instance.set_sound_mute(on);
+
+    public override bool isGame { get => Singleton<TCommon>.Instance.isGame; set => Singleton<TCommon>.Instance.isGame = value; }
+    public override bool isSkinTrial { get => Singleton<TCommon>.Instance.isSkinTrial; set => Singleton<TCommon>.Instance.isSkinTrial = value; }
+    public override int skinTrialNum { get => Singleton<TCommon>.Instance.skinTrialNum; set => Singleton<TCommon>.Instance.skinTrialNum = value; }
 }

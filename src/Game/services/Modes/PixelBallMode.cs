@@ -1,6 +1,6 @@
 namespace Bramblewisp.Game;
 
-public sealed class PixelBallMode : ModeServices<GameLocalMgr_PixelBall, SaveData_PixelBall, LocalizationMgr_PixelBall, ResMgr_PixelBall, UIMgr_PixelBall, ABPageMgr_PixelBall, SoundMgr_PixelBall>
+public sealed class PixelBallMode : ModeServices<GameLocalMgr_PixelBall, SaveData_PixelBall, LocalizationMgr_PixelBall, ResMgr_PixelBall, UIMgr_PixelBall, ABPageMgr_PixelBall, SoundMgr_PixelBall, Common_PixelBall>
 {
     public static readonly PixelBallMode Instance = new();
 
@@ -13,4 +13,13 @@ public sealed class PixelBallMode : ModeServices<GameLocalMgr_PixelBall, SaveDat
     public override string EatCoinSound => SoundName_PixelBall.eatCoin;
     public override string MenuMusic => "music iron ball ride";
     public override string GameRootTemplate => "pixel_GameRoot";
+    public override string BallName(int row)
+    {
+        var rows = GameConfigDataBase_PixelBall.GetConfigDatas<balls_PixelBall>();
+        return row >= 0 && row < rows.Count ? rows[row].name : "";
+    }
+    public override void CloseScreen(string name) => UIMgr_PixelBall.Instance.HideUIView(name);
+    public override int AnalyticsLevelOffset => 600;
+    // its level flow, and with it the shortcut, comes with the mode's gameplay
+    public override void SkipLevel() { }
 }

@@ -1,6 +1,6 @@
 namespace Bramblewisp.Game;
 
-public sealed class SkyBallMode : ModeServices<GameLocalMgr, SaveData, LocalizationMgr, ResMgr, UIMgr, ABPageMgr, SoundMgr>
+public sealed class SkyBallMode : ModeServices<GameLocalMgr, SaveData, LocalizationMgr, ResMgr, UIMgr, ABPageMgr, SoundMgr, Common>
 {
     public static readonly SkyBallMode Instance = new();
 
@@ -12,4 +12,12 @@ public sealed class SkyBallMode : ModeServices<GameLocalMgr, SaveData, Localizat
     public override string EatCoinSound => SoundName.eatCoin;
     public override string MenuMusic => "music iron ball ride";
     public override string GameRootTemplate => "sky_GameRoot";
+    public override string BallName(int row)
+    {
+        var rows = GameConfigDataBase.GetConfigDatas<balls>();
+        return row >= 0 && row < rows.Count ? rows[row].name : "";
+    }
+    public override void CloseScreen(string name) => UIMgr.Instance.RemoveUIView(name);
+    public override int AnalyticsLevelOffset => 0;
+    public override void SkipLevel() => GameRootCtrl.SkipLevel();
 }

@@ -1,6 +1,6 @@
 namespace Bramblewisp.Game;
 
-public sealed class WaterBallMode : ModeServices<GameLocalMgr_Water, SaveData_Water, LocalizationMgr_Water, ResMgr_Water, UIMgr_Water, ABPageMgr_Water, SoundMgr_Water>
+public sealed class WaterBallMode : ModeServices<GameLocalMgr_Water, SaveData_Water, LocalizationMgr_Water, ResMgr_Water, UIMgr_Water, ABPageMgr_Water, SoundMgr_Water, Common_Water>
 {
     public static readonly WaterBallMode Instance = new();
 
@@ -13,4 +13,13 @@ public sealed class WaterBallMode : ModeServices<GameLocalMgr_Water, SaveData_Wa
     public override string EatCoinSound => SoundName_Water.eatCoin;
     public override string MenuMusic => "Guerrilla Perc Layer Loop";
     public override string GameRootTemplate => "water_GameRoot";
+    public override string BallName(int row)
+    {
+        var rows = GameConfigDataBase_Water.GetConfigDatas<balls_Water>();
+        return row >= 0 && row < rows.Count ? rows[row].name : "";
+    }
+    public override void CloseScreen(string name) => UIMgr_Water.Instance.RemoveUIView(name);
+    public override int AnalyticsLevelOffset => 300;
+    // its level flow, and with it the shortcut, comes with the mode's gameplay
+    public override void SkipLevel() { }
 }

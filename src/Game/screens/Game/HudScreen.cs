@@ -1,0 +1,177 @@
+using Bramblewisp.Engine;
+
+namespace Bramblewisp.Game;
+
+/// <summary>
+/// The in-game HUD of every mode: level number, progress bar, one icon per remaining ball, the pause
+/// button and the hidden developer skip. Its start steps are what sets play running.
+/// </summary>
+public abstract class HudScreen : UiCtrlBase
+{
+    public const string NoResetIcon = "NoReset";
+
+    public Button? Btn_pause;
+    public Image? SliderBar;
+    public Text? Text_Level;
+    public GameObject? Root_Reset;
+
+    /// <summary>The icon each slot of "Root_Reset" asks for, by name; kept because the art may be missing.</summary>
+    public readonly List<string> IconNames = [];
+
+    private event_handler? _onProgress, _onWin, _onResetBall;
+    private int _shownFrame = -1;
+
+    protected virtual bool HasProgress => true;
+    protected virtual string? StartLog => "UI_Game_Ctrl_start";
+    /// <summary>PixelBall keeps its HUD and runs the start steps each time it is shown again.</summary>
+    protected virtual bool StartEachShow => false;
+    protected virtual string WinSound => "Gate_2.1";
+    protected virtual string ClickSound => "UI - click 08";
+    protected virtual int HomeBanner => TqAdLocation.Game;
+    protected virtual string LevelTipsPath => "Root_CurLevel";
+    protected virtual bool IconsRefreshLevel => false;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Btn_pause = ViewComponent<Button>("Btn_pause");
+        Btn_pause?.AddListener(On_Btn_pause);
+        if (HasProgress) SliderBar = ViewComponent<Image>("Slider_progress/SliderBar");
+        Text_Level = ViewComponent<Text>("Root_CurLevel/Text_Level");
+        ShowLevel();
+        Root_Reset = view.GetValueOrDefault("Root_Reset");
+
+        var bus = EventMgr.Instance;
+        if (HasProgress) bus.AddListener(EventName.updateGameProgress, _onProgress = updateProgress);
+        bus.AddListener(EventName.gameWin, _onWin = gameWin);
+        bus.AddListener(EventName.updateResetBall, _onResetBall = updateResetBall);
+
+        if (!view.TryGetValue("btnSkipLevel", out var skip)) return;
+        if (!MyGamemanager.isShowFastLevelBtn)
+        {
+            skip.SetActive(false);
+            return;
+        }
+        skip.SetActive(true);
+        var button = skip.GetComponent<Button>();
+        button?.RemoveAllListeners();
+        button?.AddListener(Mode.SkipLevel);
+    }
+
+    public override void ResetText()
+    {
+        var image = ViewComponent<Image>(LevelTipsPath);
+        var key = Mode.GetValueByKey("Game/Root_CurLevel");
+        if (image is not null && !string.IsNullOrEmpty(key)) image.Sprite = updateLanguage(key);
+    }
+
+    protected override void OnEnable()
+    {
+        _shownFrame = Time.FrameCount;
+        if (StartEachShow) StartPlay();
+    }
+
+    protected override void OnStart()
+    {
+        if (!StartEachShow) StartPlay();
+    }
+
+    private void StartPlay()
+    {
+        if (StartLog is not null) Log.Info(StartLog);
+        // the trial skin lasts for one level
+        if (Mode.isSkinTrial) Mode.isSkinTrial = false;
+        Time.TimeScale = 1f;
+        Mode.isGame = true;
+        updateResetBall(EventName.updateResetBall, null);
+        showAD();
+    }
+
+    protected override void OnUpdate()
+    {
+        // the frame that showed this HUD may be the one whose Esc closed the pause screen
+        if (Time.FrameCount != _shownFrame && Mode.isGame && Input.WasKeyPressed(Engine.Key.Escape)) On_Btn_pause();
+    }
+
+    public void showAD()
+    {
+        if (!MyGamemanager.isOpenAd) return;
+        TqGameAnalytics.GameStart(Mode.Record.OutLevel + Mode.AnalyticsLevelOffset);
+        MyGamemanager.AdFun(
+            () => TqUtils.adManager.showBannerAd(HomeBanner),
+            null,
+            () =>
+            {
+                TqUtils.adManager.showBannerAd(TqAdLocation.Home);
+                TqUtils.adManager.showCustomAd(new TqAdParame(4, false));
+                TqUtils.adManager.showCustomAd(new TqAdParame(5, false));
+                TqUtils.adManager.showCustomAd(new TqAdParame(6, false));
+            });
+    }
+
+    public void HiadAd() => MyGamemanager.AdFun(null, null, () =>
+    {
+        TqUtils.adManager.hideCustomAd(4);
+        TqUtils.adManager.hideCustomAd(5);
+        TqUtils.adManager.hideCustomAd(6);
+    });
+
+    protected override void OnDisable() => HiadAd();
+
+    public void updateProgress(string event_name, object? udata)
+    {
+        if (SliderBar is not null && udata is float progress) SliderBar.FillAmount = progress;
+    }
+
+    public void updateResetBall(string event_name, object? udata)
+    {
+        if (IconsRefreshLevel) ShowLevel();
+        IconNames.Clear();
+        if (Root_Reset is null) return;
+        var record = Mode.Record;
+        var ball = Mode.BallName(record.ballIndex);
+        int i = 0;
+        foreach (var slot in Root_Reset.Transform.Children)
+        {
+            var name = i < record.BallNum ? ball : NoResetIcon;
+            IconNames.Add(name);
+            if (slot.GameObject.GetComponent<Image>() is { } image)
+            {
+                image.Sprite = updateLanguage("Icon_Ball/" + name);
+                // until the art comes, a spent ball shows as a faded slot
+                image.Color = image.Color with { A = name == NoResetIcon ? 0.3f : 1f };
+            }
+            i++;
+        }
+    }
+
+    public void gameWin(string event_name, object? udata)
+    {
+        Mode.play_sound(WinSound, false);
+        Mode.CloseScreen(GameObject.Name);
+    }
+
+    public void On_Btn_pause()
+    {
+        Mode.stop_all_sounds();
+        Mode.play_sound(ClickSound, false);
+        Mode.isGame = false;
+        // the game freezes under the pause screen
+        Time.TimeScale = 0f;
+        Mode.ShowUIView("UI_Pause", "");
+        Mode.CloseScreen(GameObject.Name);
+    }
+
+    private void ShowLevel()
+    {
+        if (Text_Level is not null) Text_Level.Content = Mode.Record.OutLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (EventMgr._instance is not { } bus) return;
+        if (_onProgress is not null) bus.RemoveListener(EventName.updateGameProgress, _onProgress);
+        if (_onWin is not null) bus.RemoveListener(EventName.gameWin, _onWin);
+        if (_onResetBall is not null) bus.RemoveListener(EventName.updateResetBall, _onResetBall);
+    }
+}
