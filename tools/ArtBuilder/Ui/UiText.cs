@@ -36,17 +36,30 @@ public static class UiText
         float outline = kind == TextKind.OnPanel ? 0 : size * (kind == TextKind.Logo ? 0.2f : 0.16f);
         float drop = kind == TextKind.OnPanel ? 0 : size * 0.07f;
 
-        using var font = new SKFont(cjk ? fonts.Cjk : fonts.Latin, size)
+        // Chinese runs use the fallback face, which lacks some Latin glyphs (digits); the rest use the Latin face
+        var runs = new List<(string Text, SKFont Font, float X)>();
+        using var latin = MakeFont(fonts.Latin, size / (cjk ? 1.05f : 1f), s.Pixel, embolden: false);
+        using var wide = MakeFont(fonts.Cjk, size, s.Pixel, embolden: true);
+        var bounds = SKRect.Empty;
+        float pen = 0;
+        foreach (var (text, isWide) in Runs(caption, fonts.Latin))
         {
-            Embolden = cjk,
-            Edging = s.Pixel ? SKFontEdging.Alias : SKFontEdging.Antialias,
-            Subpixel = !s.Pixel,
-        };
-        float width = font.MeasureText(caption, out var bounds);
+            var font = isWide ? wide : latin;
+            float advance = font.MeasureText(text, out var b);
+            b.Offset(pen, 0);
+            bounds = bounds.IsEmpty ? b : SKRect.Union(bounds, b);
+            runs.Add((text, font, pen));
+            pen += advance;
+        }
         int pad = (int)MathF.Ceiling(outline + drop + 4);
-        int w = (int)MathF.Ceiling(Math.Max(width, bounds.Width)) + pad * 2;
+        int w = (int)MathF.Ceiling(Math.Max(pen, bounds.Right) - Math.Min(0, bounds.Left)) + pad * 2;
         int h = (int)MathF.Ceiling(bounds.Height) + pad * 2;
-        float x = pad - bounds.Left, y = pad - bounds.Top;
+        float x = pad - Math.Min(0, bounds.Left), y = pad - bounds.Top;
+
+        void DrawAll(SKCanvas c, float dy, SKPaint paint)
+        {
+            foreach (var (text, font, rx) in runs) c.DrawText(text, x + rx, y + dy, font, paint);
+        }
 
         using var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         using (var c = new SKCanvas(bmp))
@@ -55,7 +68,7 @@ public static class UiText
             if (kind == TextKind.OnPanel)
             {
                 using var ink = new SKPaint { Color = s.Ink, IsAntialias = !s.Pixel };
-                c.DrawText(caption, x, y, font, ink);
+                DrawAll(c, 0, ink);
             }
             else
             {
@@ -64,16 +77,38 @@ public static class UiText
                     Color = s.Ink, IsAntialias = !s.Pixel, Style = SKPaintStyle.Stroke, StrokeWidth = outline * 2,
                     StrokeJoin = s.Pixel ? SKStrokeJoin.Miter : SKStrokeJoin.Round,
                 };
-                c.DrawText(caption, x, y + drop, font, stroke);
-                c.DrawText(caption, x, y, font, stroke);
+                DrawAll(c, drop, stroke);
+                DrawAll(c, 0, stroke);
                 using var fill = new SKPaint { Color = kind == TextKind.Logo ? s.Main : SKColors.White, IsAntialias = !s.Pixel };
-                c.DrawText(caption, x, y, font, fill);
+                DrawAll(c, 0, fill);
             }
         }
         using var trimmed = Trim(bmp);
         if (k == 1) return UiCanvas.Save(s, name, trimmed, null);
         using var big = UiCanvas.Enlarge(trimmed, k);
         return UiCanvas.Save(s, name, big, null);
+    }
+
+    private static SKFont MakeFont(SKTypeface face, float size, bool pixel, bool embolden) => new(face, size)
+    {
+        Embolden = embolden,
+        Edging = pixel ? SKFontEdging.Alias : SKFontEdging.Antialias,
+        Subpixel = !pixel,
+    };
+
+    /// <summary>Splits a caption into runs for the wide face (Chinese, or what the Latin face lacks) and the Latin face.</summary>
+    public static IEnumerable<(string Text, bool Wide)> Runs(string caption, SKTypeface latin)
+    {
+        var sb = new System.Text.StringBuilder();
+        bool? current = null;
+        foreach (var rune in caption.EnumerateRunes())
+        {
+            bool wide = rune.Value >= 0x2E80 || !latin.ContainsGlyph(rune.Value);
+            if (current is { } c && c != wide) { yield return (sb.ToString(), c); sb.Clear(); }
+            current = wide;
+            sb.Append(rune.ToString());
+        }
+        if (current is { } last) yield return (sb.ToString(), last);
     }
 
     /// <summary>Crops away fully transparent rows and columns, keeping one clear pixel each side for filtering.</summary>
