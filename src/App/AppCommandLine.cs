@@ -43,13 +43,14 @@ public sealed class AppCommandLine
     // for developers looking at the stand-ins' mocks; not part of the game's options
     private readonly Option<bool> _showMockAds = new("--show-mock-ads") { Description = "Show each mock advert in turn over the demo scene.", Hidden = true };
     // for developers looking at the SkyBall art; not part of the game's options
+    private readonly Option<string?> _uiGallery = new("--ui-gallery") { Description = "Show a mode's painted interface kit and text images (sky, water or pixel).", HelpName = "MODE", Hidden = true };
     private readonly Option<string?> _artGallery = new("--art-gallery") { Description = "Show the SkyBall ball models, checkpoint and bursts over the demo scene under sky row SKY (SKY:BALL, SKY:cp, SKY:fx, SKY:play, SKY:sky, SKY:back to look closer).", HelpName = "SKY[:what]", Hidden = true };
 
     public AppCommandLine()
     {
         Root = new RootCommand("Bramblewisp: three ball-rolling games behind one hub.")
         {
-            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn, _ads, _showMockAds, _artGallery, _demo, _standIns,
+            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn, _ads, _showMockAds, _artGallery, _uiGallery, _demo, _standIns,
         };
         Root.Validators.Add(result =>
         {
@@ -91,7 +92,8 @@ public sealed class AppCommandLine
         CdnUrl = result.GetValue(_cdn) is { } url ? (url.EndsWith('/') ? url : url + "/") : null,
         ShowMockAds = result.GetValue(_showMockAds),
         ArtGallery = result.GetValue(_artGallery),
-        Demo = result.GetValue(_demo) || result.GetValue(_showMockAds) || result.GetValue(_artGallery) is not null,
+        UiGallery = result.GetValue(_uiGallery),
+        Demo = result.GetValue(_demo) || result.GetValue(_showMockAds) || result.GetValue(_artGallery) is not null || result.GetValue(_uiGallery) is not null,
         StandIns = result.GetValue(_standIns),
     };
 

@@ -60,4 +60,7 @@ public sealed record AppOptions
 
     /// <summary>Developer option: the SkyBall art over the demo scene, as "SKY[:what]"; null for none.</summary>
     public string? ArtGallery { get; init; }
+
+    /// <summary>Shows one mode's interface kit ("sky", "water", "pixel") instead of the demo's overlay.</summary>
+    public string? UiGallery { get; init; }
 }

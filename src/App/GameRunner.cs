@@ -58,6 +58,7 @@ public static class GameRunner
         if (options.Demo)
         {
             if (options.ArtGallery is { } gallery) ArtGallery.Build(world, gallery);
+            else if (options.UiGallery is { } kit) UiGallery.Build(world, kit);
             else DemoScene.Build(world);
             if (options.ShowMockAds) MockAdTour.Start(world);
         }

@@ -1,20 +1,35 @@
 using Bramblewisp.Tools.ArtBuilder;
+using Bramblewisp.Tools.ArtBuilder.Ui;
 
-// Paints every texture of the catalogue as <content folder>/bundles/<bundle>/<name>.png. Files whose bytes are
-// unchanged are left alone, so the packer after it sees nothing new.
-if (args.Length != 1 || args[0].StartsWith('-'))
+// Paints every texture of the catalogue as <content folder>/bundles/<bundle>/<name>.png, and the interface kit and
+// text images (with their sprite sidecars) into each mode's interface bundle. Files whose bytes are unchanged are
+// left alone, so the packer after it sees nothing new.
+if (args.Length != 2 || args.Any(a => a.StartsWith('-')))
 {
-    Console.Error.WriteLine("usage: ArtBuilder <content folder>");
+    Console.Error.WriteLine("usage: ArtBuilder <content folder> <source content folder>");
     return 1;
 }
 
 string root = Path.Combine(Path.GetFullPath(args[0]), "bundles");
-var pictures = Catalogue.All.AsParallel().AsOrdered()
+string source = Path.GetFullPath(args[1]);
+var files = Catalogue.All.AsParallel().AsOrdered()
     .Select(a => (File: Path.Combine(root, a.Bundle, a.Name + ".png"), Bytes: a.Png())).ToList();
+int textures = files.Count;
+foreach (var s in UiCatalogue.All(source, Path.Combine(source, "fonts")))
+{
+    files.Add((Path.Combine(root, s.Bundle, s.Name + ".png"), s.Png));
+    if (s.Sidecar is { } meta) files.Add((Path.Combine(root, s.Bundle, s.Name + ".sprite.json"), System.Text.Encoding.UTF8.GetBytes(meta)));
+}
+var dupes = files.GroupBy(f => f.File).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+if (dupes.Count > 0)
+{
+    Console.Error.WriteLine($"ArtBuilder: painted twice: {string.Join(", ", dupes)}");
+    return 1;
+}
 
 int written = 0;
 long total = 0;
-foreach (var (file, bytes) in pictures)
+foreach (var (file, bytes) in files)
 {
     total += bytes.Length;
     Directory.CreateDirectory(Path.GetDirectoryName(file)!);
@@ -26,11 +41,11 @@ foreach (var (file, bytes) in pictures)
     written++;
 }
 
-// the folders belong to the builder: a texture dropped from the catalogue must not be packed
-var keep = pictures.Select(p => p.File).ToHashSet(StringComparer.Ordinal);
+// the folders belong to the builder: a picture dropped from the catalogue must not be packed
+var keep = files.Select(p => p.File).ToHashSet(StringComparer.Ordinal);
 foreach (var folder in Directory.EnumerateDirectories(root))
     foreach (var file in Directory.EnumerateFiles(folder))
         if (!keep.Contains(file) && !Path.GetFileName(file).StartsWith('.')) File.Delete(file);
 
-Console.WriteLine($"ArtBuilder: {pictures.Count} textures ({total / 1024} KiB), {written} written.");
+Console.WriteLine($"ArtBuilder: {textures} textures, {files.Count - textures} interface files ({total / 1024} KiB), {written} written.");
 return 0;

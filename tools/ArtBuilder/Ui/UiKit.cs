@@ -1,0 +1,290 @@
+using SkiaSharp;
+using static Bramblewisp.Tools.ArtBuilder.Ui.UiCanvas;
+
+namespace Bramblewisp.Tools.ArtBuilder.Ui;
+
+/// <summary>
+/// The interface kit: panels, buttons, icons, bars, switches, tabs and decorations, one set per mode under the
+/// same names so a screen is written once. Sizes suit a 1080-wide layout.
+/// </summary>
+public static class UiKit
+{
+    public const int Outline = 8;
+
+    public static IEnumerable<UiSprite> Paint(UiStyle s)
+    {
+        yield return Panel(s, "Panel", s.Panel, 176, 56);
+        yield return Panel(s, "Panel_Inner", s.PanelInner, 112, 36);
+        yield return Button(s, "Btn_Yellow", s.Main);
+        yield return Button(s, "Btn_Green", s.Video);
+        yield return Button(s, "Btn_Blue", s.Secondary);
+        yield return Button(s, "Btn_Grey", s.Grey);
+        yield return VideoButton(s);
+        yield return Close(s);
+        yield return Draw(s, "Icon_Play", 96, 96, c => Play(c, s, 48, 48, 34));
+        yield return Draw(s, "Icon_Coin", 96, 96, c => Coin(c, s, 48, 48, 40));
+        yield return Draw(s, "KeyOn", 112, 112, c => Key(c, s, s.Gold));
+        yield return Draw(s, "KeyOff", 112, 112, c => Key(c, s, s.Grey));
+        yield return Draw(s, "Icon_SpareBall", 96, 96, c => Ball(c, s, 48, 46, 38, s.Accent));
+        yield return Draw(s, "NoReset", 96, 96, c => EmptySlot(c, s));
+        yield return Badge(s, "Badge_Level", s.Secondary);
+        yield return Badge(s, "Badge_LevelDone", s.Video);
+        yield return Badge(s, "Badge_LevelLocked", s.Grey);
+        yield return Bar(s, "Bar_Back", UiStyle.Shade(s.Ink, 0.15f), inset: false);
+        yield return Bar(s, "Bar_Fill", s.Video, inset: true);
+        yield return Draw(s, "Dot_Red", 48, 48, c => Dot(c, s));
+        yield return Switch(s, "SwitchBg_ON", s.Video);
+        yield return Switch(s, "SwitchBg_OFF", s.Grey);
+        yield return Draw(s, "SwitchOn", 96, 96, c => Knob(c, s, on: true));
+        yield return Draw(s, "SwitchOff", 96, 96, c => Knob(c, s, on: false));
+        yield return Tab(s, "SelectOn", s.Main);
+        yield return Tab(s, "SelectOff", s.Grey);
+        yield return Draw(s, "Arrow", 96, 96, c => Arrow(c, s));
+        yield return Draw(s, "Star", 96, 96, c => StarIcon(c, s, s.Gold));
+        yield return Draw(s, "Star_Off", 96, 96, c => StarIcon(c, s, s.Grey));
+        SKColor[] bits = [s.Main, s.Accent, s.Video, s.Danger];
+        for (int i = 0; i < bits.Length; i++)
+        {
+            var colour = bits[i];
+            int n = i;
+            yield return Draw(s, $"Confetti_{i + 1}", 32, 32, c => Confetti(c, s, colour, n));
+        }
+        yield return Draw(s, "BoxClose", 176, 160, c => Chest(c, s, open: false));
+        yield return Draw(s, "BoxOpen", 176, 160, c => Chest(c, s, open: true));
+    }
+
+    private static UiSprite Panel(UiStyle s, string name, SKColor face, int size, int radius) =>
+        Draw(s, name, size, size, c =>
+        {
+            var r = new SKRect(6, 4, size - 6, size - 14);
+            Shadow(c, s, r, radius, 8);
+            Slab(c, s, r, radius, face, Outline, 6, gloss: false);
+        }, new Border(radius + 8, radius + 18, radius + 8, radius + 8));
+
+    private static UiSprite Button(UiStyle s, string name, SKColor face) =>
+        Draw(s, name, 160, 136, c => ButtonShape(c, s, new SKRect(4, 4, 156, 124), face), new Border(52, 60, 52, 48));
+
+    private static void ButtonShape(SKCanvas c, UiStyle s, SKRect r, SKColor face)
+    {
+        Shadow(c, s, r, 40, 8);
+        Slab(c, s, r, 40, face, Outline, 12);
+    }
+
+    private static UiSprite VideoButton(UiStyle s) =>
+        Draw(s, "Btn_Video", 240, 136, c =>
+        {
+            ButtonShape(c, s, new SKRect(4, 4, 236, 124), s.Video);
+            Play(c, s, 62, 58, 30);
+        }, new Border(120, 60, 52, 48));
+
+    private static UiSprite Close(UiStyle s) =>
+        Draw(s, "Btn_Close", 112, 112, c =>
+        {
+            var r = new SKRect(6, 4, 106, 104);
+            Shadow(c, s, r, 50, 6);
+            Slab(c, s, r, 50, s.Danger, Outline, 8);
+            using var ink = Stroke(s, s.Ink, 22);
+            using var white = Stroke(s, SKColors.White, 12);
+            foreach (var p in new[] { ink, white })
+            {
+                c.DrawLine(36, 34, 76, 74, p);
+                c.DrawLine(76, 34, 36, 74, p);
+            }
+        });
+
+    private static void Play(SKCanvas c, UiStyle s, float cx, float cy, float r)
+    {
+        using var tri = Polygon(new(cx - r * 0.55f, cy - r * 0.8f), new(cx + r * 0.85f, cy), new(cx - r * 0.55f, cy + r * 0.8f));
+        using var ink = Stroke(s, s.Ink, 12);
+        c.DrawPath(tri, ink);
+        using var white = Fill(s, SKColors.White);
+        c.DrawPath(tri, white);
+    }
+
+    private static void Coin(SKCanvas c, UiStyle s, float cx, float cy, float r)
+    {
+        using var ink = Fill(s, s.Ink);
+        c.DrawCircle(cx, cy + 2, r, ink);
+        using var rim = Fill(s, UiStyle.Shade(s.Gold, -0.25f));
+        c.DrawCircle(cx, cy + 2, r - 6, rim);
+        using var face = Fill(s, s.Gold);
+        c.DrawCircle(cx, cy - 1, r - 8, face);
+        using var ring = Stroke(s, UiStyle.Shade(s.Gold, -0.18f), 4);
+        c.DrawCircle(cx, cy - 1, r - 16, ring);
+        using var star = Star(cx, cy - 1, r * 0.42f);
+        using var light = Fill(s, UiStyle.Shade(s.Gold, 0.55f));
+        c.DrawPath(star, light);
+    }
+
+    private static void Key(SKCanvas c, UiStyle s, SKColor metal)
+    {
+        // a bow ring at the top left and a toothed shaft running down to the right, drawn as ink then metal
+        using var inkStroke = Stroke(s, s.Ink, 30);
+        using var metalStroke = Stroke(s, metal, 16);
+        using var hole = Fill(s, s.Ink);
+        foreach (var p in new[] { inkStroke, metalStroke })
+        {
+            c.DrawCircle(38, 38, 18, p);
+            c.DrawLine(52, 52, 92, 92, p);
+            c.DrawLine(74, 74, 62, 86, p);
+            c.DrawLine(86, 86, 76, 96, p);
+        }
+        using var shine = Stroke(s, UiStyle.Shade(metal, 0.5f), 5);
+        c.DrawArc(new SKRect(24, 24, 52, 52), 200, 70, false, shine);
+    }
+
+    private static void Ball(SKCanvas c, UiStyle s, float cx, float cy, float r, SKColor colour)
+    {
+        using var ink = Fill(s, s.Ink);
+        c.DrawCircle(cx, cy, r + 6, ink);
+        using var body = Fill(s, colour);
+        if (!s.Pixel)
+            body.Shader = SKShader.CreateRadialGradient(new SKPoint(cx - r * 0.35f, cy - r * 0.4f), r * 1.5f,
+                [UiStyle.Shade(colour, 0.55f), colour, UiStyle.Shade(colour, -0.35f)], [0f, 0.45f, 1f], SKShaderTileMode.Clamp);
+        c.DrawCircle(cx, cy, r, body);
+        using var glint = Fill(s, SKColors.White.WithAlpha(220));
+        c.DrawOval(new SKRect(cx - r * 0.6f, cy - r * 0.65f, cx - r * 0.1f, cy - r * 0.3f), glint);
+    }
+
+    private static void EmptySlot(SKCanvas c, UiStyle s)
+    {
+        using var back = Fill(s, s.Ink.WithAlpha(90));
+        c.DrawCircle(48, 48, 40, back);
+        using var ring = Stroke(s, s.Ink.WithAlpha(160), 6);
+        ring.PathEffect = SKPathEffect.CreateDash([12, 9], 0);
+        c.DrawCircle(48, 48, 36, ring);
+    }
+
+    private static UiSprite Badge(UiStyle s, string name, SKColor face) =>
+        Draw(s, name, 128, 128, c =>
+        {
+            var r = new SKRect(8, 6, 120, 116);
+            Shadow(c, s, r, 56, 6);
+            Slab(c, s, r, 56, face, Outline, 8);
+            using var ring = Stroke(s, UiStyle.Shade(face, 0.4f), 5);
+            c.DrawCircle(64, 58, 38, ring);
+        });
+
+    private static UiSprite Bar(UiStyle s, string name, SKColor face, bool inset) =>
+        Draw(s, name, 96, 48, c =>
+        {
+            var r = inset ? new SKRect(4, 4, 92, 44) : new SKRect(0, 0, 96, 48);
+            if (inset)
+            {
+                using var body = Fill(s, face);
+                c.DrawRoundRect(r, 20, 20, body);
+                using var shine = Fill(s, UiStyle.Shade(face, 0.45f));
+                c.DrawRoundRect(new SKRect(14, 9, 82, 18), 5, 5, shine);
+                using var lip = Fill(s, UiStyle.Shade(face, -0.25f));
+                c.DrawRoundRect(new SKRect(8, 34, 88, 40), 3, 3, lip);
+            }
+            else
+            {
+                using var ink = Fill(s, s.Ink);
+                c.DrawRoundRect(r, 24, 24, ink);
+                using var groove = Fill(s, face);
+                c.DrawRoundRect(SKRect.Inflate(r, -4, -4), 20, 20, groove);
+            }
+        }, new Border(24, 22, 24, 22));
+
+    private static void Dot(SKCanvas c, UiStyle s)
+    {
+        using var ink = Fill(s, s.Ink);
+        c.DrawCircle(24, 24, 22, ink);
+        using var red = Fill(s, s.Danger);
+        c.DrawCircle(24, 24, 16, red);
+        using var shine = Fill(s, SKColors.White.WithAlpha(200));
+        c.DrawCircle(19, 18, 5, shine);
+    }
+
+    private static UiSprite Switch(UiStyle s, string name, SKColor face) =>
+        Draw(s, name, 248, 112, c =>
+        {
+            var r = new SKRect(4, 4, 244, 104);
+            using var ink = Fill(s, s.Ink);
+            c.DrawRoundRect(r, 50, 50, ink);
+            using var body = Fill(s, face);
+            c.DrawRoundRect(SKRect.Inflate(r, -Outline, -Outline), 42, 42, body);
+            using var groove = Fill(s, UiStyle.Shade(face, -0.25f));
+            c.DrawRoundRect(new SKRect(12, 12, 236, 32), 10, 10, groove);
+        }, new Border(54, 50, 54, 50));
+
+    private static void Knob(SKCanvas c, UiStyle s, bool on)
+    {
+        var r = new SKRect(6, 4, 90, 88);
+        Shadow(c, s, r, 42, 5);
+        Slab(c, s, r, 42, on ? SKColors.White : UiStyle.Shade(s.Grey, 0.55f), Outline, 8);
+    }
+
+    private static UiSprite Tab(UiStyle s, string name, SKColor face) =>
+        Draw(s, name, 160, 112, c =>
+        {
+            var r = new SKRect(4, 4, 156, 140);
+            c.Save();
+            c.ClipRect(new SKRect(0, 0, 160, 108));
+            Slab(c, s, r, 36, face, Outline, 0);
+            c.Restore();
+            using var ink = Fill(s, s.Ink);
+            c.DrawRect(new SKRect(0, 104, 160, 112), ink);
+        }, new Border(48, 24, 48, 48));
+
+    private static void Arrow(SKCanvas c, UiStyle s)
+    {
+        using var path = Polygon(new(14, 34), new(50, 34), new(50, 12), new(86, 48), new(50, 84), new(50, 62), new(14, 62));
+        using var ink = Stroke(s, s.Ink, 14);
+        c.DrawPath(path, ink);
+        using var face = Fill(s, s.Main);
+        c.DrawPath(path, face);
+        using var shine = Fill(s, UiStyle.Shade(s.Main, 0.5f));
+        c.DrawRect(new SKRect(18, 38, 52, 44), shine);
+    }
+
+    private static void StarIcon(SKCanvas c, UiStyle s, SKColor face)
+    {
+        using var star = Star(48, 52, 40);
+        using var ink = Stroke(s, s.Ink, 12);
+        c.DrawPath(star, ink);
+        using var body = Fill(s, face);
+        c.DrawPath(star, body);
+        using var inner = Star(46, 48, 20);
+        using var shine = Fill(s, UiStyle.Shade(face, 0.45f));
+        c.DrawPath(inner, shine);
+    }
+
+    private static void Confetti(SKCanvas c, UiStyle s, SKColor colour, int kind)
+    {
+        using var p = Fill(s, colour);
+        using var edge = Fill(s, UiStyle.Shade(colour, -0.3f));
+        switch (kind % 4)
+        {
+            case 0: c.DrawRect(new SKRect(6, 10, 26, 22), edge); c.DrawRect(new SKRect(6, 10, 26, 19), p); break;
+            case 1: c.DrawCircle(16, 16, 11, edge); c.DrawCircle(16, 15, 9, p); break;
+            case 2: { using var t = Polygon(new(16, 4), new(28, 27), new(4, 27)); c.DrawPath(t, p); break; }
+            default: { using var st = Star(16, 17, 14); c.DrawPath(st, p); break; }
+        }
+    }
+
+    private static void Chest(SKCanvas c, UiStyle s, bool open)
+    {
+        var wood = new SKColor(0xC8, 0x78, 0x32);
+        var body = new SKRect(16, 72, 160, 148);
+        Shadow(c, s, body, 14, 6);
+        if (open)
+        {
+            using var glow = Fill(s, s.Gold.WithAlpha(150));
+            if (!s.Pixel) glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 10);
+            c.DrawOval(new SKRect(28, 30, 148, 96), glow);
+            Slab(c, s, new SKRect(20, 14, 156, 58), 14, UiStyle.Shade(wood, -0.1f), Outline, 6, gloss: false);
+            Coin(c, s, 70, 70, 20);
+            Coin(c, s, 104, 66, 20);
+        }
+        Slab(c, s, body, 14, wood, Outline, 8, gloss: false);
+        if (!open) Slab(c, s, new SKRect(14, 40, 162, 88), 18, UiStyle.Shade(wood, 0.08f), Outline, 6);
+        using var band = Fill(s, s.Gold);
+        using var ink = Fill(s, s.Ink);
+        c.DrawRect(new SKRect(36, open ? 76 : 44, 50, 142), band);
+        c.DrawRect(new SKRect(126, open ? 76 : 44, 140, 142), band);
+        c.DrawRoundRect(new SKRect(74, open ? 80 : 70, 102, open ? 106 : 102), 6, 6, ink);
+        c.DrawRoundRect(new SKRect(78, open ? 84 : 74, 98, open ? 102 : 98), 4, 4, band);
+    }
+}
