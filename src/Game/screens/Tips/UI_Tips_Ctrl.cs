@@ -1,30 +1,34 @@
-using System.Numerics;
 using Bramblewisp.Engine;
 
 namespace Bramblewisp.Game;
 
-// The tip's pictures come with the tips screen; until then it shows a plain pill that rises and goes.
-
-public sealed class UI_Tips_Ctrl : UI_ctrl, ITipsCtrl
+public sealed class UI_Tips_Ctrl : TipsScreen
 {
-    /// <summary>A <see cref="TipsEnum"/> value, set by the creator straight after opening; read when the tip first becomes active.</summary>
-    public int curType;
+    public override ModeServices Mode => SkyBallMode.Instance;
+}
 
-    int ITipsCtrl.curType { get => curType; set => curType = value; }
+public sealed class UI_Tips_Ctrl_Water : TipsScreen
+{
+    public override ModeServices Mode => WaterBallMode.Instance;
+}
 
-    protected override void OnStart()
+/// <summary>PixelBall writes a caption on the picture.</summary>
+public sealed class UI_Tips_Ctrl_PixelBall : TipsScreen
+{
+    public override ModeServices Mode => PixelBallMode.Instance;
+
+    public static string? Caption(int kind) => kind switch
     {
-        if (!view.TryGetValue("TipsImg", out var img))
-        {
-            Destroy(GameObject);
-            return;
-        }
-        if (img.GetComponent<Image>() is { Sprite: null } image)
-        {
-            image.Sprite = SpriteArt.Pill(120);
-            image.Sliced = true;
-        }
-        bool pickup = curType is >= (int)TipsEnum.getKey and <= (int)TipsEnum.getHp;
-        img.Transform.MoveLocalY(pickup ? 500f : 150f, pickup ? 0.5f : 0.8f).OnComplete(() => Destroy(GameObject));
+        (int)TipsEnum.getKey => "钥匙+1",
+        (int)TipsEnum.getCoin => "金币+10",
+        (int)TipsEnum.getHp => "HP+1",
+        (int)TipsEnum.yesGet => "购买成功",
+        (int)TipsEnum.noCoin => "金币不足",
+        _ => null,
+    };
+
+    protected override void ShowCaption(int kind)
+    {
+        if (Caption(kind) is { } caption && ViewComponent<Text>("TipsImg/TipsText (1)") is { } text) text.Content = caption;
     }
 }
