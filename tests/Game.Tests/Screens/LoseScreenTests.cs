@@ -130,6 +130,7 @@ public sealed class LoseScreenTests
         lose.ResetText();
         var title = lose.ViewComponent<Image>(mode == Water ? "Root_Tips/title" : "Root_Tips/Image");
         Assert.Equal(sprite, title?.Sprite?.Name);
+        Assert.DoesNotContain(run.Logged(LogLevel.Warning).Concat(run.Logged(LogLevel.Error)), l => l.Contains("GameLose") || l.Contains("asset"));
     }
 
     public enum LanguageChoice { Chinese, English }
