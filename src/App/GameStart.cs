@@ -19,6 +19,9 @@ public sealed class GameStart : IDisposable
         ComponentTypes.Register(typeof(HostStandIns).Assembly);
         MyGamemanager.curGame = options.Product;
         MyGamemanager.isOpenAd = options.Ads;
+        // a language asked for on the command line is the player's choice, also in the editor (where the hub keeps its default)
+        if (options.LanguageTag is { } tag)
+            MyGamemanager.language = tag.StartsWith("zh", StringComparison.OrdinalIgnoreCase) ? MyLanguage.Chinese : MyLanguage.English;
 
         if (world.Platform.IsWebPlayer)
         {
