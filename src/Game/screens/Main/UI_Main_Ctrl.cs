@@ -50,6 +50,12 @@ public sealed class UI_Main_Ctrl_Water : MainMenuScreen
 
     protected override void ChangeToMainGame() => ProcedureManager.Instance.ChangeProcedure<Procedure_MainGame_Water>();
 
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Listen("Btn_skin_Frame", On_Btn_skin);
+    }
+
     protected override void OnStart()
     {
         Log.Info("UI_Main_Ctrl_Water_Start");
