@@ -106,8 +106,8 @@ public sealed class HudPauseTests
         Assert.False(mode.Services.isGame);
         Assert.Equal(trial + 1, mode.Services.skinTrialNum);
         Assert.True(mode.Services.ShowUIView("UI_Main").GameObject.ActiveSelf);
-        // only SkyBall's pause rebuilds the level; the other menus do it themselves
-        Assert.Equal(mode == Sky ? 1 : 0, restarts);
+        // SkyBall's pause rebuilds the level, WaterBall's menu does it as it opens, PixelBall's after its fade
+        Assert.Equal(mode == Pixel ? 0 : 1, restarts);
     }
 
     [Fact]

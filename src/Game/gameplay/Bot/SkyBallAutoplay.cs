@@ -56,9 +56,13 @@ public sealed class SkyBallAutoplay : Component
         EventMgr.Instance.AddListener(EventName.ballDie, _onDie);
         Bot = new LevelBot(new SkyBallBotView());
         World!.Input.Source = Bot;
-        EventMgr.Instance.Emit(EventName.addLevelReset, null);
-        // as the menu does: play runs once the HUD of the MainGame procedure has started
-        ProcedureManager.Instance.ChangeProcedure<Procedure_MainGame>();
+        // through the menu's own start, which starts play once, so the bot's drags cannot start it again
+        if (World.FindObjectsOfType<UI_Main_Ctrl>().FirstOrDefault() is { } menu) menu.StartPlay();
+        else
+        {
+            EventMgr.Instance.Emit(EventName.addLevelReset, null);
+            ProcedureManager.Instance.ChangeProcedure<Procedure_MainGame>();
+        }
         Log.Info($"Autoplay: the bot plays level {GameLocalMgr.Instance.OutLevel}.");
     }
 

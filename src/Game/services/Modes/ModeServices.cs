@@ -74,8 +74,25 @@ public abstract class ModeServices
     public abstract bool isSkinTrial { get; set; }
     public abstract int skinTrialNum { get; set; }
 
+    public abstract bool isNewProperty { get; set; }
+    public abstract int skinTrialParameter { get; set; }
+    public abstract bool IsOneDay(DateTime t1, DateTime t2);
+
     /// <summary>The `name` of a `balls` row; "" past the table.</summary>
     public abstract string BallName(int row);
+
+    /// <summary>The `unlock_type` of each `balls` row, in table order.</summary>
+    public abstract IReadOnlyList<int> BallUnlockTypes { get; }
+
+    /// <summary>The save record's keys; null in a mode without keys.</summary>
+    public abstract int? Key { get; }
+
+    // ---- screens by name ----
+    /// <summary>"_Ctrl", "_Ctrl_Water", "_Ctrl_PixelBall".</summary>
+    public abstract string ControllerSuffix { get; }
+
+    /// <summary>Whether the mode has a controller class for the screen, without which it cannot be opened.</summary>
+    public bool HasScreen(string name) => ComponentTypes.Find(name[(name.LastIndexOf('/') + 1)..] + ControllerSuffix) is not null;
 
     /// <summary>What the mode does with a screen it closes (remove, or hide in PixelBall).</summary>
     public abstract void CloseScreen(string name);
@@ -139,4 +156,7 @@ public abstract class ModeServices<TSave, TData, TLocalization, TResources, TScr
     public override bool isGame { get => Singleton<TCommon>.Instance.isGame; set => Singleton<TCommon>.Instance.isGame = value; }
     public override bool isSkinTrial { get => Singleton<TCommon>.Instance.isSkinTrial; set => Singleton<TCommon>.Instance.isSkinTrial = value; }
     public override int skinTrialNum { get => Singleton<TCommon>.Instance.skinTrialNum; set => Singleton<TCommon>.Instance.skinTrialNum = value; }
+    public override bool isNewProperty { get => Singleton<TCommon>.Instance.isNewProperty; set => Singleton<TCommon>.Instance.isNewProperty = value; }
+    public override int skinTrialParameter { get => Singleton<TCommon>.Instance.skinTrialParameter; set => Singleton<TCommon>.Instance.skinTrialParameter = value; }
+    public override bool IsOneDay(DateTime t1, DateTime t2) => Singleton<TCommon>.Instance.IsOneDay(t1, t2);
 }

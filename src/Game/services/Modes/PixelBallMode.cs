@@ -22,4 +22,7 @@ public sealed class PixelBallMode : ModeServices<GameLocalMgr_PixelBall, SaveDat
     public override int AnalyticsLevelOffset => 600;
     // its level flow, and with it the shortcut, comes with the mode's gameplay
     public override void SkipLevel() { }
+    public override IReadOnlyList<int> BallUnlockTypes => [.. GameConfigDataBase_PixelBall.GetConfigDatas<balls_PixelBall>().Select(r => r.unlock_type)];
+    public override int? Key => BaseManager<GameLocalMgr_PixelBall>.Instance.Key;
+    public override string ControllerSuffix => "_Ctrl_PixelBall";
 }

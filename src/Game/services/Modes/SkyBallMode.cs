@@ -20,4 +20,7 @@ public sealed class SkyBallMode : ModeServices<GameLocalMgr, SaveData, Localizat
     public override void CloseScreen(string name) => UIMgr.Instance.RemoveUIView(name);
     public override int AnalyticsLevelOffset => 0;
     public override void SkipLevel() => GameRootCtrl.SkipLevel();
+    public override IReadOnlyList<int> BallUnlockTypes => [.. GameConfigDataBase.GetConfigDatas<balls>().Select(r => r.unlock_type)];
+    public override int? Key => BaseManager<GameLocalMgr>.Instance.Key;
+    public override string ControllerSuffix => "_Ctrl";
 }

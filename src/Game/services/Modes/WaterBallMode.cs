@@ -22,4 +22,7 @@ public sealed class WaterBallMode : ModeServices<GameLocalMgr_Water, SaveData_Wa
     public override int AnalyticsLevelOffset => 300;
     // its level flow, and with it the shortcut, comes with the mode's gameplay
     public override void SkipLevel() { }
+    public override IReadOnlyList<int> BallUnlockTypes => [.. GameConfigDataBase_Water.GetConfigDatas<balls_Water>().Select(r => r.unlock_type)];
+    public override int? Key => null;
+    public override string ControllerSuffix => "_Ctrl_Water";
 }
