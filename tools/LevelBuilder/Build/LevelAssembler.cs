@@ -114,9 +114,10 @@ public sealed class LevelAssembler
 
         var arch = Scene.Node(_track, "Arch", Local(_at) + f * 0.75f, Scene.Yaw(_yaw)).Transform;
         float x = StartWidth / 2f + 0.35f;
-        Scene.Shape(arch, "PostL", MeshShape.Box, new Vector3(-x, 1.3f, 0f), new Vector3(0.4f, 3.2f, 0.4f), _edge, isStatic: true);
-        Scene.Shape(arch, "PostR", MeshShape.Box, new Vector3(x, 1.3f, 0f), new Vector3(0.4f, 3.2f, 0.4f), _edge, isStatic: true);
-        Scene.Shape(arch, "Top", MeshShape.Box, new Vector3(0f, 3f, 0f), new Vector3(2f * x + 0.4f, 0.5f, 0.5f), _palette.Gate, isStatic: true);
+        // tall enough that the camera waiting behind the start looks under the bar, not into it
+        Scene.Shape(arch, "PostL", MeshShape.Box, new Vector3(-x, 2.4f, 0f), new Vector3(0.4f, 5.4f, 0.4f), _edge, isStatic: true);
+        Scene.Shape(arch, "PostR", MeshShape.Box, new Vector3(x, 2.4f, 0f), new Vector3(0.4f, 5.4f, 0.4f), _edge, isStatic: true);
+        Scene.Shape(arch, "Top", MeshShape.Box, new Vector3(0f, 5.2f, 0f), new Vector3(2f * x + 0.4f, 0.5f, 0.5f), _palette.Gate, isStatic: true);
 
         Straight(StartLength, StartWidth, PathStyle.Flat);
     }
