@@ -103,18 +103,11 @@ public abstract class HudScreen : UiCtrlBase
             () =>
             {
                 TqUtils.adManager.showBannerAd(TqAdLocation.Home);
-                TqUtils.adManager.showCustomAd(new TqAdParame(4, false));
-                TqUtils.adManager.showCustomAd(new TqAdParame(5, false));
-                TqUtils.adManager.showCustomAd(new TqAdParame(6, false));
+                TqUtils.adManager.showCustomAds(4, 5, 6);
             });
     }
 
-    public void HiadAd() => MyGamemanager.AdFun(null, null, () =>
-    {
-        TqUtils.adManager.hideCustomAd(4);
-        TqUtils.adManager.hideCustomAd(5);
-        TqUtils.adManager.hideCustomAd(6);
-    });
+    public void HiadAd() => MyGamemanager.AdFun(null, null, () => TqUtils.adManager.hideCustomAds(4, 5, 6));
 
     protected override void OnDisable() => HiadAd();
 

@@ -74,18 +74,11 @@ public abstract class LoseScreen : UiCtrlBase
             () =>
             {
                 if (WeChatBanner) TqUtils.adManager.showBannerAd(TqAdLocation.Home);
-                TqUtils.adManager.showCustomAd(new TqAdParame(7, false));
-                TqUtils.adManager.showCustomAd(new TqAdParame(8, false));
-                TqUtils.adManager.showCustomAd(new TqAdParame(9, false));
+                TqUtils.adManager.showCustomAds(7, 8, 9);
             });
     }
 
-    public void HiadAd() => MyGamemanager.AdFun(null, null, () =>
-    {
-        TqUtils.adManager.hideCustomAd(7);
-        TqUtils.adManager.hideCustomAd(8);
-        TqUtils.adManager.hideCustomAd(9);
-    });
+    public void HiadAd() => MyGamemanager.AdFun(null, null, () => TqUtils.adManager.hideCustomAds(7, 8, 9));
 
     protected override void OnDisable() => HiadAd();
 

@@ -94,16 +94,7 @@ public abstract class MainMenuScreen : UiCtrlBase
 
     public override void ResetText()
     {
-        foreach (var (path, key) in Captions)
-        {
-            if (!view.TryGetValue(path, out var go) || go.GetComponent<Image>() is not { } image) continue;
-            var sprite = Mode.GetValueByKey(key) is { Length: > 0 } name ? updateLanguage(name) : null;
-            // until the localised art exists, the layout's plain caption "Label" stands in for it
-            if (sprite is null) continue;
-            image.Sprite = sprite;
-            image.Enabled = true;
-            go.Transform.FindChild("Label")?.GameObject.SetActive(false);
-        }
+        ApplyCaptions(Captions);
     }
 
     /// <summary>The steps that open the menu: the attention tween, the counters, the offer, the ads.</summary>
@@ -302,16 +293,12 @@ public abstract class MainMenuScreen : UiCtrlBase
     protected void ShowWeChatAds() => MyGamemanager.AdFun(null, null, () =>
     {
         TqUtils.adManager.showBannerAd(TqAdLocation.Home);
-        TqUtils.adManager.showCustomAd(new TqAdParame(1, false));
-        TqUtils.adManager.showCustomAd(new TqAdParame(2, false));
-        TqUtils.adManager.showCustomAd(new TqAdParame(3, false));
+        TqUtils.adManager.showCustomAds(1, 2, 3);
     });
 
     protected void HideWeChatAds() => MyGamemanager.AdFun(null, null, () =>
     {
-        TqUtils.adManager.hideCustomAd(1);
-        TqUtils.adManager.hideCustomAd(2);
-        TqUtils.adManager.hideCustomAd(3);
+        TqUtils.adManager.hideCustomAds(1, 2, 3);
     });
 
     protected override void OnDisable() => HiadAd();

@@ -82,16 +82,7 @@ public abstract class SettingsScreen : UiCtrlBase
 
     public override void ResetText()
     {
-        foreach (var (path, key) in Captions)
-        {
-            if (!view.TryGetValue(path, out var go) || go.GetComponent<Image>() is not { } image) continue;
-            var sprite = Mode.GetValueByKey(key) is { Length: > 0 } name ? updateLanguage(name) : null;
-            // until the localised art exists, the layout's plain caption "Label" stands in for it
-            if (sprite is null) continue;
-            image.Sprite = sprite;
-            image.Enabled = true;
-            go.Transform.FindChild("Label")?.GameObject.SetActive(false);
-        }
+        ApplyCaptions(Captions);
     }
 
     public void updateProperty()

@@ -180,13 +180,10 @@ public abstract class WinScreen : UiCtrlBase
 
     protected virtual void WeChatAd()
     {
-        foreach (int location in (int[])[7, 8, 9]) TqUtils.adManager.showCustomAd(new TqAdParame(location, false));
+        TqUtils.adManager.showCustomAds(7, 8, 9);
     }
 
-    public void HiadAd() => MyGamemanager.AdFun(() => { }, null, () =>
-    {
-        foreach (int location in (int[])[7, 8, 9]) TqUtils.adManager.hideCustomAd(location);
-    });
+    public void HiadAd() => MyGamemanager.AdFun(() => { }, null, () => TqUtils.adManager.hideCustomAds(7, 8, 9));
 
     public void On_Btn_VideoGet()
     {

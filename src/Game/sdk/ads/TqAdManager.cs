@@ -253,6 +253,18 @@ public sealed class TqAdManager
         }
     }
 
+    // ---- groups of custom adverts, as screens show them together ----
+
+    public void showCustomAds(params int[] locations)
+    {
+        foreach (int location in locations) showCustomAd(new TqAdParame(location, false));
+    }
+
+    public void hideCustomAds(params int[] locations)
+    {
+        foreach (int location in locations) hideCustomAd(location);
+    }
+
     // ---- the loading page's interstitial ----
 
     /// <summary>On the WeChat host, shows the interstitial of unit <paramref name="id"/>; the action runs once when it closes or fails.</summary>

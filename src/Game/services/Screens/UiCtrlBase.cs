@@ -23,6 +23,23 @@ public abstract class UiCtrlBase : Component
     /// <summary>Re-applies the texts and images that depend on the language.</summary>
     public virtual void ResetText() { }
 
+    /// <summary>
+    /// Puts the localised image of each key on the image at its path. Until the localised art exists, the
+    /// layout's plain caption "Label" under the image stands in for it.
+    /// </summary>
+    protected void ApplyCaptions((string path, string key)[] captions)
+    {
+        foreach (var (path, key) in captions)
+        {
+            if (!view.TryGetValue(path, out var go) || go.GetComponent<Image>() is not { } image) continue;
+            var sprite = Mode.GetValueByKey(key) is { Length: > 0 } name ? updateLanguage(name) : null;
+            if (sprite is null) continue;
+            image.Sprite = sprite;
+            image.Enabled = true;
+            go.Transform.FindChild("Label")?.GameObject.SetActive(false);
+        }
+    }
+
     protected override void OnCreate()
     {
         load_all_object(GameObject, "");
