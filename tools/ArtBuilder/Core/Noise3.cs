@@ -105,22 +105,11 @@ public sealed class Noise3
 /// <summary>Seeded xorshift numbers: every picture names its own seed, so none depends on what was painted before it.</summary>
 public sealed class Rng
 {
-    private uint _state;
+    private SeededXorShift _numbers;
 
-    public Rng(string seed)
-    {
-        uint h = 2166136261;
-        foreach (char c in seed) h = (h ^ c) * 16777619;
-        _state = h == 0 ? 0x9E3779B9u : h;
-    }
+    public Rng(string seed) => _numbers = new SeededXorShift(seed);
 
-    private uint Next()
-    {
-        _state ^= _state << 13;
-        _state ^= _state >> 17;
-        _state ^= _state << 5;
-        return _state;
-    }
+    private uint Next() => _numbers.NextUInt();
 
     /// <summary>0 (inclusive) to 1 (exclusive).</summary>
     public float Float() => (Next() >> 8) / 16777216f;

@@ -5,22 +5,14 @@ namespace Bramblewisp.Tools.SoundSynth;
 /// </summary>
 public sealed class Noise
 {
-    private uint _state;
+    private SeededXorShift _numbers;
 
-    public Noise(string seed)
-    {
-        // FNV-1a of the seed text; xorshift must not start at zero
-        uint h = 2166136261;
-        foreach (char c in seed) h = (h ^ c) * 16777619;
-        _state = h == 0 ? 0x9E3779B9u : h;
-    }
+    public Noise(string seed) => _numbers = new SeededXorShift(seed);
 
     public double Next()
     {
-        _state ^= _state << 13;
-        _state ^= _state >> 17;
-        _state ^= _state << 5;
-        return _state / (double)uint.MaxValue * 2 - 1;
+        uint state = _numbers.NextUInt();
+        return state / (double)uint.MaxValue * 2 - 1;
     }
 
     public static float[] White(double seconds, string seed)

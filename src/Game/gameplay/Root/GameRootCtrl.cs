@@ -490,12 +490,12 @@ public class GameRootCtrl : Component
     /// <summary>Opens a screen over the level. A screen whose controller the game lacks is reported, and play goes on.</summary>
     protected virtual void OpenScreen(string name)
     {
-        string controller = name + "_Ctrl";
-        if (ComponentTypes.Find(controller) is null)
+        var mode = SkyBallMode.Instance;
+        if (!mode.HasScreen(name))
         {
-            Debugger.LogError("No screen controller \"" + controller + "\": the screen \"" + name + "\" cannot open.");
+            Debugger.LogError("No screen controller for \"" + name + "\": the screen cannot open.");
             return;
         }
-        UIMgr.Instance.ShowUIView(name, "");
+        mode.ShowUIView(name, "");
     }
 }
