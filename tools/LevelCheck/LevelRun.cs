@@ -45,8 +45,10 @@ public static class LevelRun
         var autoplay = SkyBallAutoplay.Add();
         GameScenes.Enter(world, ModeScene.Sky);
 
-        for (int i = 0; i < 60 * 30 && !autoplay.Started; i++) world.Step(Frame);
+        // the bot takes over once the game root is up, then starts play from the menu with a drag
+        for (int i = 0; i < 60 * 30 && !(autoplay.Started && Common.Instance.isGame); i++) world.Step(Frame);
         if (!autoplay.Started) return new LevelResult(level, false, 0, 0, 0, "play never started: no game root with a ball");
+        if (!Common.Instance.isGame) return new LevelResult(level, false, 0, 0, 0, "play never started: the menu did not take the drag");
 
         var notes = new List<string>();
         int deaths = 0;
@@ -72,6 +74,6 @@ public static class LevelRun
             }
         }
         if (!autoplay.Won && autoplay.PlayTime >= LevelResult.TimeLimit) notes.Add($"out of time ({autoplay.Bot!.State})");
-        return new LevelResult(level, autoplay.Won, autoplay.PlayTime, autoplay.Deaths, autoplay.Coins, string.Join("; ", notes));
+        return new LevelResult(level, autoplay.Won, autoplay.PlayTime, autoplay.Deaths, autoplay.CoinsEarned / Coin.Value, string.Join("; ", notes));
     }
 }

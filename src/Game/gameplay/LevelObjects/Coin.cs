@@ -5,6 +5,8 @@ namespace Bramblewisp.Game;
 /// <summary>A coin: spins, and the ball takes it once for 10 coins.</summary>
 public sealed class Coin : Component, ITriggerHandler
 {
+    public const int Value = 10;
+
     public float speed = 300f;
     public bool isEat;
     public Transform? body;
@@ -29,7 +31,7 @@ public sealed class Coin : Component, ITriggerHandler
         mode.play_sound(mode.EatCoinSound, false);
         mode.ShowTips(TipsEnum.getCoin);
         EventMgr.Instance.Emit(EventName.playGetCoinParticle, Transform.Position + LevelObjects.AboveBall);
-        mode.Record.Coin += 10;
+        mode.Record.Coin += Value;
 
         LevelObjects.RiseAndGo(this, body);
     }

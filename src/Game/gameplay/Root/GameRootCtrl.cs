@@ -336,7 +336,14 @@ public class GameRootCtrl : Component
 
     private void FlyOverDone()
     {
-        OpenScreen(GameLocalMgr.Instance.Key >= 3 ? "UI_OpenBox" : "UI_GameWin");
+        string next = GameLocalMgr.Instance.Key >= 3 ? "UI_OpenBox" : "UI_GameWin";
+        if (next == "UI_OpenBox" && !SkyBallMode.Instance.HasScreen(next))
+        {
+            // the keys stay for when the boxes can open; the win is not lost for want of them
+            Log.Warning("The treasure boxes cannot open in this build: the win screen opens instead.");
+            next = "UI_GameWin";
+        }
+        OpenScreen(next);
         var body = Body;
         body.IsKinematic = false;
         // the engine moved the kinematic ball by velocity; it is to wait at the start, not drift on

@@ -38,7 +38,11 @@ public static partial class MyGamemanager
     /// Shows a rewarded video; the success action runs when the player earned the reward, the failure
     /// action (if any) otherwise. With ads off, or the test switch on, the reward is granted at once.
     /// </summary>
-    public static void ShowVideoAd(Action showVideoSuccussCallBack, Action? showVideoFailCallBack = null)
+    public static void ShowVideoAd(Action showVideoSuccussCallBack, Action? showVideoFailCallBack = null) =>
+        ShowVideoAd(showVideoSuccussCallBack, _ => showVideoFailCallBack?.Invoke());
+
+    /// <summary>As above, with the failure action given the SDK's message for the player.</summary>
+    public static void ShowVideoAd(Action showVideoSuccussCallBack, Action<string> showVideoFailCallBack)
     {
         if (vedioAd_justFinishCB)
         {
@@ -51,6 +55,6 @@ public static partial class MyGamemanager
             showVideoSuccussCallBack();
             return;
         }
-        TqUtils.adManager.showReardVideoAd(new RewardVideoCallBack(showVideoSuccussCallBack, _ => showVideoFailCallBack?.Invoke()));
+        TqUtils.adManager.showReardVideoAd(new RewardVideoCallBack(showVideoSuccussCallBack, showVideoFailCallBack));
     }
 }

@@ -93,9 +93,7 @@ public abstract class AddCoinScreen : UiCtrlBase
     public void On_Btn_videoGet()
     {
         Mode.play_sound(ClickSound, false);
-        // the failure text is the SDK's own, so the video is asked for directly
-        if (!MyGamemanager.isOpenAd || MyGamemanager.vedioAd_justFinishCB) WatchVedioCB();
-        else TqUtils.adManager.showReardVideoAd(new RewardVideoCallBack(WatchVedioCB, TqUtils.showMsg));
+        MyGamemanager.ShowVideoAd(WatchVedioCB, TqUtils.showMsg);
     }
 
     public void WatchVedioCB()

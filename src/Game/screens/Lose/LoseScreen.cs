@@ -85,13 +85,7 @@ public abstract class LoseScreen : UiCtrlBase
     public void On_Btn_VideoGet()
     {
         LastFailMessage = null;
-        // the reward path of the shared video helper, kept here because its failure hook drops the message
-        if (!MyGamemanager.isOpenAd || MyGamemanager.vedioAd_justFinishCB)
-        {
-            WatchVedioCB();
-            return;
-        }
-        TqUtils.adManager.showReardVideoAd(new RewardVideoCallBack(WatchVedioCB, FailedVideo));
+        MyGamemanager.ShowVideoAd(WatchVedioCB, FailedVideo);
     }
 
     private void FailedVideo(string message)

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Bramblewisp.Engine;
+using Bramblewisp.Game.Tests.Hub.Start;
+
+namespace Bramblewisp.Game.Tests.EndToEnd;
+
+/// <summary>
+/// The whole path a player takes: the hub from "StartScene", its SkyBall button pressed, and the bot playing
+/// from there through the menu, the level and the screens after it, with the editor's mock adverts in the way.
+/// </summary>
+public sealed class SkyBallThroughTheScreensTests
+{
+    private const int FramesPerLevel = 60 * 120;
+
+    private static (HubRun Run, SkyBallAutoplay Bot) EnterSkyBallFromTheHub(Action<GameLocalMgr>? record = null)
+    {
+        var run = new HubRun(PlatformKind.DesktopEditor, ads: true, beforeStart: () =>
+        {
+            var save = GameLocalMgr.Instance;
+            save.GetFromLocal();
+            record?.Invoke(save);
+            save.SaveToLocal();
+        });
+        Assert.True(run.StepUntil(() => ProjectStart.hasInitAssest_common && GameObject.Find("Btn_SkyBall") is { ActiveInHierarchy: true }));
+        var bot = SkyBallAutoplay.Add();
+        GameObject.Find("Btn_SkyBall")!.GetComponent<Button>()!.Click();
+        Assert.True(run.StepUntil(() => bot.Started && run.World.Scenes.ActiveScene == "sceneMain_Sky"));
+        return (run, bot);
+    }
+
+    private static UI_Main_Ctrl? Menu => GameObject.Find("UI_Main") is { ActiveInHierarchy: true } go ? go.GetComponent<UI_Main_Ctrl>() : null;
+
+    private static void AssertNoErrors(HubRun run) =>
+        Assert.Empty(run.World.Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+
+    [Fact]
+    public void TheBotWinsTheFirstLevelClosesTheWinScreenAndFindsTheNextLevelOnTheMenu()
+    {
+        var (run, bot) = EnterSkyBallFromTheHub();
+        int coins = GameLocalMgr.Instance.Coin;
+
+        Assert.True(run.StepUntil(() => bot.Won, FramesPerLevel), $"the bot did not win level 1 ({bot.Bot?.State})");
+        Assert.True(run.StepUntil(() => GameObject.Find("UI_GameWin") is { ActiveInHierarchy: true }, 600));
+        Assert.True(run.StepUntil(() => Menu is { } menu && !SkyBallMode.Instance.isGame && GameObject.Find("UI_GameWin") is not { ActiveInHierarchy: true }, 1200));
+
+        var save = GameLocalMgr.Instance;
+        Assert.Equal(2, save.OutLevel);
+        // a menu shown anew fills its counters as it starts, on its first frame
+        run.Frame();
+        Assert.Equal("2", Menu!.Text_CurLevel!.Content);
+        Assert.NotNull(GameObject.Find(SkyBallBotView.GameRoot + "/LevelRoot/skyLevel_2(Clone)"));
+        // the level's pickups and the plain close's 50 coins, all counted in by the time the menu is back
+        Assert.True(save.Coin >= coins + WinScreen.BaseReward, $"coins {coins} → {save.Coin}");
+        Assert.True(run.StepUntil(() => SkyBallMode.Instance.isGame, 600), "the bot did not start level 2 from the menu");
+        AssertNoErrors(run);
+    }
+
+    [Fact]
+    public void WithoutSpareBallsTheBotRevivesOnceThenGivesUpToTheSameLevel()
+    {
+        var (run, bot) = EnterSkyBallFromTheHub(save => save.BallNum = 0);
+        var save = GameLocalMgr.Instance;
+        Assert.True(run.StepUntil(() => SkyBallMode.Instance.isGame, 600));
+
+        FallOffTheLevel(run);
+        Assert.True(run.StepUntil(() => bot.Revives == 1 && SkyBallMode.Instance.isGame, 600), "no revive");
+        Assert.Equal(4, save.BallNum);
+
+        save.BallNum = 0;
+        FallOffTheLevel(run);
+        Assert.True(run.StepUntil(() => bot.GiveUps == 1 && Menu is not null, 600), "no give-up");
+        Assert.False(SkyBallMode.Instance.isGame);
+        Assert.Equal(1, save.OutLevel);
+        run.Frame();
+        Assert.Equal("1", Menu!.Text_CurLevel!.Content);
+        Assert.Equal(0, bot.LevelsWon);
+        AssertNoErrors(run);
+    }
+
+    /// <summary>Puts the ball just above the death plane: the bot cannot save it, and the lose screen follows.</summary>
+    private static void FallOffTheLevel(HubRun run)
+    {
+        var root = GameObject.Find(SkyBallBotView.GameRoot)!.Transform;
+        var ball = root.Find("PlayerRoot/Ball_Rg")!;
+        ball.GameObject.GetComponent<PhysicsBody>()!.Velocity = Vector3.Zero;
+        ball.Position = root.Find("DeadCollider")!.Position + new Vector3(0f, 3f, 0f);
+        Assert.True(run.StepUntil(() => GameObject.Find("UI_GameLose") is { ActiveInHierarchy: true }, 600), "no lose screen");
+    }
+}
