@@ -7,7 +7,7 @@ namespace Bramblewisp.Engine.Desktop;
 /// <summary>
 /// Runs a world in a desktop window: each frame it reads the device into the engine, steps the world
 /// by the frame's time and draws the 3D view and the canvases into the letterboxed game area, with dark
-/// bars around it. It quits on the window's close button or Escape (telling the platform first, so
+/// bars around it. It quits on the window's close button or an Escape the game did not take (telling the platform first, so
 /// preferences are saved), reports minimising and focus loss as a pause, and keeps the platform's
 /// screen size equal to the game area. No game logic lives here.
 /// </summary>
@@ -203,7 +203,8 @@ public sealed class DesktopHost : IDisposable
 
     private void HandleWindowKeys()
     {
-        if (Raylib.WindowShouldClose() || Pressed(Key.Escape)) _quitRequested = true;
+        // Escape is the game's first (pause, close a pop-up, go back); it quits only when the game left it
+        if (Raylib.WindowShouldClose() || (Pressed(Key.Escape) && !_world.Input.WasKeyPressUsed(Key.Escape))) _quitRequested = true;
         if (Pressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
     }

@@ -22,7 +22,7 @@ public sealed class InputSystem : IInputReceiver
     /// <summary>Finger id of the touch that the mouse plays when <see cref="SimulateTouchWithMouse"/> is on.</summary>
     public const int MouseTouchId = 0;
 
-    private const byte Held = 1, Pressed = 2, Released = 4;
+    private const byte Held = 1, Pressed = 2, Released = 4, Used = 8;
 
     private static readonly int s_keyCount = Enum.GetValues<Key>().Max(k => (int)k) + 1;
 
@@ -95,6 +95,16 @@ public sealed class InputSystem : IInputReceiver
     public bool IsKeyHeld(Key key) => (_keys[CheckKey(key)] & Held) != 0;
     public bool WasKeyPressed(Key key) => (_keys[CheckKey(key)] & Pressed) != 0;
     public bool WasKeyReleased(Key key) => (_keys[CheckKey(key)] & Released) != 0;
+
+    /// <summary>Marks this frame's press of the key as answered by the game, so the host does not act on it too (Escape quits only when nothing took it).</summary>
+    public void UseKeyPress(Key key)
+    {
+        int k = CheckKey(key);
+        if ((_keys[k] & Pressed) != 0) _keys[k] |= Used;
+    }
+
+    /// <summary>True when this frame's press of the key was taken by the game.</summary>
+    public bool WasKeyPressUsed(Key key) => (_keys[CheckKey(key)] & Used) != 0;
 
     private static int CheckKey(Key key) => (uint)key < (uint)s_keyCount
         ? (int)key

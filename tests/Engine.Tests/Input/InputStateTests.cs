@@ -66,6 +66,24 @@ public class InputStateTests
         Assert.True(world.Input.WasKeyReleased(Key.Enter));
     }
 
+    [Fact]
+    public void A_used_key_press_is_marked_for_its_frame_only_and_only_when_pressed()
+    {
+        var (world, script) = NewWorld();
+        world.Input.UseKeyPress(Key.Escape);
+        Assert.False(world.Input.WasKeyPressUsed(Key.Escape));
+
+        script.TapKey(Key.Escape);
+        world.Step(Dt);
+        Assert.False(world.Input.WasKeyPressUsed(Key.Escape));
+        world.Input.UseKeyPress(Key.Escape);
+        Assert.True(world.Input.WasKeyPressUsed(Key.Escape));
+        Assert.True(world.Input.WasKeyPressed(Key.Escape));
+
+        world.Step(Dt);
+        Assert.False(world.Input.WasKeyPressUsed(Key.Escape));
+    }
+
     [Theory]
     [InlineData(0.1f, 30f, 20f, 3f, 2f)]
     [InlineData(0.1f, -12f, -40f, -1.2f, -4f)]

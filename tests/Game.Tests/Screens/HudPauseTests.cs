@@ -81,13 +81,24 @@ public sealed class HudPauseTests
     }
 
     [Theory, MemberData(nameof(Modes))]
-    public void EscapePausesPlay(Mode mode)
+    public void EscapePausesPlayAndEscapeAgainContinuesWithoutReachingTheHost(Mode mode)
     {
         var (run, _) = InPlay(mode);
-        run.World.Input.Source = new EscapeOnce();
-        run.Step(2);
+        var keys = new ScriptedInput();
+        run.World.Input.Source = keys;
+
+        keys.TapKey(Engine.Key.Escape);
+        run.Step();
+        Assert.True(run.World.Input.WasKeyPressUsed(Engine.Key.Escape));
+        run.Step();
         Assert.Equal(0f, run.World.Time.TimeScale);
         Assert.False(mode.Services.isGame);
+        Assert.True(mode.Services.ShowUIView("UI_Pause").GameObject.ActiveInHierarchy);
+
+        keys.TapKey(Engine.Key.Escape);
+        run.Step(2);
+        Assert.Equal(1f, run.World.Time.TimeScale);
+        Assert.True(mode.Services.isGame);
     }
 
     [Theory, MemberData(nameof(Modes))]
@@ -137,15 +148,5 @@ public sealed class HudPauseTests
         var skip = hud.view["btnSkipLevel"];
         Assert.False(skip.ActiveSelf);
         Assert.Equal(0, skip.GetComponent<Button>()!.ListenerCount);
-    }
-
-    private sealed class EscapeOnce : IInputSource
-    {
-        private int _polls;
-        public void Poll(IInputReceiver input)
-        {
-            // down on the first poll, up on the next
-            if (_polls++ < 2) input.KeyChanged(Engine.Key.Escape, _polls == 1);
-        }
     }
 }

@@ -7,7 +7,7 @@ namespace Bramblewisp.Game;
 /// The hub menu: lays out and locks the three modes for the product and platform, shows each mode's level
 /// and the hub's adverts, and enters the mode chosen. Its objects and button bindings are in the scene root.
 /// </summary>
-public sealed class My_UI_Main : Component
+public sealed class My_UI_Main : Component, IBackHandler
 {
     public const string UnlockPrefKey = "Bramblewisp2_XiangSuQiu_isUnlock";
     public const string ToggleExpand = "展开";
@@ -291,6 +291,22 @@ public sealed class My_UI_Main : Component
             mode.SaveToLocal();
         }
         checkLockUI();
+    }
+
+    /// <summary>Escape closes the lock pop-up, then the level-select panel; with neither open it is left to the host (which quits).</summary>
+    public bool HandleBack()
+    {
+        if (tipModeIsLockUI is { ActiveInHierarchy: true })
+        {
+            Btn_XiangSuLockUI_Close();
+            return true;
+        }
+        if (selectLevelUI is { ActiveInHierarchy: true })
+        {
+            Btn_ControlSelectLevelUI();
+            return true;
+        }
+        return false;
     }
 
     public void Btn_ControlSelectLevelUI()

@@ -62,6 +62,7 @@ public sealed class ProjectStart : Component
 
     protected override void OnCreate()
     {
+        BackKey.Ensure(World!);
         projectLoadingUIObj?.SetActive(true);
         initAdCompent();
         if (hasInitAssest_common)

@@ -138,6 +138,12 @@ public abstract class AddCoinScreen : UiCtrlBase
         }
     }
 
+    public override bool HandleBack()
+    {
+        On_Btn_close();
+        return true;
+    }
+
     public void On_Btn_close()
     {
         Mode.play_sound(ClickSound, false);

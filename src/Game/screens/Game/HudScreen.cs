@@ -19,7 +19,6 @@ public abstract class HudScreen : UiCtrlBase
     public readonly List<string> IconNames = [];
 
     private event_handler? _onProgress, _onWin, _onResetBall;
-    private int _shownFrame = -1;
 
     protected virtual bool HasProgress => true;
     protected virtual string? StartLog => "UI_Game_Ctrl_start";
@@ -67,7 +66,6 @@ public abstract class HudScreen : UiCtrlBase
 
     protected override void OnEnable()
     {
-        _shownFrame = Time.FrameCount;
         if (StartEachShow) StartPlay();
     }
 
@@ -87,10 +85,10 @@ public abstract class HudScreen : UiCtrlBase
         showAD();
     }
 
-    protected override void OnUpdate()
+    public override bool HandleBack()
     {
-        // the frame that showed this HUD may be the one whose Esc closed the pause screen
-        if (Time.FrameCount != _shownFrame && Mode.isGame && Input.WasKeyPressed(Engine.Key.Escape)) On_Btn_pause();
+        if (Mode.isGame) On_Btn_pause();
+        return true;
     }
 
     public void showAD()

@@ -280,6 +280,13 @@ public abstract class MainMenuScreen : UiCtrlBase
 
     protected virtual void CloseSelf() => Mode.CloseScreen(GameObject.Name);
 
+    /// <summary>Escape on the menu goes back to the hub, as its button does.</summary>
+    public override bool HandleBack()
+    {
+        On_Btn_GoMainScene();
+        return true;
+    }
+
     public void On_Btn_GoMainScene()
     {
         PlayClick();

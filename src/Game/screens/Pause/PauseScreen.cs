@@ -7,17 +7,14 @@ namespace Bramblewisp.Game;
 public abstract class PauseScreenBase : UiCtrlBase
 {
     public Button? Btn_returnMain;
-    private int _shownFrame = -1;
 
     protected virtual string ClickSound => "UI - click 08";
     protected virtual string InterstitialSwitch => "isInterstitial_Pause";
 
-    protected override void OnEnable() => _shownFrame = Time.FrameCount;
-
-    protected override void OnUpdate()
+    public override bool HandleBack()
     {
-        // the frame that opened this screen may be the one whose Esc paused
-        if (Time.FrameCount != _shownFrame && Input.WasKeyPressed(Engine.Key.Escape)) Continue();
+        Continue();
+        return true;
     }
 
     protected abstract void Continue();

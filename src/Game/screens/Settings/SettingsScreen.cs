@@ -133,6 +133,12 @@ public abstract class SettingsScreen : UiCtrlBase
         updateProperty();
     }
 
+    public override bool HandleBack()
+    {
+        On_Btn_close_click();
+        return true;
+    }
+
     public void On_Btn_close_click()
     {
         PlayClick();

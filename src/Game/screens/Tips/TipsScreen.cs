@@ -33,6 +33,9 @@ public abstract class TipsScreen : UiCtrlBase, ITipsCtrl
     /// <summary>The caption a mode writes beside the picture of a kind; none by default.</summary>
     protected virtual void ShowCaption(int kind) { }
 
+    /// <summary>A tip only passes by: Escape is for the screen under it.</summary>
+    public override bool HandleBack() => false;
+
     protected override void OnCreate()
     {
         base.OnCreate();

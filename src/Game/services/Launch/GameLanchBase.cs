@@ -22,6 +22,7 @@ public abstract class GameLanchBase<TSelf, TLaunch> : SingletonAutoComponent<TSe
     protected override void OnCreate()
     {
         base.OnCreate();
+        BackKey.Ensure(World!);
         Log.Info($"{Mode.Name} launcher starts.");
         Input.MultiTouchEnabled = false;
         Input.AxisSensitivity = PhysicsTuning.DragAxisSensitivity;

@@ -7,7 +7,7 @@ namespace Bramblewisp.Game;
 /// each object below the screen to the object (of two siblings with one name, the first wins), then
 /// the language-dependent texts; button and slider wiring by path; sprites through the mode's resources.
 /// </summary>
-public abstract class UiCtrlBase : Component
+public abstract class UiCtrlBase : Component, IBackHandler
 {
     public readonly Dictionary<string, GameObject> view = new(StringComparer.Ordinal);
 
@@ -39,6 +39,9 @@ public abstract class UiCtrlBase : Component
             go.Transform.FindChild("Label")?.GameObject.SetActive(false);
         }
     }
+
+    /// <summary>Escape: a screen stands in front and takes the key without acting; pop-ups close, play pauses.</summary>
+    public virtual bool HandleBack() => true;
 
     protected override void OnCreate()
     {
