@@ -46,11 +46,14 @@ public sealed class AppCommandLine
     private readonly Option<string?> _uiGallery = new("--ui-gallery") { Description = "Show a mode's painted interface kit and text images (sky, water or pixel).", HelpName = "MODE", Hidden = true };
     private readonly Option<string?> _artGallery = new("--art-gallery") { Description = "Show the SkyBall ball models, checkpoint and bursts over the demo scene under sky row SKY (SKY:BALL, SKY:cp, SKY:fx, SKY:play, SKY:sky, SKY:back to look closer).", HelpName = "SKY[:what]", Hidden = true };
 
+    // for developers looking at one screen; not part of the game's options
+    private readonly Option<string?> _openScreens = new("--open-screens") { Description = "Once the menu of --mode is up, open these screens by name, in order (UI_Set,UI_AddCoin).", HelpName = "NAME,...", Hidden = true };
+
     public AppCommandLine()
     {
         Root = new RootCommand("Bramblewisp: three ball-rolling games behind one hub.")
         {
-            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn, _ads, _showMockAds, _artGallery, _uiGallery, _demo, _standIns,
+            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn, _ads, _showMockAds, _artGallery, _uiGallery, _demo, _standIns, _openScreens,
         };
         Root.Validators.Add(result =>
         {
@@ -65,6 +68,8 @@ public sealed class AppCommandLine
             }
             if (result.GetValue(_demo) && result.GetValue(_mode) is not null)
                 result.AddError("--demo and --mode cannot be used together: the demo is not one of the games.");
+            if (result.GetValue(_openScreens) is not null && result.GetValue(_mode) is null)
+                result.AddError("--open-screens needs --mode to say whose screens they are.");
             if (result.GetValue(_level) is not null && result.GetValue(_mode) is null)
                 result.AddError("--level needs --mode to say which game the level belongs to.");
         });
@@ -95,6 +100,9 @@ public sealed class AppCommandLine
         UiGallery = result.GetValue(_uiGallery),
         Demo = result.GetValue(_demo) || result.GetValue(_showMockAds) || result.GetValue(_artGallery) is not null || result.GetValue(_uiGallery) is not null,
         StandIns = result.GetValue(_standIns),
+        OpenScreens = result.GetValue(_openScreens) is { } names
+            ? names.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            : [],
     };
 
     /// <summary>The value of a word the parser accepted, or the fallback when none was given.</summary>

@@ -63,4 +63,7 @@ public sealed record AppOptions
 
     /// <summary>Shows one mode's interface kit ("sky", "water", "pixel") instead of the demo's overlay.</summary>
     public string? UiGallery { get; init; }
+
+    /// <summary>Developer option: screens of the --mode to open over its menu once it is up, in order.</summary>
+    public IReadOnlyList<string> OpenScreens { get; init; } = [];
 }

@@ -42,7 +42,11 @@ public sealed class GameStart : IDisposable
 
         GameScenes.RegisterAll(world);
         world.Scenes.Load(GameScenes.StartScene);
-        if (options.Mode is { } mode) EnterModeWhenHubIsUp.Add(ModeOf(mode), options.Level);
+        if (options.Mode is { } mode)
+        {
+            EnterModeWhenHubIsUp.Add(ModeOf(mode), options.Level);
+            if (options.OpenScreens.Count > 0) OpenScreensOverTheMenu.Add(ModeOf(mode), options.OpenScreens);
+        }
     }
 
     private static ModeScene ModeOf(StartMode mode) => mode switch
