@@ -47,7 +47,7 @@ public sealed class AppCommandLine
     private readonly Option<string?> _artGallery = new("--art-gallery") { Description = "Show the SkyBall ball models, checkpoint and bursts over the demo scene under sky row SKY (SKY:BALL, SKY:cp, SKY:fx, SKY:play, SKY:sky, SKY:back to look closer).", HelpName = "SKY[:what]", Hidden = true };
 
     // for developers looking at one screen; not part of the game's options
-    private readonly Option<string?> _openScreens = new("--open-screens") { Description = "Once the menu of --mode is up, open these screens by name, in order (UI_Set,UI_AddCoin).", HelpName = "NAME,...", Hidden = true };
+    private readonly Option<string?> _openScreens = new("--open-screens") { Description = "Once the menu of --mode is up, open these screens by name, in order (UI_Set,UI_AddCoin); !NAME closes one (!UI_Main,UI_GameWin).", HelpName = "NAME,...", Hidden = true };
 
     public AppCommandLine()
     {

@@ -3,7 +3,10 @@ using Bramblewisp.Game;
 
 namespace Bramblewisp.App;
 
-/// <summary>For looking at screens: once the mode's menu has stood for a moment, opens the named screens over it, one a frame.</summary>
+/// <summary>
+/// For looking at screens: once the mode's menu has stood for a moment, opens the named screens over it, one a
+/// frame; a name written "!UI_Main" closes that screen instead (to see a screen over the level, as after play).
+/// </summary>
 public sealed class OpenScreensOverTheMenu : Component
 {
     private const float SettleSeconds = 0.5f;
@@ -23,9 +26,12 @@ public sealed class OpenScreensOverTheMenu : Component
 
     protected override void OnUpdate()
     {
-        if (World!.Scenes.ActiveScene != _mode.SceneName || World.FindObjectsOfType<MainMenuScreen>().Length == 0) return;
-        _menuFor += World.Time.UnscaledDeltaTime;
-        if (_menuFor < SettleSeconds) return;
+        if (_menuFor < SettleSeconds)
+        {
+            if (World!.Scenes.ActiveScene != _mode.SceneName || World.FindObjectsOfType<MainMenuScreen>().Length == 0) return;
+            _menuFor += World.Time.UnscaledDeltaTime;
+            return;
+        }
         if (_names.Count == 0)
         {
             Destroy(GameObject);
@@ -33,6 +39,11 @@ public sealed class OpenScreensOverTheMenu : Component
         }
         var services = ModeServices.Of(_mode.Mode);
         string name = _names.Dequeue();
+        if (name.StartsWith('!'))
+        {
+            services.CloseScreen(name[1..]);
+            return;
+        }
         if (!services.HasScreen(name))
         {
             Log.Warning($"--open-screens: {_mode.SceneName} has no screen \"{name}\".");

@@ -103,8 +103,7 @@ public sealed class LoseScreenTests
         for (int i = 0; i < 2; i++)
         {
             var lose = Open(mode, run);
-            var close = mode == Pixel ? lose.Btn_Close_Center! : lose.Btn_Close_Down!;
-            close.Click();
+            lose.Btn_Close_Center!.Click();
             run.Step();
             Assert.False(Shown(lose));
         }

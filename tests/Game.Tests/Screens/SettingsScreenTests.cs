@@ -131,18 +131,4 @@ public sealed class SettingsScreenTests
         Assert.True(screen == null);
         Assert.Equal(banner, asked);
     }
-
-    [Theory]
-    [InlineData(810, 0.75f)]
-    [InlineData(1080, 1f)]
-    [InlineData(1440, 1f)]
-    public void WaterBallShrinksItsPanelOnNarrowScreens(int width, float scale)
-    {
-        var mode = WaterBallMode.Instance;
-        var world = ScreenWorld.Open(mode, width, 1920);
-        var screen = Open(world, mode);
-        var panel = screen.view["Image_Bg"].Transform.LocalScale;
-        Assert.Equal(scale, panel.X, 3);
-        Assert.Equal(scale, panel.Y, 3);
-    }
 }

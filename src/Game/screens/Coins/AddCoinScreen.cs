@@ -179,8 +179,7 @@ public sealed class UI_AddCoin_Ctrl_Water : AddCoinScreen
     protected override void OnCreate()
     {
         base.OnCreate();
-        float ratio = World!.Platform.ScreenWidth / 1080f;
-        if (ratio < 1f && view.TryGetValue("Bg", out var bg)) bg.Transform.LocalScale = new Vector3(ratio, ratio, 1f);
+        FitToWidth("Bg");
     }
 
     protected override void ShowAmount(int coins)

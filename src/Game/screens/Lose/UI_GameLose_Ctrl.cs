@@ -27,8 +27,7 @@ public sealed class UI_GameLose_Ctrl_Water : LoseScreen
         getCoinNum = 50;
         if (ViewComponent<Text>("Root_Tips/Text_getCoin") is { } coins) coins.Content = string.Format("x{0}", getCoinNum);
         Mode.play_sound("failed", false);
-        float ratio = World!.Platform.ScreenWidth / 1080f;
-        if (ratio < 1f && view.TryGetValue("Root_Tips", out var tips)) tips.Transform.LocalScale = new Vector3(ratio, ratio, 1f);
+        FitToWidth("Root_Tips");
         base.SetUp();
     }
 }

@@ -21,8 +21,7 @@ public sealed class UI_Pause_Ctrl_Water : PauseScreenBase
         Btn_haptic = Wire("Bg/Btn_haptic", On_Btn_haptic_click);
         Btn_returnMain = Wire("Bg/Btn_returnMain", On_Btn_returnMain);
         Btn_close = Wire("Bg/Btn_close", On_Btn_close);
-        float ratio = World!.Platform.ScreenWidth / 1080f;
-        if (ratio < 1f && view.TryGetValue("Bg", out var bg)) bg.Transform.LocalScale = new Vector3(ratio, ratio, 1f);
+        FitToWidth("Bg");
     }
 
     private Button? Wire(string path, Action onClick)

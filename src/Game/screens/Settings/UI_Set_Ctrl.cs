@@ -45,9 +45,7 @@ public sealed class UI_Set_Ctrl_Water : SettingsScreen
     protected override void Open()
     {
         base.Open();
-        // the panel is laid out for a 1080-wide screen: narrower screens shrink it to fit
-        float ratio = (GetComponent<UiRect>()?.Width ?? 1080f) / 1080f;
-        if (ratio < 1f && view.TryGetValue("Image_Bg", out var bg)) bg.Transform.LocalScale = new Vector3(ratio, ratio, 1f);
+        FitToWidth("Image_Bg");
     }
 
     public override void updateBtnState(Button btn, bool on)

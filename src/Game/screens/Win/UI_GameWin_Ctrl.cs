@@ -24,8 +24,7 @@ public sealed class UI_GameWin_Ctrl_Water : WinScreen
     {
         base.OnCreate();
         Root_LevelTips = null;
-        float ratio = World!.Platform.ScreenWidth / 1080f;
-        if (ratio < 1f && view.TryGetValue("Root_Tips", out var tips)) tips.Transform.LocalScale = new Vector3(ratio, ratio, 1f);
+        FitToWidth("Root_Tips");
     }
 
     protected override void ShowReward(int coins)

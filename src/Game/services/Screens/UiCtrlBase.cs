@@ -43,6 +43,17 @@ public abstract class UiCtrlBase : Component, IBackHandler
     /// <summary>Escape: a screen stands in front and takes the key without acting; pop-ups close, play pauses.</summary>
     public virtual bool HandleBack() => true;
 
+    /// <summary>
+    /// Shrinks a panel laid out for a canvas 1080 units wide when the canvas is narrower (a screen taller than
+    /// 9:16). The canvas keeps its height, so this reads the canvas's width, not the screen's pixels.
+    /// </summary>
+    protected void FitToWidth(string path)
+    {
+        float width = GetComponent<UiRect>()?.Canvas?.Width ?? 1080f;
+        float ratio = width / 1080f;
+        if (ratio < 1f && view.TryGetValue(path, out var panel)) panel.Transform.LocalScale = new System.Numerics.Vector3(ratio, ratio, 1f);
+    }
+
     protected override void OnCreate()
     {
         load_all_object(GameObject, "");
