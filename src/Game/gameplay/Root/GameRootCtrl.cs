@@ -336,14 +336,7 @@ public class GameRootCtrl : Component
 
     private void FlyOverDone()
     {
-        string next = GameLocalMgr.Instance.Key >= 3 ? "UI_OpenBox" : "UI_GameWin";
-        if (next == "UI_OpenBox" && !SkyBallMode.Instance.HasScreen(next))
-        {
-            // the keys stay for when the boxes can open; the win is not lost for want of them
-            Log.Warning("The treasure boxes cannot open in this build: the win screen opens instead.");
-            next = "UI_GameWin";
-        }
-        OpenScreen(next);
+        OpenScreen(GameLocalMgr.Instance.Key >= 3 ? "UI_OpenBox" : "UI_GameWin");
         var body = Body;
         body.IsKinematic = false;
         // the engine moved the kinematic ball by velocity; it is to wait at the start, not drift on
@@ -498,6 +491,12 @@ public class GameRootCtrl : Component
     protected virtual void OpenScreen(string name)
     {
         var mode = SkyBallMode.Instance;
+        if (name == "UI_OpenBox" && !mode.HasScreen(name))
+        {
+            // the keys stay for when the boxes can open; the win is not lost for want of them
+            Log.Warning("The treasure boxes cannot open in this build: the win screen opens instead.");
+            name = "UI_GameWin";
+        }
         if (!mode.HasScreen(name))
         {
             Debugger.LogError("No screen controller for \"" + name + "\": the screen cannot open.");
