@@ -5,7 +5,12 @@ namespace Bramblewisp.Tools.ArtBuilder;
 /// <summary>A texture painted by code, the bundle it goes in and its asset name.</summary>
 public sealed record Artwork(string Bundle, string Name, bool Alpha, Func<Picture> Make)
 {
-    public byte[] Png() => Make().ToPng(Alpha);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Picture>> Painted = new();
+
+    /// <summary>The picture, painted once for all its users (the 3D asset and the shop's icon of it).</summary>
+    public Picture Picture() => Painted.GetOrAdd(Bundle + "/" + Name, _ => new Lazy<Picture>(Make)).Value;
+
+    public byte[] Png() => Picture().ToPng(Alpha);
 }
 
 /// <summary>

@@ -85,6 +85,21 @@ public sealed class Picture
         }
     }
 
+    /// <summary>The colour the picture shows in a direction, bilinear, wrapping round and clamped at the poles.</summary>
+    public Vector4 Sample(Vector3 d)
+    {
+        var (theta, phi) = Paint.Angles(Vector3.Normalize(d));
+        float u = Wrap == Wrap.Ball ? theta / MathF.Tau : theta / MathF.Tau + 0.5f;
+        float x = Paint.Frac(u) * Width - 0.5f, y = Math.Clamp(phi / MathF.PI * Height - 0.5f, 0f, Height - 1f);
+        int x0 = (int)MathF.Floor(x), y0 = (int)y;
+        float fx = x - x0, fy = y - y0;
+        int y1 = Math.Min(y0 + 1, Height - 1);
+        Vector4 At(int px, int py) => _px[py * Width + ((px % Width) + Width) % Width];
+        var top = Vector4.Lerp(At(x0, y0), At(x0 + 1, y0), fx);
+        var bottom = Vector4.Lerp(At(x0, y1), At(x0 + 1, y1), fx);
+        return Vector4.Lerp(top, bottom, fy);
+    }
+
     public byte[] ToPng(bool alpha)
     {
         int channels = alpha ? 4 : 3;

@@ -78,6 +78,7 @@ public static class UiCatalogue
         foreach (var (style, table) in Modes)
         {
             foreach (var sprite in UiKit.Paint(style)) yield return sprite;
+            foreach (var sprite in UiIcons.Paint(style, sourceContent)) yield return sprite;
             foreach (var c in Captions(Path.Combine(sourceContent, table)))
                 yield return UiText.Render(style, fonts, c.Name, c.Text, c.Kind);
         }

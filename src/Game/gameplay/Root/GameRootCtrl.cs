@@ -48,6 +48,11 @@ public class GameRootCtrl : Component
 
     private Tween _idleShake;
 
+    // the menu's bob would fight the shop's camera moves: it waits from an open word until the close move ends
+    private bool _previewOpen;
+    private Tween _previewClose;
+    private bool Previewing => _previewOpen || _previewClose.IsActive;
+
     // progress goes out every frame of play: one box, rewritten, keeps play free of garbage
     private readonly object _progressBox = 0f;
 
@@ -377,7 +382,7 @@ public class GameRootCtrl : Component
     {
         var common = Common.Instance;
         float dt = World!.Time.DeltaTime;
-        if (!common.isGame && common.isIdle) IdleCamera(dt);
+        if (!common.isGame && common.isIdle && !Previewing) IdleCamera(dt);
         if (!common.isGame && isUpdateSky) Rig.Rotate(0f, 5f * dt, 0f);
         if (!common.isGame && isUpdateBall && _followBall is { IsAlive: true } model)
         {
@@ -437,12 +442,14 @@ public class GameRootCtrl : Component
         {
             case EventName.value_OpenSky:
                 World!.Tweens.KillAll();
+                _previewOpen = true;
                 Cam.LocalMoveTo(cameraSkyBoxPos, 0.5f);
                 Rig.RotateTo(cameraBallRot + _ballStartRot, 0.5f).OnComplete(() => isUpdateSky = true);
                 break;
             case EventName.value_CloseSky:
                 isUpdateSky = false;
-                Cam.LocalMoveTo(cameraStartPos, 0.7f);
+                _previewOpen = false;
+                _previewClose = Cam.LocalMoveTo(cameraStartPos, 0.7f);
                 Rig.RotateTo(_ballStartRot, 0.7f);
                 break;
             case int row:
@@ -463,13 +470,15 @@ public class GameRootCtrl : Component
         {
             case EventName.value_OpenBall:
                 World!.Tweens.KillAll();
+                _previewOpen = true;
                 Cam.LocalMoveTo(new Vector3(0f, 1f, -3f), 0.5f);
                 Rig.RotateTo(new Vector3(0f, 110f, 0f) + _ballStartRot, 0.5f).OnComplete(() => isUpdateBall = true);
                 break;
             case EventName.value_CloseBall:
                 isUpdateBall = false;
                 if (_followBall is { IsAlive: true } model) model.Transform.LocalEulerAngles = _ballStartRot;
-                Cam.LocalMoveTo(cameraStartPos, 0.7f);
+                _previewOpen = false;
+                _previewClose = Cam.LocalMoveTo(cameraStartPos, 0.7f);
                 Rig.RotateTo(_ballStartRot, 0.7f);
                 break;
             case int row:

@@ -107,7 +107,16 @@ public abstract class ModeServices
 
     /// <summary>The developer shortcut: the ball goes to the level's end.</summary>
     public abstract void SkipLevel();
+
+    // ---- skin rows ----
+    /// <summary>The `balls` rows, in table order.</summary>
+    public abstract IReadOnlyList<ItemRow> BallRows { get; }
+    /// <summary>The `skys` rows, in table order.</summary>
+    public abstract IReadOnlyList<ItemRow> SkyRows { get; }
 }
+
+/// <summary>A `balls` or `skys` row as the screens read it, whichever mode's table it comes from.</summary>
+public readonly record struct ItemRow(string name, int unlock_type, int unlock_price);
 
 /// <summary>The roles filled by a mode's own manager classes.</summary>
 public abstract class ModeServices<TSave, TData, TLocalization, TResources, TScreens, TPages, TSound, TCommon> : ModeServices

@@ -135,4 +135,34 @@ public sealed class CameraAndPreviewTests(SkyLevels content) : IClassFixture<Sky
         AssertNear(new Vector3(0f, 3f, -6f), run.Camera.LocalPosition);
         AssertNear(StartRot, run.Rig.EulerAngles, 0.01f);
     }
+
+    [Fact]
+    public void InTheMenuTheShopsPreviewHoldsItsPoseAndTheBobWaitsUntilTheCameraIsBack()
+    {
+        var run = new SkyRun(content);
+        run.Flags.isIdle = true;
+        Assert.True(run.World.RunUntil(() => run.Root.isCameraIdle, 300, SkyRun.Dt));
+
+        run.Emit(EventName.updateBall, EventName.value_OpenBall);
+        run.StepSeconds(3.5f);   // longer than a bob
+        AssertNear(new Vector3(0f, 1f, -3f), run.Camera.LocalPosition);
+        run.Emit(EventName.updateSkyBox, EventName.value_OpenSky);
+        run.StepSeconds(3.5f);
+        AssertNear(new Vector3(0f, 8f, -16f), run.Camera.LocalPosition);
+
+        run.Emit(EventName.updateBall, EventName.value_CloseBall);
+        run.Emit(EventName.updateSkyBox, EventName.value_CloseSky);
+        run.StepSeconds(0.7f);
+        var rest = new Vector3(0f, 3f, -6f);
+        AssertNear(rest, run.Camera.LocalPosition);
+        // the bob comes back, round the camera's resting place
+        Assert.True(run.Root.isCameraIdle);
+        for (int i = 0; i < 120; i++)
+        {
+            run.Step();
+            var offset = run.Camera.LocalPosition - rest;
+            Assert.Equal((0f, 0f), (MathF.Round(offset.X, 4), MathF.Round(offset.Z, 4)));
+            Assert.InRange(offset.Y, -0.2001f, 0.2001f);
+        }
+    }
 }
