@@ -49,11 +49,13 @@ public sealed class AppCommandLine
     // for developers looking at one screen; not part of the game's options
     private readonly Option<string?> _openScreens = new("--open-screens") { Description = "Once the menu of --mode is up, open these screens by name, in order (UI_Set,UI_AddCoin); !NAME closes one (!UI_Main,UI_GameWin).", HelpName = "NAME,...", Hidden = true };
 
+    private readonly Option<int?> _screenshotEvery = new("--screenshot-every") { Description = "With --screenshot: also save every N frames, the frame number added to the name.", HelpName = "N", Hidden = true };
+
     public AppCommandLine()
     {
         Root = new RootCommand("Bramblewisp: three ball-rolling games behind one hub.")
         {
-            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn, _ads, _showMockAds, _artGallery, _uiGallery, _demo, _standIns, _openScreens,
+            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn, _ads, _showMockAds, _artGallery, _uiGallery, _demo, _standIns, _openScreens, _screenshotEvery,
         };
         Root.Validators.Add(result =>
         {
@@ -88,6 +90,7 @@ public sealed class AppCommandLine
         Headless = result.GetValue(_headless),
         Frames = result.GetValue(_frames),
         ScreenshotPath = result.GetValue(_screenshot),
+        ScreenshotEvery = result.GetValue(_screenshotEvery),
         Mode = Lookup(s_modes.Select(m => (m.Name, (StartMode?)m.Value)).ToArray(), result.GetValue(_mode), null),
         Level = result.GetValue(_level),
         Autoplay = result.GetValue(_autoplay),

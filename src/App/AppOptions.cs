@@ -29,6 +29,9 @@ public sealed record AppOptions
     /// <summary>Save the last frame as a PNG here (a window is needed).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Developer option: also save every this many frames next to <see cref="ScreenshotPath"/>.</summary>
+    public int? ScreenshotEvery { get; init; }
+
     /// <summary>The game and level to start in; kept for when the modes exist.</summary>
     public StartMode? Mode { get; init; }
 
