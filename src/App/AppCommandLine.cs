@@ -50,6 +50,7 @@ public sealed class AppCommandLine
     private readonly Option<string?> _openScreens = new("--open-screens") { Description = "Once the menu of --mode is up, open these screens by name, in order (UI_Set,UI_AddCoin); !NAME closes one (!UI_Main,UI_GameWin).", HelpName = "NAME,...", Hidden = true };
 
     private readonly Option<int?> _screenshotEvery = new("--screenshot-every") { Description = "With --screenshot: also save every N frames, the frame number added to the name.", HelpName = "N", Hidden = true };
+    private readonly Option<int> _openBoxes = new("--open-boxes") { Description = "With three keys in hand, open this many treasure boxes once their screen is up (with --open-screens UI_OpenBox).", HelpName = "N", Hidden = true };
 
     public AppCommandLine()
     {
@@ -57,6 +58,7 @@ public sealed class AppCommandLine
         {
             _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn, _ads, _showMockAds, _artGallery, _uiGallery, _demo, _standIns, _openScreens, _screenshotEvery,
         };
+        Root.Options.Add(_openBoxes);
         Root.Validators.Add(result =>
         {
             if (result.GetValue(_headless) && result.GetValue(_screenshot) is not null)
@@ -106,6 +108,7 @@ public sealed class AppCommandLine
         OpenScreens = result.GetValue(_openScreens) is { } names
             ? names.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             : [],
+        OpenBoxes = result.GetValue(_openBoxes),
     };
 
     /// <summary>The value of a word the parser accepted, or the fallback when none was given.</summary>

@@ -69,4 +69,7 @@ public sealed record AppOptions
 
     /// <summary>Developer option: screens of the --mode to open over its menu once it is up, in order.</summary>
     public IReadOnlyList<string> OpenScreens { get; init; } = [];
+
+    /// <summary>Developer option: treasure boxes to open, with three keys given, once their screen is up.</summary>
+    public int OpenBoxes { get; init; }
 }

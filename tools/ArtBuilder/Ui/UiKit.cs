@@ -51,6 +51,8 @@ public static class UiKit
         }
         yield return Draw(s, "BoxClose", 176, 160, c => Chest(c, s, open: false));
         yield return Draw(s, "BoxOpen", 176, 160, c => Chest(c, s, open: true));
+        yield return Draw(s, "Badge_Video", 96, 96, c => VideoBadge(c, s));
+        yield return Draw(s, "Glow", 256, 256, c => Glow(c, s));
     }
 
     private static UiSprite Panel(UiStyle s, string name, SKColor face, int size, int radius) =>
@@ -286,5 +288,34 @@ public static class UiKit
         c.DrawRect(new SKRect(126, open ? 76 : 44, 140, 142), band);
         c.DrawRoundRect(new SKRect(74, open ? 80 : 70, 102, open ? 106 : 102), 6, 6, ink);
         c.DrawRoundRect(new SKRect(78, open ? 84 : 74, 98, open ? 102 : 98), 4, 4, band);
+    }
+
+    /// <summary>A round green badge with a play mark: this asks for a video.</summary>
+    private static void VideoBadge(SKCanvas c, UiStyle s)
+    {
+        var r = new SKRect(6, 4, 90, 88);
+        Shadow(c, s, r, 42, 5);
+        Slab(c, s, r, 42, s.Video, Outline, 7);
+        Play(c, s, 50, 44, 22);
+    }
+
+    /// <summary>Soft light rays round a bright middle, set behind a prize.</summary>
+    private static void Glow(SKCanvas c, UiStyle s)
+    {
+        const float cx = 128, cy = 128;
+        using var rays = Fill(s, s.Gold.WithAlpha(s.Pixel ? (byte)150 : (byte)120));
+        for (int i = 0; i < 12; i++)
+        {
+            float a = MathF.PI * 2f * i / 12f, w = MathF.PI / 24f;
+            using var ray = Polygon(new(cx, cy),
+                new(cx + 124 * MathF.Cos(a - w), cy + 124 * MathF.Sin(a - w)),
+                new(cx + 124 * MathF.Cos(a + w), cy + 124 * MathF.Sin(a + w)));
+            c.DrawPath(ray, rays);
+        }
+        using var halo = Fill(s, UiStyle.Shade(s.Gold, 0.6f));
+        if (s.Pixel) halo.Color = halo.Color.WithAlpha(200);
+        else halo.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), 92,
+            [UiStyle.Shade(s.Gold, 0.75f).WithAlpha(240), s.Gold.WithAlpha(0)], [0f, 1f], SKShaderTileMode.Clamp);
+        c.DrawCircle(cx, cy, s.Pixel ? 60 : 92, halo);
     }
 }
