@@ -66,4 +66,7 @@ public sealed record AppOptions
 
     /// <summary>Developer option: screens of the --mode to open over its menu once it is up, in order.</summary>
     public IReadOnlyList<string> OpenScreens { get; init; } = [];
+
+    /// <summary>Developer option: buttons to press, as "SCREEN/PATH", once their screens are open.</summary>
+    public IReadOnlyList<string> Press { get; init; } = [];
 }

@@ -46,6 +46,7 @@ public sealed class GameStart : IDisposable
         {
             EnterModeWhenHubIsUp.Add(ModeOf(mode), options.Level);
             if (options.OpenScreens.Count > 0) OpenScreensOverTheMenu.Add(ModeOf(mode), options.OpenScreens);
+            if (options.Press.Count > 0) PressButtonsOnScreens.Add(options.Press);
         }
     }
 
