@@ -1,5 +1,6 @@
 using System.Globalization;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Tests.Services.Launch;
 
 namespace Bramblewisp.Game.Tests.Screens;
 
@@ -261,5 +262,33 @@ public sealed class TurntableTests
         Assert.Equal(1284, Stored(mode).Coin);
         Assert.Equal(TurntableScreen.PaidOut, wheel.rewardIndex);
         Assert.True(wheel.Btn_close.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("sky")]
+    [InlineData("pixel")]
+    public void FromTheMenuTheWheelOpensAndTheMenuShowsTheWonCoinsAfter(string label)
+    {
+        var (scene, meun) = label == "sky" ? (ModeScene.Sky, typeof(Procedure_Meun)) : (ModeScene.Pixel, typeof(Procedure_Meun_PixelBall));
+        var run = new ModeRun(scene, beforeEntering: _ => MyGamemanager.isOpenAd = false);
+        for (int i = 0; i < 2000 && run.Procedure?.GetType() != meun; i++) run.Step();
+        run.Step(90);
+        var mode = ScreenWorld.Mode(label == "sky" ? "SkyBall" : "PixelBall");
+        var menu = Assert.IsAssignableFrom<MainMenuScreen>(mode.ShowUIView("UI_Main"));
+        Assert.True(menu.Btn_lottery!.Transform.FindChild("HD")!.GameObject.ActiveSelf);
+
+        menu.Btn_lottery.GetComponent<Button>()!.Click();
+        run.Step();
+        var wheel = Assert.IsAssignableFrom<TurntableScreen>(mode.ShowUIView("UI_Turntable"));
+        int before = mode.Record.Coin;
+        wheel.Btn_start!.Click();
+        for (int i = 0; i < 600 && wheel.IsBusy; i++) run.Step();
+        wheel.Btn_close!.Click();
+        run.Step(2);
+
+        int won = mode.Record.Coin - before;
+        Assert.Equal(mode.TurntableRows[wheel.LastSlot].awardNum, won);
+        Assert.Equal(mode.Record.Coin.ToString(), menu.CoinNum!.Content);
+        Assert.False(menu.Btn_lottery.Transform.FindChild("HD")!.GameObject.ActiveSelf);
     }
 }

@@ -311,5 +311,9 @@ public abstract class TurntableScreen : UiCtrlBase
         Mode.play_sound(SoundName.uiClick, false);
         Mode.CloseScreen(GameObject.Name);
         EventMgr.Instance.Emit(EventName.updateProperty, null);
+        AfterClose();
     }
+
+    /// <summary>PixelBall's menu stays up beneath and does not refresh its coins on the event.</summary>
+    protected virtual void AfterClose() { }
 }

@@ -12,4 +12,7 @@ public sealed class UI_Turntable_Ctrl_PixelBall : TurntableScreen
     protected override bool StartEachShow => true;
     protected override int InterstitialLocation => TqAdLocation.Home;
     protected override string? StartTipsKey => "Turntable/Btn_start/Tips";
+
+    protected override void AfterClose() =>
+        GameObject.Transform.Parent?.FindChild("UI_Main")?.GameObject.GetComponent<MainMenuScreen>()?.RefreshCoin();
 }
