@@ -44,6 +44,7 @@ public sealed class AppCommandLine
     private readonly Option<bool> _showMockAds = new("--show-mock-ads") { Description = "Show each mock advert in turn over the demo scene.", Hidden = true };
     // for developers looking at the SkyBall art; not part of the game's options
     private readonly Option<string?> _uiGallery = new("--ui-gallery") { Description = "Show a mode's painted interface kit and text images (sky, water or pixel).", HelpName = "MODE", Hidden = true };
+    private readonly Option<string?> _press = new("--press") { Description = "Press these buttons, in order, once their screens are open (UI_Turntable/Btn_start).", HelpName = "SCREEN/PATH,...", Hidden = true };
     private readonly Option<string?> _artGallery = new("--art-gallery") { Description = "Show the SkyBall ball models, checkpoint and bursts over the demo scene under sky row SKY (SKY:BALL, SKY:cp, SKY:fx, SKY:play, SKY:sky, SKY:back to look closer).", HelpName = "SKY[:what]", Hidden = true };
 
     // for developers looking at one screen; not part of the game's options
@@ -56,7 +57,7 @@ public sealed class AppCommandLine
     {
         Root = new RootCommand("Bramblewisp: three ball-rolling games behind one hub.")
         {
-            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn, _ads, _showMockAds, _artGallery, _uiGallery, _demo, _standIns, _openScreens, _screenshotEvery,
+            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn, _ads, _showMockAds, _artGallery, _uiGallery, _demo, _standIns, _openScreens, _screenshotEvery, _press,
         };
         Root.Options.Add(_openBoxes);
         Root.Validators.Add(result =>
@@ -109,6 +110,9 @@ public sealed class AppCommandLine
             ? names.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             : [],
         OpenBoxes = result.GetValue(_openBoxes),
+        Press = result.GetValue(_press) is { } paths
+            ? paths.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            : [],
     };
 
     /// <summary>The value of a word the parser accepted, or the fallback when none was given.</summary>

@@ -72,4 +72,7 @@ public sealed record AppOptions
 
     /// <summary>Developer option: treasure boxes to open, with three keys given, once their screen is up.</summary>
     public int OpenBoxes { get; init; }
+
+    /// <summary>Developer option: buttons to press, as "SCREEN/PATH", once their screens are open.</summary>
+    public IReadOnlyList<string> Press { get; init; } = [];
 }

@@ -23,4 +23,7 @@ public sealed class SkyBallMode : ModeServices<GameLocalMgr, SaveData, Localizat
     public override IReadOnlyList<int> BallUnlockTypes => [.. GameConfigDataBase.GetConfigDatas<balls>().Select(r => r.unlock_type)];
     public override int? Key => BaseManager<GameLocalMgr>.Instance.Key;
     public override string ControllerSuffix => "_Ctrl";
+    public override IReadOnlyList<ItemRow> BallRows => [.. GameConfigDataBase.GetConfigDatas<balls>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
+    public override IReadOnlyList<ItemRow> SkyRows => [.. GameConfigDataBase.GetConfigDatas<skys>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
+    public override IReadOnlyList<AwardRow> TurntableRows => [.. GameConfigDataBase.GetConfigDatas<Turntable>().Select(r => new AwardRow(r.awardType, r.awardNum))];
 }

@@ -25,4 +25,8 @@ public sealed class WaterBallMode : ModeServices<GameLocalMgr_Water, SaveData_Wa
     public override IReadOnlyList<int> BallUnlockTypes => [.. GameConfigDataBase_Water.GetConfigDatas<balls_Water>().Select(r => r.unlock_type)];
     public override int? Key => null;
     public override string ControllerSuffix => "_Ctrl_Water";
+    public override IReadOnlyList<ItemRow> BallRows => [.. GameConfigDataBase_Water.GetConfigDatas<balls_Water>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
+    public override IReadOnlyList<ItemRow> SkyRows => [.. GameConfigDataBase_Water.GetConfigDatas<skys_Water>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
+    // no wheel in WaterBall
+    public override IReadOnlyList<AwardRow> TurntableRows => [];
 }
