@@ -5,9 +5,9 @@ namespace Bramblewisp.Game;
 
 /// <summary>
 /// The bot's hand outside play: it looks at the screen on top and presses what a player would, through the
-/// pointer and nothing else. It drags on the menu to start, opens treasure boxes with its keys and moves on, closes the win screen, revives once on the lose
-/// screen and gives up after. A press lands only where the button is visible and on top; a covered button is
-/// waited for, as a player would wait for an advert to close.
+/// pointer and nothing else. It drags on the menu to start, declines the skin-trial offer, opens treasure
+/// boxes with its keys and moves on, closes the win screen, revives once on the lose screen and gives up
+/// after. A press lands only where the button is visible and on top; an advert in the way is closed first.
 /// </summary>
 public sealed class ScreenPilot
 {
@@ -16,7 +16,7 @@ public sealed class ScreenPilot
     private const float DragPixels = 60f;
     private const int DragFrames = 4;
 
-    public enum Act { None, Start, CloseWin, Revive, GiveUp, OpenBox, CloseBoxes }
+    public enum Act { None, Start, CloseWin, Revive, GiveUp, OpenBox, CloseBoxes, DeclineOffer }
 
     private readonly Queue<(Vector2 At, bool Down)> _gesture = new();
     private Vector2 _pointer;
@@ -109,6 +109,9 @@ public sealed class ScreenPilot
             var button = Visible(win.Btn_Close_Center) ? win.Btn_Close_Center : win.Btn_Close_Down;
             return button is null ? (null, Act.None) : (button, Act.CloseWin);
         }
+        // the skin-trial offer over the menu: the bot plays with the ball it has
+        var offer = world.FindObjectsOfType<SkinTrialScreen>().FirstOrDefault();
+        if (offer is not null) return Visible(offer.Btn_close) ? (offer.Btn_close, Act.DeclineOffer) : (null, Act.None);
         var menu = world.FindObjectsOfType<MainMenuScreen>().FirstOrDefault();
         if (menu is not null && !menu.PlayStarted && !Common.Instance.isGame) return (menu, Act.Start);
         return (null, Act.None);
