@@ -19,6 +19,8 @@ public sealed class ProjectStartTests
         Assert.Equal(rootName, root.Name);
         Assert.Equal(System.Numerics.Vector3.Zero, root.Transform.LocalPosition);
         Assert.False(run.LoadingBar.ActiveSelf);
+        // drawn after the hub, so that it covers it when a mode's bundles are fetched
+        Assert.True(run.LoadingBar.Transform.GetSiblingIndex() > root.Transform.GetSiblingIndex());
         Assert.True(ProjectStart.hasInitAssest_common && ProjectStart.hasInitAssest_sky && ProjectStart.hasInitAssest_water && ProjectStart.hasInitAssest_pixel);
         Assert.True(MyGamemanager.isHasInitAD);
         Assert.True(TqUtils.checkCommonIsInit());
