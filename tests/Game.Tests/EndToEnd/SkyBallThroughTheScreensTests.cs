@@ -85,6 +85,24 @@ public sealed class SkyBallThroughTheScreensTests
     }
 
     [Fact]
+    public void TheFourthReturnToTheMenuOffersTheSkinTrialAndTheBotDeclinesIt()
+    {
+        var (run, bot) = EnterSkyBallFromTheHub();
+        var offeredAfter = new List<int>();
+        bot.Pilot.Acted += act =>
+        {
+            if (act == ScreenPilot.Act.DeclineOffer) offeredAfter.Add(bot.LevelsWon);
+        };
+
+        // five wins in a row: only the fourth return brings the offer, and play goes on past it
+        for (int i = 0; i < FramesPerLevel * 5 && !(bot.LevelsWon == 5 && Menu is not null); i++) run.Frame();
+        Assert.Equal(5, bot.LevelsWon);
+        Assert.Equal([4], offeredAfter);
+        Assert.Equal(1, SkyBallMode.Instance.skinTrialNum);
+        AssertNoErrors(run);
+    }
+
+    [Fact]
     public void WithoutSpareBallsTheBotRevivesOnceThenGivesUpToTheSameLevel()
     {
         var (run, bot) = EnterSkyBallFromTheHub(save => save.BallNum = 0);
