@@ -44,17 +44,22 @@ public sealed class AppCommandLine
     private readonly Option<bool> _showMockAds = new("--show-mock-ads") { Description = "Show each mock advert in turn over the demo scene.", Hidden = true };
     // for developers looking at the SkyBall art; not part of the game's options
     private readonly Option<string?> _uiGallery = new("--ui-gallery") { Description = "Show a mode's painted interface kit and text images (sky, water or pixel).", HelpName = "MODE", Hidden = true };
+    private readonly Option<string?> _press = new("--press") { Description = "Press these buttons, in order, once their screens are open (UI_Turntable/Btn_start).", HelpName = "SCREEN/PATH,...", Hidden = true };
     private readonly Option<string?> _artGallery = new("--art-gallery") { Description = "Show the SkyBall ball models, checkpoint and bursts over the demo scene under sky row SKY (SKY:BALL, SKY:cp, SKY:fx, SKY:play, SKY:sky, SKY:back to look closer).", HelpName = "SKY[:what]", Hidden = true };
 
     // for developers looking at one screen; not part of the game's options
     private readonly Option<string?> _openScreens = new("--open-screens") { Description = "Once the menu of --mode is up, open these screens by name, in order (UI_Set,UI_AddCoin); !NAME closes one (!UI_Main,UI_GameWin).", HelpName = "NAME,...", Hidden = true };
 
+    private readonly Option<int?> _screenshotEvery = new("--screenshot-every") { Description = "With --screenshot: also save every N frames, the frame number added to the name.", HelpName = "N", Hidden = true };
+    private readonly Option<int> _openBoxes = new("--open-boxes") { Description = "With three keys in hand, open this many treasure boxes once their screen is up (with --open-screens UI_OpenBox).", HelpName = "N", Hidden = true };
+
     public AppCommandLine()
     {
         Root = new RootCommand("Bramblewisp: three ball-rolling games behind one hub.")
         {
-            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn, _ads, _showMockAds, _artGallery, _uiGallery, _demo, _standIns, _openScreens,
+            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn, _ads, _showMockAds, _artGallery, _uiGallery, _demo, _standIns, _openScreens, _screenshotEvery, _press,
         };
+        Root.Options.Add(_openBoxes);
         Root.Validators.Add(result =>
         {
             if (result.GetValue(_headless) && result.GetValue(_screenshot) is not null)
@@ -88,6 +93,7 @@ public sealed class AppCommandLine
         Headless = result.GetValue(_headless),
         Frames = result.GetValue(_frames),
         ScreenshotPath = result.GetValue(_screenshot),
+        ScreenshotEvery = result.GetValue(_screenshotEvery),
         Mode = Lookup(s_modes.Select(m => (m.Name, (StartMode?)m.Value)).ToArray(), result.GetValue(_mode), null),
         Level = result.GetValue(_level),
         Autoplay = result.GetValue(_autoplay),
@@ -102,6 +108,10 @@ public sealed class AppCommandLine
         StandIns = result.GetValue(_standIns),
         OpenScreens = result.GetValue(_openScreens) is { } names
             ? names.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            : [],
+        OpenBoxes = result.GetValue(_openBoxes),
+        Press = result.GetValue(_press) is { } paths
+            ? paths.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             : [],
     };
 

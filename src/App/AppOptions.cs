@@ -29,6 +29,9 @@ public sealed record AppOptions
     /// <summary>Save the last frame as a PNG here (a window is needed).</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Developer option: also save every this many frames next to <see cref="ScreenshotPath"/>.</summary>
+    public int? ScreenshotEvery { get; init; }
+
     /// <summary>The game and level to start in; kept for when the modes exist.</summary>
     public StartMode? Mode { get; init; }
 
@@ -66,4 +69,10 @@ public sealed record AppOptions
 
     /// <summary>Developer option: screens of the --mode to open over its menu once it is up, in order.</summary>
     public IReadOnlyList<string> OpenScreens { get; init; } = [];
+
+    /// <summary>Developer option: treasure boxes to open, with three keys given, once their screen is up.</summary>
+    public int OpenBoxes { get; init; }
+
+    /// <summary>Developer option: buttons to press, as "SCREEN/PATH", once their screens are open.</summary>
+    public IReadOnlyList<string> Press { get; init; } = [];
 }

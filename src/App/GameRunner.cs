@@ -91,6 +91,7 @@ public static class GameRunner
                 Height = options.Height,
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
+                ScreenshotEvery = options.ScreenshotEvery,
             });
             using var quitOnCancel = stop.Token.Register(host.RequestQuit);
             host.Run();

@@ -46,6 +46,8 @@ public sealed class GameStart : IDisposable
         {
             EnterModeWhenHubIsUp.Add(ModeOf(mode), options.Level);
             if (options.OpenScreens.Count > 0) OpenScreensOverTheMenu.Add(ModeOf(mode), options.OpenScreens);
+            if (options.OpenBoxes > 0) OpenBoxesForALook.Add(ModeOf(mode), options.OpenBoxes);
+            if (options.Press.Count > 0) PressButtonsOnScreens.Add(options.Press);
         }
     }
 

@@ -2,7 +2,7 @@ using Bramblewisp.Tools.ArtBuilder;
 using Bramblewisp.Tools.ArtBuilder.Ui;
 
 // Paints every texture of the catalogue as <content folder>/bundles/<bundle>/<name>.png, and the interface kit and
-// text images (with their sprite sidecars) into each mode's interface bundle. Files whose bytes are unchanged are
+// text images (with their sprite sidecars) into each mode's interface bundle, and the hub's pictures. Files whose bytes are unchanged are
 // left alone, so the packer after it sees nothing new.
 if (args.Length != 2 || args.Any(a => a.StartsWith('-')))
 {
@@ -10,15 +10,18 @@ if (args.Length != 2 || args.Any(a => a.StartsWith('-')))
     return 1;
 }
 
-string root = Path.Combine(Path.GetFullPath(args[0]), "bundles");
+string content = Path.GetFullPath(args[0]);
+string root = Path.Combine(content, "bundles");
 string source = Path.GetFullPath(args[1]);
 var files = Catalogue.All.AsParallel().AsOrdered()
     .Select(a => (File: Path.Combine(root, a.Bundle, a.Name + ".png"), Bytes: a.Png())).ToList();
 int textures = files.Count;
 foreach (var s in UiCatalogue.All(source, Path.Combine(source, "fonts")))
 {
-    files.Add((Path.Combine(root, s.Bundle, s.Name + ".png"), s.Png));
-    if (s.Sidecar is { } meta) files.Add((Path.Combine(root, s.Bundle, s.Name + ".sprite.json"), System.Text.Encoding.UTF8.GetBytes(meta)));
+    // a "bundle" under resources/ is a folder of the built-in resources
+    string folder = s.Bundle.StartsWith("resources/", StringComparison.Ordinal) ? Path.Combine(content, s.Bundle) : Path.Combine(root, s.Bundle);
+    files.Add((Path.Combine(folder, s.Name + ".png"), s.Png));
+    if (s.Sidecar is { } meta) files.Add((Path.Combine(folder, s.Name + ".sprite.json"), System.Text.Encoding.UTF8.GetBytes(meta)));
 }
 var dupes = files.GroupBy(f => f.File).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
 if (dupes.Count > 0)
@@ -45,6 +48,10 @@ foreach (var (file, bytes) in files)
 var keep = files.Select(p => p.File).ToHashSet(StringComparer.Ordinal);
 foreach (var folder in Directory.EnumerateDirectories(root))
     foreach (var file in Directory.EnumerateFiles(folder))
+        if (!keep.Contains(file) && !Path.GetFileName(file).StartsWith('.')) File.Delete(file);
+string resources = Path.Combine(content, "resources");
+if (Directory.Exists(resources))
+    foreach (var file in Directory.EnumerateFiles(resources, "*", SearchOption.AllDirectories))
         if (!keep.Contains(file) && !Path.GetFileName(file).StartsWith('.')) File.Delete(file);
 
 Console.WriteLine($"ArtBuilder: {textures} textures, {files.Count - textures} interface files ({total / 1024} KiB), {written} written.");

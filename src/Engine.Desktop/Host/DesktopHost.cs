@@ -133,6 +133,8 @@ public sealed class DesktopHost : IDisposable
             ScreenCapture.SavePng(path);
             Log.Info($"Saved the last frame to \"{Path.GetFullPath(path)}\".");
         }
+        else if (_options is { ScreenshotPath: { } series, ScreenshotEvery: > 0 and var every } && (FrameCount + 1) % every == 0)
+            ScreenCapture.SavePng(Path.ChangeExtension(series, null) + $"_{FrameCount + 1:00000}.png");
         Raylib.EndDrawing(); // presents, waits for the frame's turn, and polls the window's events
 
         FrameCount++;

@@ -18,6 +18,9 @@ public sealed class HostOptions
     /// <summary>Save the last frame as a PNG here.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Also save every this many frames, next to <see cref="ScreenshotPath"/> with the frame number added (for looking at motion).</summary>
+    public int? ScreenshotEvery { get; init; }
+
     /// <summary>Show the frame-rate and draw-call overlay from the start (F3 toggles it).</summary>
     public bool ShowStats { get; init; }
 

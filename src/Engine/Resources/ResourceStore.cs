@@ -3,9 +3,10 @@ namespace Bramblewisp.Engine;
 /// <summary>
 /// The application's built-in resources, by path without extension ("Excels/balls",
 /// "WaterBall/Prefabs/Level/waterLevel_3"). They are one archive in the bundle format, opened on first use.
-/// A missing archive or path gives null with an info line; callers decide what that means.
+/// A missing archive or path gives null with an info line; callers decide what that means. As a resolver it
+/// lets documents among the resources (the scenes) name other resources as assets by path.
 /// </summary>
-public sealed class ResourceStore
+public sealed class ResourceStore : IAssetResolver
 {
     private readonly object _gate = new();
     private readonly AssetDecoders _decoders;
@@ -66,6 +67,8 @@ public sealed class ResourceStore
         }
         return result.ToArray();
     }
+
+    EngineObject? IAssetResolver.Resolve(string name, Type assetType) => (Archive as IAssetResolver)?.Resolve(name, assetType);
 
     private AssetBundle? Archive
     {

@@ -56,6 +56,53 @@ public sealed class SkyBallThroughTheScreensTests
     }
 
     [Fact]
+    public void WithThreeKeysTheWinOpensTheBoxesTheBotOpensThreeAndGoesOnThroughTheWinScreenToTheMenu()
+    {
+        var (run, bot) = EnterSkyBallFromTheHub(save => save.Key = 3);
+        var acts = new List<ScreenPilot.Act>();
+        bot.Pilot.Acted += acts.Add;
+        var save = GameLocalMgr.Instance;
+
+        Assert.True(run.StepUntil(() => bot.Won, FramesPerLevel), $"the bot did not win level 1 ({bot.Bot?.State})");
+        Assert.True(run.StepUntil(() => GameObject.Find("UI_OpenBox") is { ActiveInHierarchy: true }, 600), "no treasure boxes after a win with three keys");
+        Assert.Null(GameObject.Find("UI_GameWin"));
+        var boxes = GameObject.Find("UI_OpenBox")!.GetComponent<UI_OpenBox_Ctrl>()!;
+        int coins = save.Coin;
+
+        Assert.True(run.StepUntil(() => GameObject.Find("UI_GameWin") is { ActiveInHierarchy: true }, 1200), "the boxes did not close to the win screen");
+        Assert.False(boxes.IsAlive);
+        Assert.Equal([ScreenPilot.Act.OpenBox, ScreenPilot.Act.OpenBox, ScreenPilot.Act.OpenBox, ScreenPilot.Act.CloseBoxes],
+            acts.Where(a => a is ScreenPilot.Act.OpenBox or ScreenPilot.Act.CloseBoxes));
+        Assert.Equal(3, boxes.boxArr.Count(open => open));
+        int won = Enumerable.Range(0, OpenBoxScreen.BoxCount).Where(i => boxes.boxArr[i]).Sum(i => boxes.awardArr[i]);
+        Assert.Equal(coins + won, save.Coin);
+        Assert.Equal(0, save.Key);
+
+        Assert.True(run.StepUntil(() => Menu is not null && GameObject.Find("UI_GameWin") is not { ActiveInHierarchy: true }, 1200), "the win screen did not close to the menu");
+        Assert.Equal(2, save.OutLevel);
+        Assert.Equal(coins + won + WinScreen.BaseReward, save.Coin);
+        AssertNoErrors(run);
+    }
+
+    [Fact]
+    public void TheFourthReturnToTheMenuOffersTheSkinTrialAndTheBotDeclinesIt()
+    {
+        var (run, bot) = EnterSkyBallFromTheHub();
+        var offeredAfter = new List<int>();
+        bot.Pilot.Acted += act =>
+        {
+            if (act == ScreenPilot.Act.DeclineOffer) offeredAfter.Add(bot.LevelsWon);
+        };
+
+        // five wins in a row: only the fourth return brings the offer, and play goes on past it
+        for (int i = 0; i < FramesPerLevel * 5 && !(bot.LevelsWon == 5 && Menu is not null); i++) run.Frame();
+        Assert.Equal(5, bot.LevelsWon);
+        Assert.Equal([4], offeredAfter);
+        Assert.Equal(1, SkyBallMode.Instance.skinTrialNum);
+        AssertNoErrors(run);
+    }
+
+    [Fact]
     public void WithoutSpareBallsTheBotRevivesOnceThenGivesUpToTheSameLevel()
     {
         var (run, bot) = EnterSkyBallFromTheHub(save => save.BallNum = 0);

@@ -79,17 +79,17 @@ public sealed class MainMenuTests
         Assert.Equal("7", menu.Text_CurLevel!.Content);
     }
 
+    // a calendar day, on the world's clock: a spin at 23:59 leaves the next day's free at 00:01
     [Theory]
-    [InlineData(-1, true)]
-    [InlineData(0, false)]
-    [InlineData(null, true)]
-    public void TheWheelDotShowsWhileTodaysSpinIsFree(int? daysAgo, bool shown)
+    [InlineData("05/10/2024 23:59:00", "2024-05-11T00:01:00", true)]
+    [InlineData("05/11/2024 00:01:00", "2024-05-11T23:59:00", false)]
+    [InlineData("not a date", "2024-05-11T12:00:00", true)]
+    public void TheWheelDotShowsWhileTodaysSpinIsFree(string lastSpin, string now, bool shown)
     {
-        var now = DateTime.Now;
-        var (_, menu, _) = AtMenu(Sky);
-        Sky.Services.Record.TurntableDay = daysAgo is { } d
-            ? now.AddDays(d).ToString(SaveDataBase.TurntableDayFormat, System.Globalization.CultureInfo.InvariantCulture)
-            : "not a date";
+        var (run, menu, _) = AtMenu(Sky);
+        run.World.Clock.TimeZone = TimeZoneInfo.Utc;
+        run.World.Clock.Set(DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture));
+        Sky.Services.Record.TurntableDay = lastSpin;
         menu.updateProperty();
         Assert.Equal(shown, menu.Btn_lottery!.Transform.FindChild("HD")!.GameObject.ActiveSelf);
     }

@@ -82,6 +82,7 @@ public static class UiCatalogue
             foreach (var c in Captions(Path.Combine(sourceContent, table)))
                 yield return UiText.Render(style, fonts, c.Name, c.Text, c.Kind);
         }
+        foreach (var sprite in HubArt.Paint(fonts)) yield return sprite;
     }
 }
 

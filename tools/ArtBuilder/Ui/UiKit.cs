@@ -51,6 +51,175 @@ public static class UiKit
         }
         yield return Draw(s, "BoxClose", 176, 160, c => Chest(c, s, open: false));
         yield return Draw(s, "BoxOpen", 176, 160, c => Chest(c, s, open: true));
+        yield return Draw(s, "Badge_Video", 96, 96, c => VideoBadge(c, s));
+        yield return Draw(s, "Glow", 256, 256, c => Glow(c, s));
+        foreach (var sprite in WheelAndTrial(s)) yield return sprite;
+    }
+
+    // ---- the lucky wheel and the skin trial ----
+
+    /// <summary>Slots the painted wheel has; the wheel's layout puts slot i at i × 45° counter-clockwise from the top.</summary>
+    public const int WheelSlots = 8;
+
+    private static IEnumerable<UiSprite> WheelAndTrial(UiStyle s)
+    {
+        yield return Draw(s, "Wheel_Disc", 800, 800, c => WheelDisc(c, s));
+        yield return Draw(s, "Wheel_Pointer", 128, 168, c => WheelPointer(c, s));
+        yield return Draw(s, "Wheel_Hub", 192, 192, c => WheelHub(c, s));
+        yield return Draw(s, "Wheel_Stand", 440, 240, c => WheelStand(c, s));
+        yield return Draw(s, "Light_Rays", 640, 640, c => LightRays(c, s));
+        yield return Draw(s, "Icon_SkyBox", 128, 128, c => SkyBoxIcon(c, s));
+    }
+
+    private static void WheelDisc(SKCanvas c, UiStyle s)
+    {
+        const float cx = 400, cy = 400, outer = 392, rim = 50;
+        float inner = outer - rim;
+        using var shadow = Fill(s, new SKColor(0, 0, 0, 60));
+        if (!s.Pixel) shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
+        c.DrawCircle(cx, cy + 6, outer, shadow);
+        using var ink = Fill(s, s.Ink);
+        c.DrawCircle(cx, cy, outer, ink);
+        using var band = Fill(s, UiStyle.Shade(s.Danger, -0.1f));
+        c.DrawCircle(cx, cy, outer - Outline, band);
+        c.DrawCircle(cx, cy, inner + 2, ink);
+
+        // slot i is centred i steps counter-clockwise from the top; on this y-down canvas that is -90° - i × step
+        SKColor[] faces = [s.Main, s.Secondary, s.Danger, s.Video];
+        float step = 360f / WheelSlots;
+        var disc = new SKRect(cx - inner + 4, cy - inner + 4, cx + inner - 4, cy + inner - 4);
+        for (int i = 0; i < WheelSlots; i++)
+        {
+            var face = UiStyle.Shade(faces[i % faces.Length], 0.12f);
+            using var paint = Fill(s, face);
+            if (!s.Pixel)
+                paint.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), inner,
+                    [UiStyle.Shade(face, -0.18f), face, UiStyle.Shade(face, 0.25f)], [0f, 0.6f, 1f], SKShaderTileMode.Clamp);
+            using var wedge = new SKPath();
+            wedge.MoveTo(cx, cy);
+            wedge.ArcTo(disc, -90f - i * step - step / 2f, step, false);
+            wedge.Close();
+            c.DrawPath(wedge, paint);
+        }
+        using var divider = Stroke(s, s.Ink, 8);
+        for (int i = 0; i < WheelSlots; i++)
+        {
+            float a = (-90f - i * step - step / 2f) * MathF.PI / 180f;
+            c.DrawLine(cx, cy, cx + inner * MathF.Cos(a), cy + inner * MathF.Sin(a), divider);
+        }
+
+        // bulbs on the rim, lit and unlit in turn
+        using var bulbInk = Fill(s, s.Ink);
+        using var lit = Fill(s, UiStyle.Shade(s.Gold, 0.35f));
+        using var unlit = Fill(s, SKColors.White);
+        float mid = outer - rim / 2f - 2;
+        for (int i = 0; i < WheelSlots * 2; i++)
+        {
+            float a = (-90f - i * step / 2f) * MathF.PI / 180f;
+            float bx = cx + mid * MathF.Cos(a), by = cy + mid * MathF.Sin(a);
+            c.DrawCircle(bx, by, 13, bulbInk);
+            c.DrawCircle(bx, by, 9, i % 2 == 0 ? lit : unlit);
+        }
+    }
+
+    private static void WheelPointer(SKCanvas c, UiStyle s)
+    {
+        // a drop hanging from the top, its tip pointing down at the slot beneath
+        using var drop = new SKPath();
+        drop.MoveTo(64, 160);
+        drop.LineTo(16, 70);
+        drop.ArcTo(new SKRect(14, 10, 114, 110), 160, 220, false);
+        drop.Close();
+        using var shadow = Fill(s, new SKColor(0, 0, 0, 70));
+        c.Save();
+        c.Translate(0, 5);
+        c.DrawPath(drop, shadow);
+        c.Restore();
+        using var ink = Stroke(s, s.Ink, 14);
+        c.DrawPath(drop, ink);
+        using var body = Fill(s, s.Danger);
+        c.DrawPath(drop, body);
+        using var shine = Fill(s, UiStyle.Shade(s.Danger, 0.45f));
+        c.DrawOval(new SKRect(34, 28, 62, 50), shine);
+        using var stud = Fill(s, s.Ink);
+        c.DrawCircle(64, 60, 16, stud);
+        using var gold = Fill(s, s.Gold);
+        c.DrawCircle(64, 60, 10, gold);
+    }
+
+    private static void WheelHub(SKCanvas c, UiStyle s)
+    {
+        var r = new SKRect(10, 8, 182, 180);
+        Shadow(c, s, r, 86, 6);
+        using var ink = Fill(s, s.Ink);
+        c.DrawCircle(96, 94, 86, ink);
+        using var rim = Fill(s, UiStyle.Shade(s.Gold, -0.25f));
+        c.DrawCircle(96, 94, 78, rim);
+        using var face = Fill(s, s.Gold);
+        c.DrawCircle(96, 90, 72, face);
+        using var star = Star(96, 92, 44);
+        using var starInk = Stroke(s, UiStyle.Shade(s.Gold, -0.35f), 8);
+        c.DrawPath(star, starInk);
+        using var light = Fill(s, UiStyle.Shade(s.Gold, 0.55f));
+        c.DrawPath(star, light);
+    }
+
+    private static void WheelStand(SKCanvas c, UiStyle s)
+    {
+        // a tapering post under the wheel on a rounded foot
+        var wood = UiStyle.Shade(s.Danger, -0.15f);
+        using var post = Polygon(new(176, 0), new(264, 0), new(300, 170), new(140, 170));
+        using var ink = Stroke(s, s.Ink, 16);
+        c.DrawPath(post, ink);
+        using var body = Fill(s, wood);
+        c.DrawPath(post, body);
+        using var shine = Fill(s, UiStyle.Shade(wood, 0.35f));
+        c.DrawRect(new SKRect(196, 0, 212, 160), shine);
+        var foot = new SKRect(40, 150, 400, 230);
+        Shadow(c, s, foot, 34, 6);
+        Slab(c, s, foot, 34, wood, Outline, 12);
+    }
+
+    private static void LightRays(SKCanvas c, UiStyle s)
+    {
+        const float cx = 320, cy = 320, reach = 318;
+        const int rays = 12;
+        using var paint = Fill(s, s.Gold);
+        paint.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), reach,
+            [SKColors.White.WithAlpha(230), s.Gold.WithAlpha(160), s.Gold.WithAlpha(0)], [0f, 0.45f, 1f], SKShaderTileMode.Clamp);
+        for (int i = 0; i < rays; i++)
+        {
+            float a0 = i * 360f / rays, half = 360f / rays / 4f;
+            using var ray = new SKPath();
+            ray.MoveTo(cx, cy);
+            ray.ArcTo(new SKRect(cx - reach, cy - reach, cx + reach, cy + reach), a0 - half, half * 2, false);
+            ray.Close();
+            c.DrawPath(ray, paint);
+        }
+        using var glow = Fill(s, SKColors.White);
+        glow.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), reach * 0.6f,
+            [SKColors.White.WithAlpha(200), SKColors.White.WithAlpha(0)], [0f, 1f], SKShaderTileMode.Clamp);
+        c.DrawCircle(cx, cy, reach * 0.6f, glow);
+    }
+
+    private static void SkyBoxIcon(SKCanvas c, UiStyle s)
+    {
+        var r = new SKRect(8, 6, 120, 116);
+        Shadow(c, s, r, 26, 5);
+        using var ink = Fill(s, s.Ink);
+        c.DrawRoundRect(r, 26, 26, ink);
+        var inner = SKRect.Inflate(r, -Outline, -Outline);
+        using var sky = Fill(s, s.Secondary);
+        sky.Shader = SKShader.CreateLinearGradient(new SKPoint(0, inner.Top), new SKPoint(0, inner.Bottom),
+            [UiStyle.Shade(s.Secondary, -0.1f), UiStyle.Shade(s.Secondary, 0.6f)], SKShaderTileMode.Clamp);
+        c.DrawRoundRect(inner, 18, 18, sky);
+        using var sun = Fill(s, s.Gold);
+        c.DrawCircle(84, 42, 18, sun);
+        using var cloud = Fill(s, SKColors.White);
+        c.DrawCircle(42, 80, 16, cloud);
+        c.DrawCircle(62, 72, 20, cloud);
+        c.DrawCircle(82, 82, 14, cloud);
+        c.DrawRect(new SKRect(42, 80, 84, 96), cloud);
     }
 
     private static UiSprite Panel(UiStyle s, string name, SKColor face, int size, int radius) =>
@@ -286,5 +455,34 @@ public static class UiKit
         c.DrawRect(new SKRect(126, open ? 76 : 44, 140, 142), band);
         c.DrawRoundRect(new SKRect(74, open ? 80 : 70, 102, open ? 106 : 102), 6, 6, ink);
         c.DrawRoundRect(new SKRect(78, open ? 84 : 74, 98, open ? 102 : 98), 4, 4, band);
+    }
+
+    /// <summary>A round green badge with a play mark: this asks for a video.</summary>
+    private static void VideoBadge(SKCanvas c, UiStyle s)
+    {
+        var r = new SKRect(6, 4, 90, 88);
+        Shadow(c, s, r, 42, 5);
+        Slab(c, s, r, 42, s.Video, Outline, 7);
+        Play(c, s, 50, 44, 22);
+    }
+
+    /// <summary>Soft light rays round a bright middle, set behind a prize.</summary>
+    private static void Glow(SKCanvas c, UiStyle s)
+    {
+        const float cx = 128, cy = 128;
+        using var rays = Fill(s, s.Gold.WithAlpha(s.Pixel ? (byte)150 : (byte)120));
+        for (int i = 0; i < 12; i++)
+        {
+            float a = MathF.PI * 2f * i / 12f, w = MathF.PI / 24f;
+            using var ray = Polygon(new(cx, cy),
+                new(cx + 124 * MathF.Cos(a - w), cy + 124 * MathF.Sin(a - w)),
+                new(cx + 124 * MathF.Cos(a + w), cy + 124 * MathF.Sin(a + w)));
+            c.DrawPath(ray, rays);
+        }
+        using var halo = Fill(s, UiStyle.Shade(s.Gold, 0.6f));
+        if (s.Pixel) halo.Color = halo.Color.WithAlpha(200);
+        else halo.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), 92,
+            [UiStyle.Shade(s.Gold, 0.75f).WithAlpha(240), s.Gold.WithAlpha(0)], [0f, 1f], SKShaderTileMode.Clamp);
+        c.DrawCircle(cx, cy, s.Pixel ? 60 : 92, halo);
     }
 }

@@ -5,9 +5,9 @@ namespace Bramblewisp.Game;
 
 /// <summary>
 /// The bot's hand outside play: it looks at the screen on top and presses what a player would, through the
-/// pointer and nothing else. It drags on the menu to start, closes the win screen, revives once on the lose
-/// screen and gives up after. A press lands only where the button is visible and on top; a covered button is
-/// waited for, as a player would wait for an advert to close.
+/// pointer and nothing else. It drags on the menu to start, declines the skin-trial offer, opens treasure
+/// boxes with its keys and moves on, closes the win screen, revives once on the lose screen and gives up
+/// after. A press lands only where the button is visible and on top; an advert in the way is closed first.
 /// </summary>
 public sealed class ScreenPilot
 {
@@ -16,7 +16,7 @@ public sealed class ScreenPilot
     private const float DragPixels = 60f;
     private const int DragFrames = 4;
 
-    public enum Act { None, Start, CloseWin, Revive, GiveUp }
+    public enum Act { None, Start, CloseWin, Revive, GiveUp, OpenBox, CloseBoxes, DeclineOffer }
 
     private readonly Queue<(Vector2 At, bool Down)> _gesture = new();
     private Vector2 _pointer;
@@ -100,6 +100,8 @@ public sealed class ScreenPilot
             var button = RevivedThisAttempt ? lose.Btn_Close_Center ?? lose.Btn_Close_Down : lose.Btn_VideoGet;
             return button is null ? (null, Act.None) : (button, RevivedThisAttempt ? Act.GiveUp : Act.Revive);
         }
+        var boxes = world.FindObjectsOfType<OpenBoxScreen>().FirstOrDefault();
+        if (boxes is not null) return ChooseBox(boxes);
         var win = world.FindObjectsOfType<WinScreen>().FirstOrDefault();
         if (win is not null)
         {
@@ -107,9 +109,26 @@ public sealed class ScreenPilot
             var button = Visible(win.Btn_Close_Center) ? win.Btn_Close_Center : win.Btn_Close_Down;
             return button is null ? (null, Act.None) : (button, Act.CloseWin);
         }
+        // the skin-trial offer over the menu: the bot plays with the ball it has
+        var offer = world.FindObjectsOfType<SkinTrialScreen>().FirstOrDefault();
+        if (offer is not null) return Visible(offer.Btn_close) ? (offer.Btn_close, Act.DeclineOffer) : (null, Act.None);
         var menu = world.FindObjectsOfType<MainMenuScreen>().FirstOrDefault();
         if (menu is not null && !menu.PlayStarted && !Common.Instance.isGame) return (menu, Act.Start);
         return (null, Act.None);
+    }
+
+    /// <summary>A closed box while keys open them, then, once the coins are counted and the close button is up, that.</summary>
+    private static (object? Target, Act Act) ChooseBox(OpenBoxScreen boxes)
+    {
+        if (!boxes.IsAlive || boxes.IsClosing) return (null, Act.None);
+        // no videos: the key openings only
+        if (boxes.openNum < 3)
+        {
+            for (int i = 0; i < OpenBoxScreen.BoxCount; i++)
+                if (!boxes.boxArr[i] && boxes.BoxButton(i) is { } box) return (box, Act.OpenBox);
+            return (null, Act.None);
+        }
+        return Visible(boxes.Btn_close) ? (boxes.Btn_close, Act.CloseBoxes) : (null, Act.None);
     }
 
     private static bool Visible(Button? button) => button is not null && button.IsAlive && button.GameObject.ActiveInHierarchy;

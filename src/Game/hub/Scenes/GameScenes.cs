@@ -39,7 +39,8 @@ public static class GameScenes
             }
             try
             {
-                TemplateReader.RegisterScene(world.Scenes, name, document);
+                // a scene shows before any bundle is read, so the pictures it names are resources too
+                TemplateReader.RegisterScene(world.Scenes, name, document, world.Resources);
             }
             catch (TemplateException ex)
             {

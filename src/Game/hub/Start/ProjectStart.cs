@@ -149,6 +149,8 @@ public sealed class ProjectStart : Component
         var root = EngineObject.Instantiate(template, Transform);
         root.Name = loacSceneName;
         root.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        // below the start-up screen, which shows again over the hub while a mode's bundles come on the web player
+        root.Transform.SetAsFirstSibling();
         Log.Info($"The hub is up: {loacSceneName}.");
     }
 }

@@ -99,29 +99,18 @@ public abstract class AddCoinScreen : UiCtrlBase
     public void WatchVedioCB()
     {
         timeNum = 0f;
-        if (Mode.ShowUIView(CoinTweenScreen.ScreenName) is not ICoinTweenView flight)
-        {
-            Payout();
-            return;
-        }
-        flight.init();
-        flight.coinTweenStart(Vector2.Zero, WinScreen.CanvasPoint(icon), Payout, GoldTween);
+        CoinTweenScreen.Fly(Mode, Vector2.Zero, WinScreen.CanvasPoint(icon), Payout, GoldTween);
     }
 
     /// <summary>One pulse of the count-up; five reach the saved total plus the grant.</summary>
     public void GoldTween()
     {
         if (CoinNum is null || !IsAlive) return;
-        var label = CoinNum.Transform;
-        label.ScaleTo(new Vector3(1.1f, 1.1f, 1f), 0.1f).OnComplete(() =>
+        CoinCountUp.Pulse(CoinNum.Transform, () =>
         {
-            // tenths, so float drift cannot add a sixth pulse
-            timeNum = MathF.Round(timeNum + 0.2f, 1);
-            CoinNum.Content = ((int)MathF.Floor(timeNum * addCoinNum + Mode.Record.Coin)).ToString();
-            label.ScaleTo(Vector3.One, 0.1f).OnComplete(() =>
-            {
-                if (timeNum < 1f) GoldTween();
-            });
+            timeNum = CoinCountUp.Next(timeNum);
+            CoinNum.Content = CoinCountUp.Shown(timeNum, addCoinNum, Mode.Record.Coin);
+            return timeNum < 1f;
         });
     }
 

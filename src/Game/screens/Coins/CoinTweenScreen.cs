@@ -18,6 +18,21 @@ public abstract class CoinTweenScreen : UiCtrlBase, ICoinTweenView
 
     protected virtual string ArrivalSound => "UI - click 06";
 
+    /// <summary>
+    /// Opens the mode's fly-in afresh and flies its coins from <paramref name="start"/> to <paramref name="end"/>;
+    /// without a fly-in screen the coins count as landed at once.
+    /// </summary>
+    public static void Fly(ModeServices mode, Vector2 start, Vector2 end, Action onComplete, Action oneComplete)
+    {
+        if (mode.ShowUIView(ScreenName) is not ICoinTweenView flight)
+        {
+            onComplete();
+            return;
+        }
+        flight.init();
+        flight.coinTweenStart(start, end, onComplete, oneComplete);
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();

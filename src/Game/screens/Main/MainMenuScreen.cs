@@ -170,18 +170,12 @@ public abstract class MainMenuScreen : UiCtrlBase
                 if (Root_LevelTips.Transform.GetChild(i).FindChild("num")?.GameObject.GetComponent<Text>() is { } num)
                     num.Content = Num(record.OutLevel + i);
         }
-        Btn_lottery?.Transform.FindChild("HD")?.GameObject.SetActive(WheelIsFree(record.TurntableDay, DateTime.Now));
+        Btn_lottery?.Transform.FindChild("HD")?.GameObject.SetActive(WheelIsFree(record.TurntableDay, World?.Clock.Now ?? DateTime.Now));
         Btn_skin?.Transform.FindChild("HD")?.GameObject.SetActive(Mode.isNewProperty);
     }
 
     /// <summary>Whether today's spin is still free: the last spin's day is not today; unreadable counts as 1 January 2000.</summary>
-    public bool WheelIsFree(string? turntableDay, DateTime now)
-    {
-        if (!DateTime.TryParseExact(turntableDay, SaveDataBase.TurntableDayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
-            && !DateTime.TryParse(turntableDay, CultureInfo.InvariantCulture, DateTimeStyles.None, out day))
-            day = new DateTime(2000, 1, 1);
-        return !Mode.IsOneDay(day, now);
-    }
+    public bool WheelIsFree(string? turntableDay, DateTime now) => !Mode.IsOneDay(SaveDataBase.ReadTurntableDay(turntableDay), now);
 
     protected virtual void ShowKeys(int? key)
     {

@@ -82,8 +82,8 @@ public abstract class ShopScreen : UiCtrlBase
     private void WriteOwnership(bool ball)
     {
         var record = Mode.Record;
-        if (ball) record.ballLockArr = OwnershipList.Write(ballLockList, record.ballLockArr);
-        else record.skyBoxLockArr = OwnershipList.Write(skyLockList, record.skyBoxLockArr);
+        if (ball) record.ballLockArr = OwnershipList.Join(ballLockList, record.ballLockArr);
+        else record.skyBoxLockArr = OwnershipList.Join(skyLockList, record.skyBoxLockArr);
     }
 
     private string PreviewEvent => isBall ? EventName.updateBall : EventName.updateSkyBox;
@@ -188,12 +188,12 @@ public abstract class ShopScreen : UiCtrlBase
     /// </summary>
     private bool[] ReadOwnership(string? text, int rows, string field, Action<string> store)
     {
-        var flags = OwnershipList.Read(text, rows);
+        var flags = OwnershipList.Parse(text, rows);
         int entries = OwnershipList.Count(text);
         if (text is not null && entries < rows)
         {
             Log.Warning($"{field} holds {entries} flags for {rows} rows: the new rows are not owned yet.");
-            store(OwnershipList.Write(flags, text));
+            store(OwnershipList.Join(flags, text));
             Mode.SaveToLocal();
         }
         return flags;

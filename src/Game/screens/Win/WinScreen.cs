@@ -212,13 +212,7 @@ public abstract class WinScreen : UiCtrlBase
             if (view.TryGetValue(path, out var b)) b.SetActive(false);
         Root_CoinMultiple?.GameObject.SetActive(false);
 
-        if (Mode.ShowUIView(CoinTweenScreen.ScreenName) is not ICoinTweenView flight)
-        {
-            Finish();
-            return;
-        }
-        flight.init();
-        flight.coinTweenStart(CanvasPoint(CoinIcon), CanvasPoint(icon), Finish, GoldTween);
+        CoinTweenScreen.Fly(Mode, CanvasPoint(CoinIcon), CanvasPoint(icon), Finish, GoldTween);
     }
 
     /// <summary>A screen object's position as the fly-in reads it: its own plus its parent's.</summary>
@@ -233,16 +227,11 @@ public abstract class WinScreen : UiCtrlBase
     public void GoldTween()
     {
         if (CoinNum is null || !IsAlive) return;
-        var label = CoinNum.Transform;
-        label.ScaleTo(1.1f, 0.1f).OnComplete(() =>
+        CoinCountUp.Pulse(CoinNum.Transform, () =>
         {
-            // tenths, so float drift cannot add a sixth pulse
-            timeNum = MathF.Round(timeNum + 0.2f, 1);
-            CoinNum.Content = ((int)MathF.Floor(timeNum * getCoinNum + Mode.Record.Coin)).ToString();
-            label.ScaleTo(1f, 0.1f).OnComplete(() =>
-            {
-                if (timeNum < 1f) GoldTween();
-            });
+            timeNum = CoinCountUp.Next(timeNum);
+            CoinNum.Content = CoinCountUp.Shown(timeNum, getCoinNum, Mode.Record.Coin);
+            return timeNum < 1f;
         });
     }
 

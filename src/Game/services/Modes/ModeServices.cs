@@ -108,15 +108,22 @@ public abstract class ModeServices
     /// <summary>The developer shortcut: the ball goes to the level's end.</summary>
     public abstract void SkipLevel();
 
-    // ---- skin rows ----
+    // ---- skin rows and wheel slots ----
     /// <summary>The `balls` rows, in table order.</summary>
     public abstract IReadOnlyList<ItemRow> BallRows { get; }
     /// <summary>The `skys` rows, in table order.</summary>
     public abstract IReadOnlyList<ItemRow> SkyRows { get; }
+    /// <summary>The `Turntable` rows, in slot order; none in a mode without a wheel.</summary>
+    public abstract IReadOnlyList<AwardRow> TurntableRows { get; }
+    /// <summary>The ball row of the skin on trial.</summary>
+    public abstract int curSkinTrialIndex { get; set; }
 }
 
 /// <summary>A `balls` or `skys` row as the screens read it, whichever mode's table it comes from.</summary>
 public readonly record struct ItemRow(string name, int unlock_type, int unlock_price);
+
+/// <summary>A `Turntable` row: 1 the wheel's ball, 2 its sky box, anything else coins; <c>awardNum</c> is also the slot's label.</summary>
+public readonly record struct AwardRow(int awardType, int awardNum);
 
 /// <summary>The roles filled by a mode's own manager classes.</summary>
 public abstract class ModeServices<TSave, TData, TLocalization, TResources, TScreens, TPages, TSound, TCommon> : ModeServices
@@ -168,4 +175,5 @@ public abstract class ModeServices<TSave, TData, TLocalization, TResources, TScr
     public override bool isNewProperty { get => Singleton<TCommon>.Instance.isNewProperty; set => Singleton<TCommon>.Instance.isNewProperty = value; }
     public override int skinTrialParameter { get => Singleton<TCommon>.Instance.skinTrialParameter; set => Singleton<TCommon>.Instance.skinTrialParameter = value; }
     public override bool IsOneDay(DateTime t1, DateTime t2) => Singleton<TCommon>.Instance.IsOneDay(t1, t2);
+    public override int curSkinTrialIndex { get => Singleton<TCommon>.Instance.curSkinTrialIndex; set => Singleton<TCommon>.Instance.curSkinTrialIndex = value; }
 }

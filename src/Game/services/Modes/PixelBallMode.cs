@@ -27,4 +27,5 @@ public sealed class PixelBallMode : ModeServices<GameLocalMgr_PixelBall, SaveDat
     public override string ControllerSuffix => "_Ctrl_PixelBall";
     public override IReadOnlyList<ItemRow> BallRows => [.. GameConfigDataBase_PixelBall.GetConfigDatas<balls_PixelBall>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
     public override IReadOnlyList<ItemRow> SkyRows => [.. GameConfigDataBase_PixelBall.GetConfigDatas<skys_PixelBall>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
+    public override IReadOnlyList<AwardRow> TurntableRows => [.. GameConfigDataBase_PixelBall.GetConfigDatas<Turntable_PixelBall>().Select(r => new AwardRow(r.awardType, r.awardNum))];
 }

@@ -25,4 +25,5 @@ public sealed class SkyBallMode : ModeServices<GameLocalMgr, SaveData, Localizat
     public override string ControllerSuffix => "_Ctrl";
     public override IReadOnlyList<ItemRow> BallRows => [.. GameConfigDataBase.GetConfigDatas<balls>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
     public override IReadOnlyList<ItemRow> SkyRows => [.. GameConfigDataBase.GetConfigDatas<skys>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
+    public override IReadOnlyList<AwardRow> TurntableRows => [.. GameConfigDataBase.GetConfigDatas<Turntable>().Select(r => new AwardRow(r.awardType, r.awardNum))];
 }

@@ -27,4 +27,6 @@ public sealed class WaterBallMode : ModeServices<GameLocalMgr_Water, SaveData_Wa
     public override string ControllerSuffix => "_Ctrl_Water";
     public override IReadOnlyList<ItemRow> BallRows => [.. GameConfigDataBase_Water.GetConfigDatas<balls_Water>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
     public override IReadOnlyList<ItemRow> SkyRows => [.. GameConfigDataBase_Water.GetConfigDatas<skys_Water>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
+    // no wheel in WaterBall
+    public override IReadOnlyList<AwardRow> TurntableRows => [];
 }

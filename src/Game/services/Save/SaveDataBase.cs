@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Serialization;
 
 namespace Bramblewisp.Game;
@@ -10,6 +11,17 @@ public abstract class SaveDataBase
 {
     /// <summary>How <see cref="TurntableDay"/> is written: local date and time, month first, 24-hour clock.</summary>
     public const string TurntableDayFormat = "MM/dd/yyyy HH:mm:ss";
+
+    /// <summary>The day of the last free spin; missing or unreadable counts as 1 January 2000, so the spin is free.</summary>
+    public static DateTime ReadTurntableDay(string? text)
+    {
+        if (DateTime.TryParseExact(text, TurntableDayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)
+            || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out day))
+            return day;
+        return new DateTime(2000, 1, 1);
+    }
+
+    public static string WriteTurntableDay(DateTime time) => time.ToString(TurntableDayFormat, CultureInfo.InvariantCulture);
 
     [JsonPropertyOrder(1)] public int DateVersions;
     [JsonPropertyOrder(2)] public int Coin;

@@ -195,6 +195,24 @@ public sealed class HubMenuTests
         Assert.Equal(expected, MyGamemanager.language);
     }
 
+    [Theory]
+    [InlineData(CurGame.Bramblewisp, "zh-CN", true)]
+    [InlineData(CurGame.Wavelorn, "en-US", false)]
+    [InlineData(CurGame.Bramblewisp2, "en-GB", false)]
+    [InlineData(CurGame.Bramblewisp2, "zh-Hant-TW", true)]
+    public void TheCaptionsAreInTheLanguageTheDeviceGives(CurGame product, string tag, bool chinese)
+    {
+        // outside the editor the menu sets the language from the device as it is made
+        var (_, menu) = Open(product, PlatformKind.Android, languageTag: tag, waterLevel: 3);
+        menu.tipModeIsLockUI!.SetActive(true);
+
+        var shown = menu.GetComponentsInChildren<HubCaption>().ToList();
+        Assert.Contains(shown, c => c.GameObject.Name == "Hint1");
+        Assert.Contains(shown, c => c.Transform.Parent?.GameObject.Name == "Btn_Close");
+        Assert.All(menu.GetComponentsInChildren<HubCaption>(includeInactive: true), c => Assert.True(c.chinese is not null && c.english is not null, c.GameObject.Name));
+        Assert.All(shown, c => Assert.Same(chinese ? c.chinese : c.english, c.GetComponent<Image>()!.Sprite));
+    }
+
     [Fact]
     public void TheLevelSelectToggleSwapsItsTextAndThePanel()
     {

@@ -19,10 +19,26 @@ public sealed class ProjectStartTests
         Assert.Equal(rootName, root.Name);
         Assert.Equal(System.Numerics.Vector3.Zero, root.Transform.LocalPosition);
         Assert.False(run.LoadingBar.ActiveSelf);
+        // drawn after the hub, so that it covers it when a mode's bundles are fetched
+        Assert.True(run.LoadingBar.Transform.GetSiblingIndex() > root.Transform.GetSiblingIndex());
         Assert.True(ProjectStart.hasInitAssest_common && ProjectStart.hasInitAssest_sky && ProjectStart.hasInitAssest_water && ProjectStart.hasInitAssest_pixel);
         Assert.True(MyGamemanager.isHasInitAD);
         Assert.True(TqUtils.checkCommonIsInit());
         Assert.True(run.World.Logs.Contains(LogLevel.Info, "/其他情况ab包加载资源完毕后直接回调 进入游戏"));
+    }
+
+    [Theory]
+    [InlineData(CurGame.Bramblewisp, LogoName.logo_fellwhirl, "Bramblewisp")]
+    [InlineData(CurGame.Bramblewisp2, LogoName.logo_bramblewisp, "Bramblewisp")]
+    [InlineData(CurGame.Bramblewisp2, LogoName.logo_fellwhirl, "Fellwhirl")]
+    [InlineData(CurGame.Wavelorn, LogoName.logo_bramblewisp, "Wavelorn")]
+    public void TheStartUpScreenShowsTheLogoOfTheProduct(CurGame product, LogoName logo, string shown)
+    {
+        var run = new HubRun(PlatformKind.DesktopEditor, ads: false, product: product, beforeStart: () => MyGamemanager.Bramblewisp2_CurLogoName = logo);
+
+        var logos = run.LoadingBar.Transform.FindChild("Logo")!.Children.Select(c => c.GameObject).ToList();
+        Assert.Equal(3, logos.Count);
+        Assert.Equal([shown], logos.Where(l => l.ActiveSelf).Select(l => l.Name));
     }
 
     [Fact]
