@@ -45,7 +45,7 @@ public static class UiText
     /// <summary>The caption's trimmed picture at its final size (pixel style already blown up to blocks).</summary>
     public static SKBitmap RenderBitmap(UiStyle s, UiFonts fonts, string caption, TextKind kind)
     {
-        float size = kind switch { TextKind.Logo => 112, TextKind.Title => 76, TextKind.Label => 56, _ => 46 };
+        float size = kind switch { TextKind.Logo => 150, TextKind.Title => 76, TextKind.Label => 56, _ => 46 };
         int k = s.Pixel ? 2 : 1;
         size /= k;
         float outline = kind == TextKind.OnPanel ? 0 : size * (kind == TextKind.Logo ? 0.2f : 0.16f);
