@@ -307,6 +307,7 @@ public static class UiKit
         yield return Ribbon(s);
         yield return Draw(s, "Glow", 256, 256, c => Glow(c, s));
         yield return Draw(s, "Bg_Gradient", 64, 512, c => Backdrop(c, s));
+        yield return Draw(s, "Cloud", 320, 160, c => Cloud(c, s));
     }
 
     /// <summary>A shape drawn as a thick ink outline, then white, the way the kit's glyphs sit on coloured buttons.</summary>
@@ -539,6 +540,19 @@ public static class UiKit
             using var p = Fill(s, colour);
             c.DrawRect(new SKRect(0, 512f * i / bands, 64, 512f * (i + 1) / bands), p);
         }
+    }
+
+    /// <summary>A soft cloud of overlapping puffs with a flat, faintly shaded base.</summary>
+    private static void Cloud(SKCanvas c, UiStyle s)
+    {
+        (float x, float y, float r)[] puffs = [(70, 104, 44), (128, 78, 58), (196, 70, 64), (256, 100, 46), (160, 112, 48)];
+        using var shade = Fill(s, UiStyle.Shade(s.PanelInner, -0.08f));
+        using var body = Fill(s, SKColors.White);
+        if (!s.Pixel) shade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
+        foreach (var (x, y, r) in puffs) c.DrawCircle(x, y + 8, r, shade);
+        c.DrawRoundRect(new SKRect(30, 108, 296, 156), 24, 24, shade);
+        foreach (var (x, y, r) in puffs) c.DrawCircle(x, y, r, body);
+        c.DrawRoundRect(new SKRect(30, 100, 296, 148), 24, 24, body);
     }
 
     private static SKColor Mix(SKColor a, SKColor b, float t) => new(

@@ -14,7 +14,7 @@ public static class UiToast
     public const int Height = 128;
 
     /// <summary>The width of a bare pill: room for the longest caption PixelBall writes on it.</summary>
-    public const int BareWidth = 560;
+    public const int BareWidth = 440;
 
     private static readonly ConcurrentDictionary<UiStyle, IReadOnlyDictionary<string, byte[]>> s_kits = new();
 
