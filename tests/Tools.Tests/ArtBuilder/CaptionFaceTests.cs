@@ -36,7 +36,7 @@ public sealed class CaptionFaceTests
     {
         Assert.Equal(TextKind.Toast, UiCatalogue.KindOf("Tips/eatCoin"));
         Assert.Equal("Icon_NoCoin", UiCatalogue.ToastIcon("Tips/shop_noGet"));
-        Assert.Equal(TextKind.OnPanel, UiCatalogue.KindOf("Set/Text_Music"));
+        Assert.Equal(TextKind.RowLabel, UiCatalogue.KindOf("Set/Text_Music"));
         var names = UiKit.Paint(UiStyle.Sky).Select(s => s.Name).ToHashSet();
         foreach (var key in new[] { "Tips/eatKey", "Tips/eatCoin", "Tips/eatResetBall", "Tips/shop_yesGet", "Tips/shop_noGet" })
             Assert.Contains(UiCatalogue.ToastIcon(key)!, names);

@@ -69,6 +69,7 @@ public static class UiCatalogue
     {
         if (key == "Loading/Logo") return TextKind.Logo;
         if (ToastIcon(key) is not null) return TextKind.Toast;
+        if (key.StartsWith("Set/Text_", StringComparison.Ordinal)) return TextKind.RowLabel;
         if (key.EndsWith("Title", StringComparison.Ordinal) || key is "Set/SettingTips" or "AddCoin/Image") return TextKind.Title;
         string[] onPanel = ["Set/Text_", "Shop/Text_", "Shop/Root_isGet/", "OpenBox/TipsRoot/"];
         return onPanel.Any(p => key.StartsWith(p, StringComparison.Ordinal)) ? TextKind.OnPanel : TextKind.Label;

@@ -4,9 +4,10 @@ namespace Bramblewisp.Tools.ArtBuilder.Ui;
 
 /// <summary>
 /// How a caption is set: big titles and button labels are white with a dark outline; lines that sit on a light
-/// panel are dark; a toast is a label on its own plate with an icon (the tips that pop up in play).
+/// panel are dark (a row label of a settings panel larger); a toast is a label on its own plate with an icon (the
+/// tips that pop up in play).
 /// </summary>
-public enum TextKind { Logo, Title, Label, OnPanel, Toast }
+public enum TextKind { Logo, Title, Label, OnPanel, Toast, RowLabel }
 
 /// <summary>
 /// The shipped fonts: a rounded bold face for Latin captions, a true bold face with the simplified Chinese forms,
@@ -45,11 +46,12 @@ public static class UiText
     /// <summary>The caption's trimmed picture at its final size (pixel style already blown up to blocks).</summary>
     public static SKBitmap RenderBitmap(UiStyle s, UiFonts fonts, string caption, TextKind kind)
     {
-        float size = kind switch { TextKind.Logo => 150, TextKind.Title => 76, TextKind.Label => 56, _ => 46 };
+        float size = kind switch { TextKind.Logo => 150, TextKind.Title => 76, TextKind.Label => 56, TextKind.RowLabel => 62, _ => 46 };
+        bool dark = kind is TextKind.OnPanel or TextKind.RowLabel;
         int k = s.Pixel ? 2 : 1;
         size /= k;
-        float outline = kind == TextKind.OnPanel ? 0 : size * (kind == TextKind.Logo ? 0.2f : 0.16f);
-        float drop = kind == TextKind.OnPanel ? 0 : size * 0.07f;
+        float outline = dark ? 0 : size * (kind == TextKind.Logo ? 0.2f : 0.16f);
+        float drop = dark ? 0 : size * 0.07f;
 
         // Chinese runs use the bold simplified face (its ideographs sit a little small beside the rounded Latin
         // face, so they are set larger); the regular wide face, thickened, takes only what that one lacks
@@ -82,7 +84,7 @@ public static class UiText
         using (var c = new SKCanvas(bmp))
         {
             c.Clear(SKColors.Transparent);
-            if (kind == TextKind.OnPanel)
+            if (dark)
             {
                 using var ink = new SKPaint { Color = s.Ink, IsAntialias = !s.Pixel };
                 DrawAll(c, 0, ink);
