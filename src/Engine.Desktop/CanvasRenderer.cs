@@ -11,8 +11,14 @@ public sealed class CanvasRenderer : IDisposable
     public const string MainFontFile = "Comfortaa-Bold.ttf";
 
     /// <summary>
-    /// The face every font falls back to for what its own face lacks: Chinese, Japanese and Korean text.
-    /// It is a regular weight, drawn a little bolder to sit beside the bold main face.
+    /// The face every font falls back to first for what its own face lacks: Chinese, in its simplified forms and
+    /// a true bold weight.
+    /// </summary>
+    public const string ChineseFontFile = "NotoSansCJKsc-Bold.otf";
+
+    /// <summary>
+    /// The last fallback, for the rest of Chinese, Japanese and Korean text. It is a regular weight, drawn a
+    /// little bolder to sit beside the bold faces.
     /// </summary>
     public const string FallbackFontFile = "DroidSansFallbackFull.ttf";
 
@@ -37,6 +43,7 @@ public sealed class CanvasRenderer : IDisposable
     private readonly ConditionalWeakTable<Text, TextCache> _layouts = new();
     private string _fontFolder = "";
     private Dictionary<string, string> _fontAliases = new();
+    private FontFile? _chinese;
     private FontFile? _fallback;
     private Shader _shader;
     private bool _shaderOk;
@@ -204,20 +211,22 @@ public sealed class CanvasRenderer : IDisposable
         _stats.AddDrawCalls();
     }
 
-    // a named font is fonts/<name>.ttf (or the face its alias names) before the fallback face;
+    // a named font is fonts/<name>.ttf (or the face its alias names) before the fallback faces;
     // one that cannot be loaded uses the game's font
     private GlyphAtlas? FontFor(string name)
     {
         if (_fonts.TryGetValue(name, out var atlas)) return atlas ?? (name.Length > 0 ? FontFor("") : null);
         string file = name.Length == 0 ? MainFontFile : _fontAliases.TryGetValue(name, out var aliased) ? aliased : name + ".ttf";
         string main = Path.Combine(_fontFolder, file);
-        string fallback = Path.Combine(_fontFolder, FallbackFontFile);
         try
         {
-            _fallback ??= FontFile.Load(fallback);
-            // an alias of the fallback face shares the one already read
-            var mainFile = file == FallbackFontFile ? _fallback : FontFile.Load(main);
-            var faces = new[] { new FontFace(mainFile), new FontFace(_fallback, FallbackEmbolden) };
+            _chinese ??= FontFile.Load(Path.Combine(_fontFolder, ChineseFontFile));
+            _fallback ??= FontFile.Load(Path.Combine(_fontFolder, FallbackFontFile));
+            // an alias of a fallback face shares the one already read, and is not chained twice
+            var mainFile = file == ChineseFontFile ? _chinese : file == FallbackFontFile ? _fallback : FontFile.Load(main);
+            var faces = new List<FontFace> { new(mainFile) };
+            if (mainFile != _chinese) faces.Add(new FontFace(_chinese));
+            if (mainFile != _fallback) faces.Add(new FontFace(_fallback, FallbackEmbolden));
             atlas = new GlyphAtlas(faces, name.Length == 0 ? "default" : name);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)

@@ -11,8 +11,9 @@ public class FontTests
     public void The_shipped_faces_together_cover_what_the_screens_show()
     {
         var main = Load(CanvasRenderer.MainFontFile);
+        var chinese = Load(CanvasRenderer.ChineseFontFile);
         var fallback = Load(CanvasRenderer.FallbackFontFile);
-        bool Covered(int c) => main.HasGlyph(c) || fallback.HasGlyph(c);
+        bool Covered(int c) => main.HasGlyph(c) || chinese.HasGlyph(c) || fallback.HasGlyph(c);
 
         foreach (int c in GlyphSet.Basic) Assert.True(Covered(c), $"U+{c:X4} '{(char)c}' is in neither face");
         foreach (var rune in "开始游戏关卡完成金币钻石设置商店，。！？：（）《》“”".EnumerateRunes())
@@ -20,6 +21,17 @@ public class FontTests
         // the main face carries the digits of the bold numbers
         foreach (char c in "0123456789+%") Assert.True(main.HasGlyph(c) && main.AdvanceOf(c) > 0);
         Assert.False(Covered(0x1F600));   // an emoji: left out, never a box
+    }
+
+    [Fact]
+    public void Chinese_comes_from_the_simplified_bold_face_before_the_wide_fallback()
+    {
+        var chinese = Load(CanvasRenderer.ChineseFontFile);
+        // the characters of the screens' Chinese texts, and the whole common set, are in the first Chinese face
+        foreach (var rune in "加载中…钥匙金币不足购买成功设置音乐音效震动暂停返回主页继续游戏关卡".EnumerateRunes())
+            Assert.True(chinese.HasGlyph(rune.Value), $"{rune} is missing from {CanvasRenderer.ChineseFontFile}");
+        Assert.InRange(chinese.GlyphCount, 6763, 20000);
+        Assert.Equal(chinese.UnitsPerEm, chinese.AdvanceOf('载'));
     }
 
     [Fact]
@@ -51,7 +63,7 @@ public class FontTests
     {
         foreach (var (name, file) in FontAliases.Read(Folder))
             Assert.True(Load(file).HasGlyph('中'), $"the alias {name} names {file}, which is no CJK face here");
-        Assert.Equal("DroidSansFallbackFull.ttf", FontAliases.Read(Folder)["Fonts/SIMHEI"]);
+        Assert.Equal(CanvasRenderer.ChineseFontFile, FontAliases.Read(Folder)["Fonts/SIMHEI"]);
 
         var parsed = FontAliases.Parse("# a comment\n A = a.ttf \nB = ../etc/passwd\nC = sub/c.ttf\nno equals sign\n= d.ttf\n");
         Assert.Equal(new Dictionary<string, string> { ["A"] = "a.ttf" }, parsed);

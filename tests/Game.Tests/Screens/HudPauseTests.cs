@@ -44,6 +44,10 @@ public sealed class HudPauseTests
         var ball = mode.Services.BallName(0);
         Assert.NotEqual("", ball);
         Assert.Equal([ball, ball, ball, "NoReset", "NoReset"], hud.IconNames);
+        // a ball without icon art of its own still shows a ball; a spent one the empty slot
+        var shown = hud.Root_Reset!.Transform.Children.Select(slot => slot.GameObject.GetComponent<Image>()!.Sprite?.Name).ToArray();
+        Assert.All(shown[..3], s => Assert.True(s is not null && s != "NoReset", $"a remaining ball shows {s ?? "nothing"}"));
+        Assert.Equal(new string?[] { "NoReset", "NoReset" }, shown[3..]);
         Assert.True(mode.Services.isGame);
         Assert.Equal(1f, run.World.Time.TimeScale);
     }
@@ -137,6 +141,7 @@ public sealed class HudPauseTests
         // the sound manager is handed the new switch
         Assert.Equal(!was, SoundMgr_Water.Instance.music_muted);
         Assert.Equal(was ? -70f : 70f, pause.Btn_music.Transform.FindChild("state")!.LocalPosition.X);
+        Assert.Equal(was ? "SwitchBg_OFF" : "SwitchBg_ON", pause.Btn_music.GetComponent<Image>()!.Sprite?.Name);
         WaterBallMode.Instance.GetFromLocal();
         Assert.Equal(was, WaterBallMode.Instance.Record.isMusic);
     }

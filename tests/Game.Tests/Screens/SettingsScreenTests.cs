@@ -94,6 +94,23 @@ public sealed class SettingsScreenTests
         Assert.Contains(SoundOf(name).Effects, c => c.IsPlaying && !c.Mute && c.Clip!.Name == ClickOf(name));
     }
 
+    [Theory]
+    [MemberData(nameof(ScreenWorld.Modes), MemberType = typeof(ScreenWorld))]
+    public void EachSwitchShowsTheTrackAndKnobOfItsState(string name)
+    {
+        var mode = ScreenWorld.Mode(name);
+        var world = ScreenWorld.Open(mode);
+        var screen = Open(world, mode);
+        (string? track, string? knob) Art() => (screen.view["Image_Bg/Btn_sound"].GetComponent<Image>()!.Sprite?.Name,
+            screen.view["Image_Bg/Btn_sound/state"].GetComponent<Image>()!.Sprite?.Name);
+
+        Assert.Equal(("SwitchBg_ON", "SwitchOn"), Art());
+        Click(screen, "Btn_sound");
+        Assert.Equal(("SwitchBg_OFF", "SwitchOff"), Art());
+        Click(screen, "Btn_sound");
+        Assert.Equal(("SwitchBg_ON", "SwitchOn"), Art());
+    }
+
     [Fact]
     public void PixelBallShowsTheOnMarkOnlyWhenOnAndRefreshesOnEveryShowing()
     {

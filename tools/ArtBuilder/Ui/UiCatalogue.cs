@@ -1,7 +1,7 @@
 namespace Bramblewisp.Tools.ArtBuilder.Ui;
 
-/// <summary>A caption to render: the sprite name, its text and how it is set.</summary>
-public sealed record Caption(string Name, string Text, TextKind Kind);
+/// <summary>A caption to render: the sprite name, its text, how it is set and, for a toast, the kit icon beside it.</summary>
+public sealed record Caption(string Name, string Text, TextKind Kind, string? Icon = null);
 
 /// <summary>
 /// Every interface sprite of a mode: the kit, the images of its LanguageConfig table (one per language column,
@@ -52,8 +52,9 @@ public static class UiCatalogue
             var parts = cells[text].Split('|', StringSplitOptions.TrimEntries);
             if (parts.Length != 3) throw new InvalidDataException($"{tablePath}: caption of {cells[key]} is not \"简 | 繁 | English\"");
             var kind = KindOf(cells[key]);
+            var icon = ToastIcon(cells[key]);
             for (int i = 0; i < 3; i++)
-                if (cells[langs[i]].Length > 0) Add(new Caption(cells[langs[i]], parts[i], kind));
+                if (cells[langs[i]].Length > 0) Add(new Caption(cells[langs[i]], parts[i], kind, icon));
         }
         foreach (var (stem, zh, en, kind) in Fixed)
         {
@@ -67,10 +68,23 @@ public static class UiCatalogue
     public static TextKind KindOf(string key)
     {
         if (key == "Loading/Logo") return TextKind.Logo;
+        if (ToastIcon(key) is not null) return TextKind.Toast;
+        if (key.StartsWith("Set/Text_", StringComparison.Ordinal)) return TextKind.RowLabel;
         if (key.EndsWith("Title", StringComparison.Ordinal) || key is "Set/SettingTips" or "AddCoin/Image") return TextKind.Title;
         string[] onPanel = ["Set/Text_", "Shop/Text_", "Shop/Root_isGet/", "OpenBox/TipsRoot/"];
         return onPanel.Any(p => key.StartsWith(p, StringComparison.Ordinal)) ? TextKind.OnPanel : TextKind.Label;
     }
+
+    /// <summary>The kit icon of each tip's toast, by the tip's key.</summary>
+    public static string? ToastIcon(string key) => key switch
+    {
+        "Tips/eatKey" => "KeyOn",
+        "Tips/eatCoin" => "Icon_Coin",
+        "Tips/eatResetBall" => "Icon_SpareBall",
+        "Tips/shop_yesGet" => "Icon_Check",
+        "Tips/shop_noGet" => "Icon_NoCoin",
+        _ => null,
+    };
 
     public static IEnumerable<UiSprite> All(string sourceContent, string fontFolder)
     {
@@ -80,7 +94,7 @@ public static class UiCatalogue
             foreach (var sprite in UiKit.Paint(style)) yield return sprite;
             foreach (var sprite in UiIcons.Paint(style, sourceContent)) yield return sprite;
             foreach (var c in Captions(Path.Combine(sourceContent, table)))
-                yield return UiText.Render(style, fonts, c.Name, c.Text, c.Kind);
+                yield return UiText.Render(style, fonts, c.Name, c.Text, c.Kind, c.Icon);
         }
         foreach (var sprite in HubArt.Paint(fonts)) yield return sprite;
     }

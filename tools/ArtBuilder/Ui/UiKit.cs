@@ -220,6 +220,7 @@ public static class UiKit
         c.DrawCircle(62, 72, 20, cloud);
         c.DrawCircle(82, 82, 14, cloud);
         c.DrawRect(new SKRect(42, 80, 84, 96), cloud);
+        foreach (var sprite in ScreenIcons(s)) yield return sprite;
     }
 
     private static UiSprite Panel(UiStyle s, string name, SKColor face, int size, int radius) =>
@@ -485,4 +486,272 @@ public static class UiKit
             [UiStyle.Shade(s.Gold, 0.75f).WithAlpha(240), s.Gold.WithAlpha(0)], [0f, 1f], SKShaderTileMode.Clamp);
         c.DrawCircle(cx, cy, s.Pixel ? 60 : 92, halo);
     }
+    // ---- the HUD, pause, settings, loading and tip screens ----
+
+    /// <summary>White glyphs with an ink outline, for buttons and setting rows; a ribbon, a glow and a backdrop.</summary>
+    private static IEnumerable<UiSprite> ScreenIcons(UiStyle s)
+    {
+        yield return Draw(s, "Icon_Home", 96, 96, c => Glyph(c, s, HomePath));
+        yield return Draw(s, "Icon_Settings", 96, 96, c => Gear(c, s));
+        yield return Draw(s, "Icon_Pause", 96, 96, c => PauseBars(c, s));
+        yield return Draw(s, "Icon_Music", 96, 96, c => Note(c, s));
+        yield return Draw(s, "Icon_Sound", 96, 96, c => Speaker(c, s));
+        yield return Draw(s, "Icon_Vibrate", 96, 96, c => Phone(c, s));
+        yield return Draw(s, "Icon_Check", 96, 96, c => Check(c, s));
+        yield return Draw(s, "Icon_NoCoin", 96, 96, c => NoCoin(c, s));
+        yield return Draw(s, "Icon_Flag", 96, 96, c => Flag(c, s));
+        yield return Draw(s, "Icon_Round", 112, 112, c => RoundPlate(c, s, s.Secondary));
+        yield return Ribbon(s);
+        yield return Draw(s, "Glow_Soft", 256, 256, c => SoftGlow(c, s));
+        yield return Draw(s, "Bg_Gradient", 64, 512, c => Backdrop(c, s));
+        yield return Draw(s, "Cloud", 320, 160, c => Cloud(c, s));
+    }
+
+    /// <summary>A shape drawn as a thick ink outline, then white, the way the kit's glyphs sit on coloured buttons.</summary>
+    private static void Glyph(SKCanvas c, UiStyle s, Func<SKPath> shape)
+    {
+        using var path = shape();
+        using var ink = Stroke(s, s.Ink, 16);
+        c.DrawPath(path, ink);
+        using var white = Fill(s, SKColors.White);
+        c.DrawPath(path, white);
+    }
+
+    private static SKPath HomePath()
+    {
+        var p = new SKPath();
+        p.MoveTo(48, 14);
+        p.LineTo(86, 48);
+        p.LineTo(76, 48);
+        p.LineTo(76, 82);
+        p.LineTo(56, 82);
+        p.LineTo(56, 62);
+        p.LineTo(40, 62);
+        p.LineTo(40, 82);
+        p.LineTo(20, 82);
+        p.LineTo(20, 48);
+        p.LineTo(10, 48);
+        p.Close();
+        return p;
+    }
+
+    private static void Gear(SKCanvas c, UiStyle s)
+    {
+        using var teeth = new SKPath();
+        for (int i = 0; i < 8; i++)
+        {
+            using var tooth = new SKPath();
+            tooth.AddRoundRect(new SKRect(39, 6, 57, 30), 3, 3);
+            tooth.Transform(SKMatrix.CreateRotationDegrees(45f * i, 48, 48));
+            teeth.AddPath(tooth);
+        }
+        using var ring = new SKPath();
+        ring.AddCircle(48, 48, 29);
+        using var body = teeth.Op(ring, SKPathOp.Union) ?? ring;
+        using var ink = Stroke(s, s.Ink, 14);
+        c.DrawPath(body, ink);
+        using var white = Fill(s, SKColors.White);
+        c.DrawPath(body, white);
+        using var hole = Fill(s, s.Ink);
+        c.DrawCircle(48, 48, 13, hole);
+    }
+
+    private static void PauseBars(SKCanvas c, UiStyle s)
+    {
+        using var ink = Fill(s, s.Ink);
+        using var white = Fill(s, SKColors.White);
+        foreach (float x in new[] { 26f, 56f })
+        {
+            c.DrawRoundRect(new SKRect(x - 6, 14, x + 20, 82), 9, 9, ink);
+            c.DrawRoundRect(new SKRect(x, 20, x + 14, 76), 5, 5, white);
+        }
+    }
+
+    private static void Note(SKCanvas c, UiStyle s)
+    {
+        using var ink = Stroke(s, s.Ink, 24);
+        using var white = Stroke(s, SKColors.White, 10);
+        using var inkFill = Fill(s, s.Ink);
+        using var whiteFill = Fill(s, SKColors.White);
+        // two stems joined by a beam, each ending in an oval head
+        foreach (var p in new[] { ink, white })
+        {
+            c.DrawLine(38, 70, 38, 22, p);
+            c.DrawLine(74, 62, 74, 16, p);
+            c.DrawLine(38, 22, 74, 16, p);
+        }
+        foreach (var (x, y) in new[] { (28f, 72f), (64f, 64f) })
+        {
+            c.DrawOval(x, y, 17, 13, inkFill);
+            c.DrawOval(x, y, 11, 8, whiteFill);
+        }
+    }
+
+    private static void Speaker(SKCanvas c, UiStyle s)
+    {
+        Glyph(c, s, () => Polygon(new(14, 38), new(30, 38), new(50, 18), new(50, 78), new(30, 58), new(14, 58)));
+        using var ink = Stroke(s, s.Ink, 16);
+        using var white = Stroke(s, SKColors.White, 7);
+        foreach (var p in new[] { ink, white })
+        {
+            c.DrawArc(new SKRect(46, 30, 70, 66), -50, 100, false, p);
+            c.DrawArc(new SKRect(48, 16, 86, 80), -50, 100, false, p);
+        }
+    }
+
+    private static void Phone(SKCanvas c, UiStyle s)
+    {
+        using var ink = Fill(s, s.Ink);
+        c.DrawRoundRect(new SKRect(30, 10, 66, 86), 10, 10, ink);
+        using var white = Fill(s, SKColors.White);
+        c.DrawRoundRect(new SKRect(36, 16, 60, 80), 6, 6, white);
+        using var screen = Fill(s, s.Secondary);
+        c.DrawRect(new SKRect(40, 22, 56, 64), screen);
+        using var inkLine = Stroke(s, s.Ink, 13);
+        using var whiteLine = Stroke(s, SKColors.White, 5);
+        // the shake lines either side
+        foreach (var p in new[] { inkLine, whiteLine })
+        {
+            c.DrawLine(18, 32, 12, 48, p);
+            c.DrawLine(12, 48, 18, 64, p);
+            c.DrawLine(78, 32, 84, 48, p);
+            c.DrawLine(84, 48, 78, 64, p);
+        }
+    }
+
+    private static void Check(SKCanvas c, UiStyle s)
+    {
+        using var disc = Fill(s, s.Ink);
+        c.DrawCircle(48, 48, 42, disc);
+        using var face = Fill(s, s.Video);
+        c.DrawCircle(48, 46, 35, face);
+        using var ink = Stroke(s, s.Ink, 18);
+        using var white = Stroke(s, SKColors.White, 9);
+        foreach (var p in new[] { ink, white })
+        {
+            c.DrawLine(30, 48, 43, 61, p);
+            c.DrawLine(43, 61, 67, 35, p);
+        }
+    }
+
+    private static void NoCoin(SKCanvas c, UiStyle s)
+    {
+        Coin(c, s, 42, 44, 36);
+        using var ink = Fill(s, s.Ink);
+        c.DrawCircle(70, 70, 22, ink);
+        using var red = Fill(s, s.Danger);
+        c.DrawCircle(70, 69, 16, red);
+        using var white = Stroke(s, SKColors.White, 6);
+        c.DrawLine(63, 62, 77, 76, white);
+        c.DrawLine(77, 62, 63, 76, white);
+    }
+
+    private static void Flag(SKCanvas c, UiStyle s)
+    {
+        using var pole = Stroke(s, s.Ink, 10);
+        c.DrawLine(24, 12, 24, 88, pole);
+        var cloth = new SKRect(26, 14, 82, 54);
+        using var ink = Fill(s, s.Ink);
+        c.DrawRoundRect(SKRect.Inflate(cloth, 5, 5), 6, 6, ink);
+        using var white = Fill(s, SKColors.White);
+        c.DrawRect(cloth, white);
+        using var dark = Fill(s, UiStyle.Shade(s.Ink, 0.1f));
+        const int n = 4;
+        float cw = cloth.Width / n, ch = cloth.Height / 2;
+        for (int row = 0; row < 2; row++)
+            for (int col = 0; col < n; col++)
+                if ((row + col) % 2 == 0)
+                    c.DrawRect(new SKRect(cloth.Left + col * cw, cloth.Top + row * ch, cloth.Left + (col + 1) * cw, cloth.Top + (row + 1) * ch), dark);
+    }
+
+    private static void RoundPlate(SKCanvas c, UiStyle s, SKColor face)
+    {
+        var r = new SKRect(6, 4, 106, 104);
+        Shadow(c, s, r, 50, 6);
+        Slab(c, s, r, 50, face, Outline, 8);
+    }
+
+    /// <summary>A title banner: a slab with folded tails at both ends, which the nine-slice borders keep whole.</summary>
+    private static UiSprite Ribbon(UiStyle s) =>
+        Draw(s, "Ribbon", 320, 144, c =>
+        {
+            var face = s.Secondary;
+            using var tailInk = Fill(s, s.Ink);
+            using var tail = Fill(s, UiStyle.Shade(face, -0.3f));
+            foreach (bool left in new[] { true, false })
+            {
+                float x0 = left ? 4 : 316, x1 = left ? 70 : 250, dir = left ? 1 : -1;
+                using var outer = Polygon(new(x0, 40), new(x1, 40), new(x1, 124), new(x0, 124), new(x0 + dir * 22, 82));
+                c.DrawPath(outer, tailInk);
+                using var inner = Polygon(new(x0 + dir * 9, 48), new(x1, 48), new(x1, 116), new(x0 + dir * 9, 116), new(x0 + dir * 30, 82));
+                c.DrawPath(inner, tail);
+            }
+            var band = new SKRect(30, 10, 290, 112);
+            Shadow(c, s, band, 22, 6);
+            Slab(c, s, band, 22, face, Outline, 10);
+        }, new Border(96, 40, 96, 40));
+
+    private static void SoftGlow(SKCanvas c, UiStyle s)
+    {
+        const float cx = 128, cy = 128;
+        using var rays = new SKPath();
+        const int n = 12;
+        for (int i = 0; i < n; i++)
+        {
+            float a0 = MathF.PI * 2 * i / n, a1 = a0 + MathF.PI / n;
+            rays.MoveTo(cx, cy);
+            rays.LineTo(cx + MathF.Cos(a0) * 128, cy + MathF.Sin(a0) * 128);
+            rays.LineTo(cx + MathF.Cos(a1) * 128, cy + MathF.Sin(a1) * 128);
+            rays.Close();
+        }
+        using var ray = Fill(s, SKColors.White);
+        ray.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), 128,
+            [SKColors.White.WithAlpha(150), SKColors.White.WithAlpha(60), SKColors.White.WithAlpha(0)], [0f, 0.6f, 1f], SKShaderTileMode.Clamp);
+        c.DrawPath(rays, ray);
+        using var core = Fill(s, SKColors.White);
+        core.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), 80,
+            [SKColors.White.WithAlpha(170), SKColors.White.WithAlpha(0)], null, SKShaderTileMode.Clamp);
+        c.DrawCircle(cx, cy, 80, core);
+    }
+
+    /// <summary>A tall backdrop, the mode's sky from top to bottom; the pixel style steps it in bands.</summary>
+    private static void Backdrop(SKCanvas c, UiStyle s)
+    {
+        SKColor[] stops = s == UiStyle.PixelBall
+            ? [new SKColor(0x3A, 0x2A, 0x8C), new SKColor(0x8A, 0x4F, 0xD8), new SKColor(0xFF, 0x8F, 0xC8)]
+            : s == UiStyle.Water
+                ? [new SKColor(0x19, 0xB5, 0xC4), new SKColor(0x6F, 0xDD, 0xD6), new SKColor(0xD9, 0xFB, 0xF4)]
+                : [new SKColor(0x3E, 0x9D, 0xF2), new SKColor(0x86, 0xCC, 0xFF), new SKColor(0xE4, 0xF6, 0xFF)];
+        if (!s.Pixel)
+        {
+            using var p = Fill(s, SKColors.White);
+            p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 512), stops, [0f, 0.55f, 1f], SKShaderTileMode.Clamp);
+            c.DrawRect(new SKRect(0, 0, 64, 512), p);
+            return;
+        }
+        const int bands = 8;
+        for (int i = 0; i < bands; i++)
+        {
+            float t = i / (bands - 1f);
+            var colour = t < 0.5f ? Mix(stops[0], stops[1], t * 2) : Mix(stops[1], stops[2], (t - 0.5f) * 2);
+            using var p = Fill(s, colour);
+            c.DrawRect(new SKRect(0, 512f * i / bands, 64, 512f * (i + 1) / bands), p);
+        }
+    }
+
+    /// <summary>A soft cloud of overlapping puffs with a flat, faintly shaded base.</summary>
+    private static void Cloud(SKCanvas c, UiStyle s)
+    {
+        (float x, float y, float r)[] puffs = [(70, 104, 44), (128, 78, 58), (196, 70, 64), (256, 100, 46), (160, 112, 48)];
+        using var shade = Fill(s, UiStyle.Shade(s.PanelInner, -0.08f));
+        using var body = Fill(s, SKColors.White);
+        if (!s.Pixel) shade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
+        foreach (var (x, y, r) in puffs) c.DrawCircle(x, y + 8, r, shade);
+        c.DrawRoundRect(new SKRect(30, 108, 296, 156), 24, 24, shade);
+        foreach (var (x, y, r) in puffs) c.DrawCircle(x, y, r, body);
+        c.DrawRoundRect(new SKRect(30, 100, 296, 148), 24, 24, body);
+    }
+
+    private static SKColor Mix(SKColor a, SKColor b, float t) => new(
+        (byte)(a.Red + (b.Red - a.Red) * t), (byte)(a.Green + (b.Green - a.Green) * t), (byte)(a.Blue + (b.Blue - a.Blue) * t));
 }

@@ -2,49 +2,68 @@ using SkiaSharp;
 
 namespace Bramblewisp.Tools.ArtBuilder.Ui;
 
-/// <summary>How a caption is set: big titles and button labels are white with a dark outline; lines that sit on a light panel are dark.</summary>
-public enum TextKind { Logo, Title, Label, OnPanel }
+/// <summary>
+/// How a caption is set: big titles and button labels are white with a dark outline; lines that sit on a light
+/// panel are dark (a row label of a settings panel larger); a toast is a label on its own plate with an icon (the
+/// tips that pop up in play).
+/// </summary>
+public enum TextKind { Logo, Title, Label, OnPanel, Toast, RowLabel }
 
-/// <summary>The shipped fonts: a rounded bold face for Latin captions, a wide fallback for Chinese ones.</summary>
+/// <summary>
+/// The shipped fonts: a rounded bold face for Latin captions, a true bold face with the simplified Chinese forms,
+/// and a wide regular face for whatever that one lacks.
+/// </summary>
 public sealed class UiFonts(string folder) : IDisposable
 {
-    public SKTypeface Latin { get; } = SKTypeface.FromFile(Path.Combine(folder, "Comfortaa-Bold.ttf"))
-        ?? throw new FileNotFoundException("Comfortaa-Bold.ttf is missing", folder);
-    public SKTypeface Cjk { get; } = SKTypeface.FromFile(Path.Combine(folder, "DroidSansFallbackFull.ttf"))
-        ?? throw new FileNotFoundException("DroidSansFallbackFull.ttf is missing", folder);
+    public SKTypeface Latin { get; } = Load(folder, "Comfortaa-Bold.ttf");
+    public SKTypeface Cjk { get; } = Load(folder, "NotoSansCJKsc-Bold.otf");
+    public SKTypeface Fallback { get; } = Load(folder, "DroidSansFallbackFull.ttf");
+
+    private static SKTypeface Load(string folder, string file) =>
+        SKTypeface.FromFile(Path.Combine(folder, file)) ?? throw new FileNotFoundException(file + " is missing", folder);
 
     public void Dispose()
     {
         Latin.Dispose();
         Cjk.Dispose();
+        Fallback.Dispose();
     }
 }
+
+/// <summary>Which shipped face sets a run of a caption.</summary>
+public enum FaceKind { Latin, Cjk, Fallback }
 
 /// <summary>Renders a caption as a trimmed text sprite.</summary>
 public static class UiText
 {
-    public static bool IsCjk(string text) => text.Any(ch => ch >= 0x2E80);
-
-    public static UiSprite Render(UiStyle s, UiFonts fonts, string name, string caption, TextKind kind)
+    public static UiSprite Render(UiStyle s, UiFonts fonts, string name, string caption, TextKind kind, string? icon = null)
     {
-        bool cjk = IsCjk(caption);
-        float size = kind switch { TextKind.Logo => 112, TextKind.Title => 76, TextKind.Label => 56, _ => 46 };
-        // the fallback face has no bold: it is thickened, and set a little larger to match the rounded Latin face's weight
-        if (cjk) size *= 1.05f;
+        if (kind == TextKind.Toast) return UiToast.Render(s, fonts, name, caption, icon);
+        using var bmp = RenderBitmap(s, fonts, caption, kind);
+        return UiCanvas.Save(s, name, bmp, null);
+    }
+
+    /// <summary>The caption's trimmed picture at its final size (pixel style already blown up to blocks).</summary>
+    public static SKBitmap RenderBitmap(UiStyle s, UiFonts fonts, string caption, TextKind kind)
+    {
+        float size = kind switch { TextKind.Logo => 150, TextKind.Title => 76, TextKind.Label => 56, TextKind.RowLabel => 62, _ => 46 };
+        bool dark = kind is TextKind.OnPanel or TextKind.RowLabel;
         int k = s.Pixel ? 2 : 1;
         size /= k;
-        float outline = kind == TextKind.OnPanel ? 0 : size * (kind == TextKind.Logo ? 0.2f : 0.16f);
-        float drop = kind == TextKind.OnPanel ? 0 : size * 0.07f;
+        float outline = dark ? 0 : size * (kind == TextKind.Logo ? 0.2f : 0.16f);
+        float drop = dark ? 0 : size * 0.07f;
 
-        // Chinese runs use the fallback face, which lacks some Latin glyphs (digits); the rest use the Latin face
+        // Chinese runs use the bold simplified face (its ideographs sit a little small beside the rounded Latin
+        // face, so they are set larger); the regular wide face, thickened, takes only what that one lacks
         var runs = new List<(string Text, SKFont Font, float X)>();
-        using var latin = MakeFont(fonts.Latin, size / (cjk ? 1.05f : 1f), s.Pixel, embolden: false);
-        using var wide = MakeFont(fonts.Cjk, size, s.Pixel, embolden: true);
+        using var latin = MakeFont(fonts.Latin, size, s.Pixel, embolden: false);
+        using var hanzi = MakeFont(fonts.Cjk, size * 1.08f, s.Pixel, embolden: false);
+        using var wide = MakeFont(fonts.Fallback, size * 1.05f, s.Pixel, embolden: true);
         var bounds = SKRect.Empty;
         float pen = 0;
-        foreach (var (text, isWide) in Runs(caption, fonts.Latin))
+        foreach (var (text, face) in Runs(caption, fonts))
         {
-            var font = isWide ? wide : latin;
+            var font = face switch { FaceKind.Cjk => hanzi, FaceKind.Fallback => wide, _ => latin };
             float advance = font.MeasureText(text, out var b);
             b.Offset(pen, 0);
             bounds = bounds.IsEmpty ? b : SKRect.Union(bounds, b);
@@ -65,7 +84,7 @@ public static class UiText
         using (var c = new SKCanvas(bmp))
         {
             c.Clear(SKColors.Transparent);
-            if (kind == TextKind.OnPanel)
+            if (dark)
             {
                 using var ink = new SKPaint { Color = s.Ink, IsAntialias = !s.Pixel };
                 DrawAll(c, 0, ink);
@@ -83,10 +102,9 @@ public static class UiText
                 DrawAll(c, 0, fill);
             }
         }
-        using var trimmed = Trim(bmp);
-        if (k == 1) return UiCanvas.Save(s, name, trimmed, null);
-        using var big = UiCanvas.Enlarge(trimmed, k);
-        return UiCanvas.Save(s, name, big, null);
+        var trimmed = Trim(bmp);
+        if (k == 1) return trimmed;
+        using (trimmed) return UiCanvas.Enlarge(trimmed, k);
     }
 
     private static SKFont MakeFont(SKTypeface face, float size, bool pixel, bool embolden) => new(face, size)
@@ -96,19 +114,28 @@ public static class UiText
         Subpixel = !pixel,
     };
 
-    /// <summary>Splits a caption into runs for the wide face (Chinese, or what the Latin face lacks) and the Latin face.</summary>
-    public static IEnumerable<(string Text, bool Wide)> Runs(string caption, SKTypeface latin)
+    /// <summary>
+    /// Splits a caption into runs by the face that has their characters: Latin letters, digits and signs from the
+    /// Latin face, Chinese from the simplified face, the rest from the fallback.
+    /// </summary>
+    public static IEnumerable<(string Text, FaceKind Face)> Runs(string caption, UiFonts fonts)
     {
         var sb = new System.Text.StringBuilder();
-        bool? current = null;
+        FaceKind? current = null;
         foreach (var rune in caption.EnumerateRunes())
         {
-            bool wide = rune.Value >= 0x2E80 || !latin.ContainsGlyph(rune.Value);
-            if (current is { } c && c != wide) { yield return (sb.ToString(), c); sb.Clear(); }
-            current = wide;
+            var face = FaceOf(rune.Value, fonts);
+            if (current is { } c && c != face) { yield return (sb.ToString(), c); sb.Clear(); }
+            current = face;
             sb.Append(rune.ToString());
         }
         if (current is { } last) yield return (sb.ToString(), last);
+    }
+
+    public static FaceKind FaceOf(int codepoint, UiFonts fonts)
+    {
+        if (codepoint < 0x2E80 && fonts.Latin.ContainsGlyph(codepoint)) return FaceKind.Latin;
+        return fonts.Cjk.ContainsGlyph(codepoint) ? FaceKind.Cjk : FaceKind.Fallback;
     }
 
     /// <summary>Crops away fully transparent rows and columns, keeping one clear pixel each side for filtering.</summary>

@@ -9,6 +9,7 @@ namespace Bramblewisp.Game;
 public abstract class HudScreen : UiCtrlBase
 {
     public const string NoResetIcon = "NoReset";
+    public const string SpareBallIcon = "Icon_SpareBall";
 
     public Button? Btn_pause;
     public Image? SliderBar;
@@ -57,12 +58,7 @@ public abstract class HudScreen : UiCtrlBase
         button?.AddListener(Mode.SkipLevel);
     }
 
-    public override void ResetText()
-    {
-        var image = ViewComponent<Image>(LevelTipsPath);
-        var key = Mode.GetValueByKey("Game/Root_CurLevel");
-        if (image is not null && !string.IsNullOrEmpty(key)) image.Sprite = updateLanguage(key);
-    }
+    public override void ResetText() => ApplyCaptions([(LevelTipsPath, "Game/Root_CurLevel")]);
 
     protected override void OnEnable()
     {
@@ -126,12 +122,9 @@ public abstract class HudScreen : UiCtrlBase
         {
             var name = i < record.BallNum ? ball : NoResetIcon;
             IconNames.Add(name);
+            // a ball without icon art of its own shows as the kit's spare ball
             if (slot.GameObject.GetComponent<Image>() is { } image)
-            {
-                image.Sprite = updateLanguage("Icon_Ball/" + name);
-                // until the art comes, a spent ball shows as a faded slot
-                image.Color = image.Color with { A = name == NoResetIcon ? 0.3f : 1f };
-            }
+                image.Sprite = updateLanguage("Icon_Ball/" + name) ?? (name == NoResetIcon ? null : updateLanguage(SpareBallIcon));
             i++;
         }
     }

@@ -18,21 +18,21 @@ public abstract class LoadingScreen : UiCtrlBase
 
     public override void ResetText()
     {
+        var logoName = Mode.GetValueByKey("Loading/Logo");
+        var logoSprite = string.IsNullOrEmpty(logoName) ? null : updateLanguage(logoName);
         if (view.TryGetValue("Logo", out var logo))
         {
             logo.SetActive(false);
-            var image = logo.GetComponent<Image>();
-            var logoName = Mode.GetValueByKey("Loading/Logo");
-            if (image is not null && !string.IsNullOrEmpty(logoName)) image.Sprite = updateLanguage(logoName);
+            if (logo.GetComponent<Image>() is { } image && logoSprite is not null) image.Sprite = logoSprite;
         }
-        var label = ViewComponent<Image>("Slider/Image");
-        if (label is null) return;
-        label.Sprite = MyGamemanager.language switch
+        // the game's name shows in the language's lettering on the title, whose plain text stands in without it
+        ShowCaption("Title", logoSprite);
+        ShowCaption("Slider/Image", MyGamemanager.language switch
         {
             MyLanguage.Chinese => updateLanguage(LoadingImageFolder + "/jiaZaiZhong_CN"),
             MyLanguage.English => updateLanguage(LoadingImageFolder + "/jiaZaiZhong_EN"),
             _ => null,
-        };
+        });
     }
 
     public void updateSlider(float num)

@@ -80,15 +80,12 @@ public abstract class PauseScreen : PauseScreenBase
 
     public override void ResetText()
     {
-        if (ViewComponent<Image>("Bg/Image") is { } title)
-            title.Sprite = updateLanguage(MyGamemanager.language != MyLanguage.Chinese ? "uiPause_EN" : "uiPause_CN");
-        SetText("Bg/Btn_returnMain/Tips", "Pause/Btn_returnMain/Tips");
-        SetText("Bg/Btn_continueGame/Tips", "Pause/Btn_continueGame/Tips");
-    }
-
-    protected void SetText(string path, string key)
-    {
-        if (ViewComponent<Text>(path) is { } text && Mode.GetValueByKey(key) is { Length: > 0 } value) text.Content = value;
+        ShowCaption("Bg/Image", updateLanguage(MyGamemanager.language != MyLanguage.Chinese ? "uiPause_EN" : "uiPause_CN"));
+        ApplyCaptions(
+        [
+            ("Bg/Btn_returnMain/Tips", "Pause/Btn_returnMain/Tips"),
+            ("Bg/Btn_continueGame/Tips", "Pause/Btn_continueGame/Tips"),
+        ]);
     }
 
     protected override void OnEnable()
@@ -107,7 +104,8 @@ public abstract class PauseScreen : PauseScreenBase
     private void Show()
     {
         IconName = Mode.BallName(Mode.Record.ballIndex);
-        if (Icon is not null) Icon.Sprite = updateLanguage("Icon_Ball/" + IconName);
+        // a ball without icon art keeps the layout's picture
+        if (Icon is not null && updateLanguage("Icon_Ball/" + IconName) is { } sprite) Icon.Sprite = sprite;
         showAD();
     }
 

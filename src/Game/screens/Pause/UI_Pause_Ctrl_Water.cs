@@ -1,4 +1,3 @@
-using System.Numerics;
 using Bramblewisp.Engine;
 
 namespace Bramblewisp.Game;
@@ -33,17 +32,14 @@ public sealed class UI_Pause_Ctrl_Water : PauseScreenBase
 
     public override void ResetText()
     {
-        if (ViewComponent<Image>("Bg/title") is { } title)
-            title.Sprite = updateLanguage(MyGamemanager.language != MyLanguage.Chinese ? "uiPause_EN" : "uiPause_CN");
-        SetText("Bg/Btn_returnMain/Tips", "Pause/Btn_returnMain/Tips");
-        SetText("Bg/Music_Icon/Image", "Set/Text_Music");
-        SetText("Bg/Sound_Icon/Image", "Set/Text_Sound");
-        SetText("Bg/Haptic_Icon/Image", "Set/Text_Haptic");
-    }
-
-    private void SetText(string path, string key)
-    {
-        if (ViewComponent<Text>(path) is { } text && Mode.GetValueByKey(key) is { Length: > 0 } value) text.Content = value;
+        ShowCaption("Bg/title", updateLanguage(MyGamemanager.language != MyLanguage.Chinese ? "uiPause_EN" : "uiPause_CN"));
+        ApplyCaptions(
+        [
+            ("Bg/Btn_returnMain/Tips", "Pause/Btn_returnMain/Tips"),
+            ("Bg/Music_Icon/Image", "Set/Text_Music"),
+            ("Bg/Sound_Icon/Image", "Set/Text_Sound"),
+            ("Bg/Haptic_Icon/Image", "Set/Text_Haptic"),
+        ]);
     }
 
     protected override void OnStart()
@@ -71,10 +67,7 @@ public sealed class UI_Pause_Ctrl_Water : PauseScreenBase
 
     public void updateBtnState(Button? button, bool on)
     {
-        if (button is null) return;
-        if (button.Transform.FindChild("state") is { } state) state.LocalPosition = new Vector3(on ? 70f : -70f, 0f, 0f);
-        if (button.GameObject.GetComponent<Image>() is { } image)
-            image.Sprite = updateSprite(Mode.ImageFolder + (on ? "UI_Set/SwitchBg_ON" : "UI_Set/SwitchBg_OFF"));
+        if (button is not null) DrawSwitch(button, on);
     }
 
     // the switches change the record in memory; the next save of any screen stores them

@@ -17,10 +17,6 @@ public abstract class SettingsScreen : UiCtrlBase
     public bool isSound;
     public bool isShake;
 
-    public const string SwitchFolder = "UGUI/UI_Images/UI_Set/";
-    /// <summary>The knob's travel from the middle of its switch.</summary>
-    public const float KnobTravel = 70f;
-
     protected abstract string ClickSound { get; }
 
     /// <summary>Whether each refresh writes the record to storage.</summary>
@@ -97,12 +93,8 @@ public abstract class SettingsScreen : UiCtrlBase
         if (SavesOnRefresh) Mode.SaveToLocal();
     }
 
-    /// <summary>Places the knob; the modes add their own switch art.</summary>
-    public virtual void updateBtnState(Button btn, bool on)
-    {
-        if (btn.Transform.FindChild("state") is not { } state) return;
-        state.LocalPosition = new Vector3(on ? KnobTravel : -KnobTravel, 0f, 0f);
-    }
+    /// <summary>Places the knob and shows the track and knob of the state; PixelBall adds its "on" mark.</summary>
+    public virtual void updateBtnState(Button btn, bool on) => DrawSwitch(btn, on);
 
     protected void PlayClick() => Mode.play_sound(ClickSound, false);
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Bramblewisp.Engine;
 
 namespace Bramblewisp.Game;
@@ -12,13 +11,6 @@ public sealed class UI_Set_Ctrl : SettingsScreen
     {
         Debugger.Log("UI_Set_Ctrl_Start_1");
         base.Open();
-    }
-
-    public override void updateBtnState(Button btn, bool on)
-    {
-        base.updateBtnState(btn, on);
-        if (btn.Transform.FindChild("state")?.GetComponent<Image>() is { } knob)
-            knob.Sprite = updateSprite(SwitchFolder + (on ? "SwitchOn" : "SwitchOff")) ?? knob.Sprite;
     }
 
     protected override void SetMusicOn(bool on) => SoundMgr.Instance.set_music_mute(on);
@@ -46,13 +38,6 @@ public sealed class UI_Set_Ctrl_Water : SettingsScreen
     {
         base.Open();
         FitToWidth("Image_Bg");
-    }
-
-    public override void updateBtnState(Button btn, bool on)
-    {
-        base.updateBtnState(btn, on);
-        if (btn.GetComponent<Image>() is { } bg)
-            bg.Sprite = updateSprite(SwitchFolder + (on ? "SwitchBg_ON" : "SwitchBg_OFF")) ?? bg.Sprite;
     }
 
     protected override void SetMusicOn(bool on) => SoundMgr_Water.Instance.set_music_mute(on);

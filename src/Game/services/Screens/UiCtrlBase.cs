@@ -24,21 +24,41 @@ public abstract class UiCtrlBase : Component, IBackHandler
     public virtual void ResetText() { }
 
     /// <summary>
-    /// Puts the localised image of each key on the image at its path. Until the localised art exists, the
+    /// Puts the localised image of each key on the image at its path. Where a language has no image, the
     /// layout's plain caption "Label" under the image stands in for it.
     /// </summary>
     protected void ApplyCaptions((string path, string key)[] captions)
     {
         foreach (var (path, key) in captions)
-        {
-            if (!view.TryGetValue(path, out var go) || go.GetComponent<Image>() is not { } image) continue;
-            var sprite = Mode.GetValueByKey(key) is { Length: > 0 } name ? updateLanguage(name) : null;
-            if (sprite is null) continue;
-            image.Sprite = sprite;
-            image.Enabled = true;
-            go.Transform.FindChild("Label")?.GameObject.SetActive(false);
-        }
+            ShowCaption(path, Mode.GetValueByKey(key) is { Length: > 0 } name ? updateLanguage(name) : null);
     }
+
+    /// <summary>Shows a caption image at a path in place of the layout's stand-in "Label"; with no image, leaves the stand-in.</summary>
+    protected void ShowCaption(string path, Sprite? sprite)
+    {
+        if (sprite is null || !view.TryGetValue(path, out var go) || go.GetComponent<Image>() is not { } image) return;
+        image.Sprite = sprite;
+        image.Enabled = true;
+        go.Transform.FindChild("Label")?.GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Draws an on/off switch: its knob "state" at the right (on) or left (off) end of the track, and the
+    /// kit's track and knob art for the state where the mode's bundle has it.
+    /// </summary>
+    public void DrawSwitch(Button button, bool on)
+    {
+        var folder = Mode.ImageFolder + "UI_Set/";
+        if (button.Transform.FindChild("state") is { } state)
+        {
+            state.LocalPosition = new System.Numerics.Vector3(on ? KnobTravel : -KnobTravel, 0f, 0f);
+            if (state.GetComponent<Image>() is { } knob) knob.Sprite = updateSprite(folder + (on ? "SwitchOn" : "SwitchOff")) ?? knob.Sprite;
+        }
+        if (button.GetComponent<Image>() is { } track) track.Sprite = updateSprite(folder + (on ? "SwitchBg_ON" : "SwitchBg_OFF")) ?? track.Sprite;
+    }
+
+    /// <summary>The knob's travel from the middle of its switch.</summary>
+    public const float KnobTravel = 70f;
 
     /// <summary>Escape: a screen stands in front and takes the key without acting; pop-ups close, play pauses.</summary>
     public virtual bool HandleBack() => true;
