@@ -28,6 +28,27 @@ public sealed class SkyBallThroughTheScreensTests
         return (run, bot);
     }
 
+    /// <summary>The hub's SkyBall button pressed by hand, on a stopped clock, up to the mode's menu.</summary>
+    private static HubRun EnterSkyBallByHand(DateTime now)
+    {
+        var run = new HubRun(PlatformKind.DesktopEditor, ads: true);
+        run.World.Clock.TimeZone = TimeZoneInfo.Utc;
+        run.World.Clock.Set(DateTime.SpecifyKind(now, DateTimeKind.Unspecified));
+        Assert.True(run.StepUntil(() => ProjectStart.hasInitAssest_common && GameObject.Find("Btn_SkyBall") is { ActiveInHierarchy: true }));
+        GameObject.Find("Btn_SkyBall")!.GetComponent<Button>()!.Click();
+        Assert.True(run.StepUntil(() => run.World.Scenes.ActiveScene == "sceneMain_Sky" && Menu is not null));
+        run.Frame();
+        return run;
+    }
+
+    private static T OpenFromTheMenu<T>(HubRun run, string button, string screen) where T : Component
+    {
+        Menu!.view[button].GetComponent<Button>()!.Click();
+        Assert.True(run.StepUntil(() => GameObject.Find(screen) is { ActiveInHierarchy: true }, 300), $"{button} did not open {screen}");
+        run.Frame();
+        return GameObject.Find(screen)!.GetComponent<T>()!;
+    }
+
     private static UI_Main_Ctrl? Menu => GameObject.Find("UI_Main") is { ActiveInHierarchy: true } go ? go.GetComponent<UI_Main_Ctrl>() : null;
 
     private static void AssertNoErrors(HubRun run) =>
@@ -122,6 +143,56 @@ public sealed class SkyBallThroughTheScreensTests
         Assert.Equal("1", Menu!.Text_CurLevel!.Content);
         Assert.Equal(0, bot.LevelsWon);
         AssertNoErrors(run);
+    }
+
+    [Fact]
+    public void TheWheelSpunOnTwoDaysLandsOnItsBallOnTheSecondFreeSpinAndTheShopShowsThatBallOwned()
+    {
+        var run = EnterSkyBallByHand(new DateTime(2027, 1, 2, 20, 0, 0));
+        var save = GameLocalMgr.Instance;
+        bool WheelFree() => Menu!.Btn_lottery!.Transform.FindChild("HD")!.GameObject.ActiveSelf;
+        Assert.True(WheelFree());
+
+        var wheel = OpenFromTheMenu<UI_Turntable_Ctrl>(run, "Btn_lottery", "UI_Turntable");
+        int ballRow = wheel._ballLocaIndex;
+        Assert.True(wheel.isGetBall);
+        SpinOnce(run, wheel);
+        Assert.NotEqual(wheel._ballIndex, wheel.LastSlot);
+        Assert.True(wheel.isVideo, "a second spin the same day should ask for a video");
+        wheel.Btn_close!.Click();
+        Assert.True(run.StepUntil(() => GameObject.Find("UI_Turntable") is not { ActiveInHierarchy: true }, 120));
+        run.Frame();
+        Assert.False(WheelFree());
+
+        // the next calendar day, ten minutes past midnight
+        run.World.Clock.Advance(TimeSpan.FromHours(4.2));
+        Menu!.On_Btn_lottery();
+        Assert.True(run.StepUntil(() => GameObject.Find("UI_Turntable") is { ActiveInHierarchy: true }, 300));
+        run.Frame();
+        wheel = GameObject.Find("UI_Turntable")!.GetComponent<UI_Turntable_Ctrl>()!;
+        Assert.False(wheel.isVideo, "the new day's spin should be free");
+        SpinOnce(run, wheel);
+        Assert.Equal(wheel._ballIndex, wheel.LastSlot);
+        Assert.True(OwnershipList.Parse(save.ballLockArr, wheel.ballConfig.Count)[ballRow]);
+        wheel.Btn_close!.Click();
+        Assert.True(run.StepUntil(() => GameObject.Find("UI_Turntable") is not { ActiveInHierarchy: true }, 120));
+
+        var shop = OpenFromTheMenu<UI_Shop_Ctrl>(run, "Btn_skin", "UI_Shop");
+        Assert.True(shop.isBall);
+        while (shop.ballIndex != ballRow) shop.Btn_next!.Click();
+        Assert.True(shop.ballLockList[ballRow]);
+        Assert.True(shop.Btn_select!.GameObject.ActiveSelf, "the won ball should be ready to choose");
+        Assert.False(shop.Btn_coinGet!.GameObject.ActiveSelf);
+        Assert.True(shop.Root_isGet!.Transform.FindChild("YesGetTips")!.GameObject.ActiveSelf);
+        AssertNoErrors(run);
+    }
+
+    /// <summary>Presses start and waits through the five-second turn and any coin flight.</summary>
+    private static void SpinOnce(HubRun run, TurntableScreen wheel)
+    {
+        wheel.Btn_start!.Click();
+        Assert.True(wheel.IsBusy);
+        Assert.True(run.StepUntil(() => !wheel.IsBusy, 60 * 12), "the wheel did not settle and pay");
     }
 
     /// <summary>Puts the ball just above the death plane: the bot cannot save it, and the lose screen follows.</summary>

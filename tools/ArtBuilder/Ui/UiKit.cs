@@ -54,6 +54,7 @@ public static class UiKit
         yield return Draw(s, "Badge_Video", 96, 96, c => VideoBadge(c, s));
         yield return Draw(s, "Glow", 256, 256, c => Glow(c, s));
         foreach (var sprite in WheelAndTrial(s)) yield return sprite;
+        foreach (var sprite in ScreenIcons(s)) yield return sprite;
     }
 
     // ---- the lucky wheel and the skin trial ----
@@ -220,7 +221,6 @@ public static class UiKit
         c.DrawCircle(62, 72, 20, cloud);
         c.DrawCircle(82, 82, 14, cloud);
         c.DrawRect(new SKRect(42, 80, 84, 96), cloud);
-        foreach (var sprite in ScreenIcons(s)) yield return sprite;
     }
 
     private static UiSprite Panel(UiStyle s, string name, SKColor face, int size, int radius) =>
