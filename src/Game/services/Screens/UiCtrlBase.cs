@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bramblewisp.Engine;
 
 namespace Bramblewisp.Game;
@@ -51,7 +52,7 @@ public abstract class UiCtrlBase : Component, IBackHandler
         var folder = Mode.ImageFolder + "UI_Set/";
         if (button.Transform.FindChild("state") is { } state)
         {
-            state.LocalPosition = new System.Numerics.Vector3(on ? KnobTravel : -KnobTravel, 0f, 0f);
+            state.LocalPosition = new Vector3(on ? KnobTravel : -KnobTravel, 0f, 0f);
             if (state.GetComponent<Image>() is { } knob) knob.Sprite = updateSprite(folder + (on ? "SwitchOn" : "SwitchOff")) ?? knob.Sprite;
         }
         if (button.GetComponent<Image>() is { } track) track.Sprite = updateSprite(folder + (on ? "SwitchBg_ON" : "SwitchBg_OFF")) ?? track.Sprite;
@@ -71,7 +72,7 @@ public abstract class UiCtrlBase : Component, IBackHandler
     {
         float width = GetComponent<UiRect>()?.Canvas?.Width ?? 1080f;
         float ratio = width / 1080f;
-        if (ratio < 1f && view.TryGetValue(path, out var panel)) panel.Transform.LocalScale = new System.Numerics.Vector3(ratio, ratio, 1f);
+        if (ratio < 1f && view.TryGetValue(path, out var panel)) panel.Transform.LocalScale = new Vector3(ratio, ratio, 1f);
     }
 
     protected override void OnCreate()
