@@ -51,6 +51,7 @@ public sealed class AppCommandLine
     private readonly Option<string?> _openScreens = new("--open-screens") { Description = "Once the menu of --mode is up, open these screens by name, in order (UI_Set,UI_AddCoin); !NAME closes one (!UI_Main,UI_GameWin).", HelpName = "NAME,...", Hidden = true };
 
     private readonly Option<int?> _screenshotEvery = new("--screenshot-every") { Description = "With --screenshot: also save every N frames, the frame number added to the name.", HelpName = "N", Hidden = true };
+    private readonly Option<bool> _steadyFrames = new("--steady-frames") { Description = "Step every window frame by exactly 1/60 s, whatever the clock says, so screenshots of a frame number repeat.", Hidden = true };
     private readonly Option<int> _openBoxes = new("--open-boxes") { Description = "With three keys in hand, open this many treasure boxes once their screen is up (with --open-screens UI_OpenBox).", HelpName = "N", Hidden = true };
 
     public AppCommandLine()
@@ -60,6 +61,7 @@ public sealed class AppCommandLine
             _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn, _ads, _showMockAds, _artGallery, _uiGallery, _demo, _standIns, _openScreens, _screenshotEvery, _press,
         };
         Root.Options.Add(_openBoxes);
+        Root.Options.Add(_steadyFrames);
         Root.Validators.Add(result =>
         {
             if (result.GetValue(_headless) && result.GetValue(_screenshot) is not null)
@@ -94,6 +96,7 @@ public sealed class AppCommandLine
         Frames = result.GetValue(_frames),
         ScreenshotPath = result.GetValue(_screenshot),
         ScreenshotEvery = result.GetValue(_screenshotEvery),
+        SteadyFrames = result.GetValue(_steadyFrames),
         Mode = Lookup(s_modes.Select(m => (m.Name, (StartMode?)m.Value)).ToArray(), result.GetValue(_mode), null),
         Level = result.GetValue(_level),
         Autoplay = result.GetValue(_autoplay),

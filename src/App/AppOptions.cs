@@ -32,6 +32,9 @@ public sealed record AppOptions
     /// <summary>Developer option: also save every this many frames next to <see cref="ScreenshotPath"/>.</summary>
     public int? ScreenshotEvery { get; init; }
 
+    /// <summary>Developer option: the window steps fixed 1/60 s frames, so a screenshot of frame N repeats.</summary>
+    public bool SteadyFrames { get; init; }
+
     /// <summary>The game and level to start in; kept for when the modes exist.</summary>
     public StartMode? Mode { get; init; }
 

@@ -92,6 +92,7 @@ public static class GameRunner
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotEvery = options.ScreenshotEvery,
+                FixedFrameTime = options.SteadyFrames ? 1f / 60f : null,
             });
             using var quitOnCancel = stop.Token.Register(host.RequestQuit);
             host.Run();

@@ -119,7 +119,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.SetTargetFPS(Math.Max(0, _targetFps));
         }
 
-        float frameTime = Raylib.GetFrameTime();
+        float frameTime = _options.FixedFrameTime ?? Raylib.GetFrameTime();
         _world.Step(frameTime);
         HandleWindowKeys(); // the same device poll the step just read
         Audio.Update();

@@ -21,6 +21,9 @@ public sealed class HostOptions
     /// <summary>Also save every this many frames, next to <see cref="ScreenshotPath"/> with the frame number added (for looking at motion).</summary>
     public int? ScreenshotEvery { get; init; }
 
+    /// <summary>Step the world by this frame time instead of the clock's, so runs repeat frame for frame.</summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>Show the frame-rate and draw-call overlay from the start (F3 toggles it).</summary>
     public bool ShowStats { get; init; }
 
