@@ -1,5 +1,12 @@
 using BenchmarkDotNet.Attributes;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Events;
+using Bramblewisp.Game.GameState.Bundles;
+using Bramblewisp.Game.Hub.Start;
+using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Bench;
 
@@ -25,7 +32,7 @@ public class SkyBallBenchmark
         GameScenes.RegisterAll(_world);
         GameLocalMgr.Instance.OutLevel = Level;
         GameLocalMgr.Instance.SaveToLocal();
-        GameScenes.Enter(_world, ModeScene.Sky);
+        ModeEntry.Enter(_world, ModeScene.Sky);
         for (int i = 0; i < 600 && GameObject.Find("sky_GameRoot(Clone)") is null; i++) _world.Step(1f / 60f);
         if (GameObject.Find("sky_GameRoot(Clone)") is null) throw new InvalidOperationException("The SkyBall game root never came up.");
         EventMgr.Instance.Emit(EventName.addLevelReset, null);

@@ -1,7 +1,6 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
 using Bramblewisp.Engine;
-using Bramblewisp.Game;
+using Bramblewisp.Game.GameState;
 
 namespace Bramblewisp.App;
 

@@ -1,5 +1,5 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game;
+using Bramblewisp.Game.GameState;
 
 namespace Bramblewisp.App;
 

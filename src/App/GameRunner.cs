@@ -1,8 +1,8 @@
 using Bramblewisp.App.Demo;
 using Bramblewisp.Engine;
-using Bramblewisp.Game;
 using System.Runtime.InteropServices;
 using Bramblewisp.Engine.Desktop;
+using Bramblewisp.Game.Autoplay;
 
 namespace Bramblewisp.App;
 

@@ -1,6 +1,13 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game;
 using Bramblewisp.Hosts;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.GameState.Bundles;
+using Bramblewisp.Game.Hub.Start;
+using Bramblewisp.Game.Sdk.Android;
+using Bramblewisp.Game.Sdk.Core;
+using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.App;
 
@@ -96,7 +103,7 @@ public sealed class EnterModeWhenHubIsUp : Component
             Log.Info($"Starting SkyBall at level {n}.");
         }
         Log.Info($"Entering {_mode.SceneName}.");
-        GameScenes.EnterFromHub(World, _mode);
+        ModeEntry.EnterFromHub(World, _mode);
         _mode = null;
         Destroy(GameObject);
     }

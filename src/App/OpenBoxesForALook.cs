@@ -1,5 +1,9 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Screens.MainMenu;
+using Bramblewisp.Game.Screens.OpenBox;
+using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.Save;
 
 namespace Bramblewisp.App;
 

@@ -1,5 +1,6 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game;
+using Bramblewisp.Game.Screens.MainMenu;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.App;
 

@@ -1,5 +1,6 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game;
+using Bramblewisp.Game.Sdk.Android;
+using Bramblewisp.Game.Sdk.Hosts;
 
 namespace Bramblewisp.Hosts;
 

@@ -23,7 +23,7 @@ for (int i = 0; i < args.Length; i++)
 if (content is null || output is null) return Fail(usage);
 
 // templates are checked against the game's own component classes too
-ComponentTypes.Register(typeof(Bramblewisp.Game.GameScenes).Assembly);
+ComponentTypes.Register(typeof(Bramblewisp.Game.GameState.GameScenes).Assembly);
 
 try
 {

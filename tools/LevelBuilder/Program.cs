@@ -10,7 +10,7 @@ if (args.Length != 2 || args[0].StartsWith('-'))
 
 try
 {
-    ComponentTypes.Register(typeof(Bramblewisp.Game.LevelGuide).Assembly);
+    ComponentTypes.Register(typeof(Bramblewisp.Game.Gameplay.Levels.LevelGuide).Assembly);
     string recipeFile = Path.GetFullPath(args[0]);
     var recipes = RecipeParser.Parse(File.ReadAllText(recipeFile), Path.GetFileName(recipeFile));
     var palette = new Palette();

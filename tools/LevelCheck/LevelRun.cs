@@ -1,6 +1,14 @@
 using System.Globalization;
 using Bramblewisp.Engine;
-using Bramblewisp.Game;
+using Bramblewisp.Game.Autoplay;
+using Bramblewisp.Game.GameState.Bundles;
+using Bramblewisp.Game.Gameplay.Bot;
+using Bramblewisp.Game.Gameplay.LevelObjects;
+using Bramblewisp.Game.Hub.Start;
+using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Services.Modes;
 
 /// <summary>How one level went.</summary>
 public sealed record LevelResult(int Level, bool Finished, double Seconds, int Respawns, int Coins, string Note)
@@ -43,7 +51,7 @@ public static class LevelRun
         save.BallNum = ResetBall.MaxBalls;
         save.SaveToLocal();
         var autoplay = SkyBallAutoplay.Add();
-        GameScenes.Enter(world, ModeScene.Sky);
+        ModeEntry.Enter(world, ModeScene.Sky);
 
         // the bot takes over once the game root is up, then starts play from the menu with a drag
         for (int i = 0; i < 60 * 30 && !(autoplay.Started && Common.Instance.isGame); i++) world.Step(Frame);

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Bramblewisp.Engine;
-using Bramblewisp.Game;
+using Bramblewisp.Game.Gameplay.Levels;
+using Bramblewisp.Game.Services.ModeConstants;
 
 // Plays every SkyBall level with the level bot through the real game, headless, and says which it finishes.
 const string usage = "usage: LevelCheck --mode sky [--levels 1-50|3,7,12] [--threads N] [--trace]";

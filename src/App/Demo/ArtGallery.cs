@@ -1,6 +1,8 @@
 using System.Numerics;
 using Bramblewisp.Engine;
-using Bramblewisp.Game;
+using Bramblewisp.Game.Framework.Config;
+using Bramblewisp.Game.Framework.Config.Rows;
+using Bramblewisp.Game.Gameplay.Sky;
 
 namespace Bramblewisp.App.Demo;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Bramblewisp.Engine;
-using Bramblewisp.Game;
+using Bramblewisp.Game.Framework.Debugging;
 
 namespace Bramblewisp.App.Demo;
 

@@ -1,6 +1,6 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game;
 using Bramblewisp.Hosts;
+using Bramblewisp.Game.Sdk.Hosts;
 
 namespace Bramblewisp.App.Demo;
 

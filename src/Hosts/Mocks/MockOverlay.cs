@@ -1,5 +1,6 @@
 using System.Collections;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Gameplay.LevelObjects;
 
 namespace Bramblewisp.Hosts;
 

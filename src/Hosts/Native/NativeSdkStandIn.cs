@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Bramblewisp.Engine;
-using Bramblewisp.Game;
+using Bramblewisp.Game.Sdk.Hosts;
 
 namespace Bramblewisp.Hosts;
 

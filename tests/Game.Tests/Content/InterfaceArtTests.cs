@@ -1,4 +1,6 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Config;
+using Bramblewisp.Game.Framework.Config.Rows;
 
 namespace Bramblewisp.Game.Tests.Content;
 

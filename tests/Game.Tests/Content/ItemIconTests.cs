@@ -1,5 +1,6 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Tests.Screens;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Tests.Content;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Config;
+using Bramblewisp.Game.Framework.Config.Rows;
+using Bramblewisp.Game.GameState;
 
 namespace Bramblewisp.Game.Tests.Content;
 

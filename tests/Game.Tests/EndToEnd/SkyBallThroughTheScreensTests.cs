@@ -1,6 +1,16 @@
 using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Tests.Hub.Start;
+using Bramblewisp.Game.Autoplay;
+using Bramblewisp.Game.Gameplay.Bot;
+using Bramblewisp.Game.Hub.Start;
+using Bramblewisp.Game.Screens.LuckyWheel;
+using Bramblewisp.Game.Screens.MainMenu;
+using Bramblewisp.Game.Screens.OpenBox;
+using Bramblewisp.Game.Screens.Shop;
+using Bramblewisp.Game.Screens.Win;
+using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.Save;
 
 namespace Bramblewisp.Game.Tests.EndToEnd;
 

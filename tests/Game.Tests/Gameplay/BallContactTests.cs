@@ -1,5 +1,9 @@
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Events;
+using Bramblewisp.Game.Gameplay.Ball;
+using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Sound;
 
 namespace Bramblewisp.Game.Tests.Gameplay;
 

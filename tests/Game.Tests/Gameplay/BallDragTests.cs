@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Gameplay.Ball;
 
 namespace Bramblewisp.Game.Tests.Gameplay;
 

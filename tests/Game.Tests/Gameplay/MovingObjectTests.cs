@@ -1,5 +1,7 @@
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Gameplay.LevelObjects;
+using Bramblewisp.Game.Services.ModeConstants;
 
 namespace Bramblewisp.Game.Tests.Gameplay;
 

@@ -1,4 +1,5 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Gameplay.Sky;
 
 namespace Bramblewisp.Game.Tests.Gameplay;
 

@@ -1,4 +1,7 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Screens.Coins;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Tests.Screens;
 

@@ -1,6 +1,14 @@
 using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Tests.Services.Launch;
+using Bramblewisp.Game.Framework.Events;
+using Bramblewisp.Game.Framework.Procedures;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Launch;
+using Bramblewisp.Game.Screens.Lose;
+using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Tests.Screens;
 

@@ -1,5 +1,13 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Tests.Services.Launch;
+using Bramblewisp.Game.Framework.Events;
+using Bramblewisp.Game.Framework.Procedures;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Launch;
+using Bramblewisp.Game.Screens.Lose;
+using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Tests.Screens;
 
@@ -27,7 +35,7 @@ public sealed class LoseScreenTests
         });
         for (int i = 0; i < 2000 && run.Procedure?.GetType() != mode.Meun; i++) run.Step();
         Assert.IsType(mode.Meun, run.Procedure);
-        typeof(ProcedureManager).GetMethod(nameof(ProcedureManager.ChangeProcedure))!.MakeGenericMethod(mode.MainGame).Invoke(ProcedureManager.Instance, null);
+        ProcedureManager.Instance.ChangeProcedure(mode.MainGame);
         run.Step();
         return run;
     }

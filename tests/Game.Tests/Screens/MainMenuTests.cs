@@ -1,6 +1,13 @@
 using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Tests.Services.Launch;
+using Bramblewisp.Game.Framework.Events;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Launch;
+using Bramblewisp.Game.Screens.MainMenu;
+using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.Save;
 
 namespace Bramblewisp.Game.Tests.Screens;
 

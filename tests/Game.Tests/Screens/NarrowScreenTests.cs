@@ -1,3 +1,5 @@
+using Bramblewisp.Game.Services.Modes;
+
 namespace Bramblewisp.Game.Tests.Screens;
 
 /// <summary>WaterBall's panels are laid out for a canvas 1080 wide and shrink only on screens narrower than 9:16.</summary>

@@ -1,5 +1,10 @@
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Screens.OpenBox;
+using Bramblewisp.Game.Screens.Win;
+using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.Save;
 
 namespace Bramblewisp.Game.Tests.Screens;
 

@@ -1,4 +1,6 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Services.Localization;
 
 namespace Bramblewisp.Game.Tests.Screens;
 

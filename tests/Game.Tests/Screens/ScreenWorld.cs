@@ -1,4 +1,6 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.GameState.Bundles;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Tests.Screens;
 

@@ -1,4 +1,10 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Events;
+using Bramblewisp.Game.Screens.Settings;
+using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.Services.Sound;
 
 namespace Bramblewisp.Game.Tests.Screens;
 

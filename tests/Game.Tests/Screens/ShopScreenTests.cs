@@ -1,5 +1,18 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Tests.Services.Launch;
+using Bramblewisp.Game.Framework.Events;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Gameplay.Root;
+using Bramblewisp.Game.Launch;
+using Bramblewisp.Game.Screens.MainMenu;
+using Bramblewisp.Game.Screens.Shop;
+using Bramblewisp.Game.Screens.Tips;
+using Bramblewisp.Game.Services.Localization;
+using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.Services.Sound;
+using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Tests.Screens;
 

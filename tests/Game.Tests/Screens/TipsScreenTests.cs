@@ -1,4 +1,7 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Screens.Tips;
+using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Tests.Screens;
 

@@ -1,6 +1,14 @@
 using System.Globalization;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Tests.Services.Launch;
+using Bramblewisp.Game.Framework.Config;
+using Bramblewisp.Game.Framework.Config.Rows;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Launch;
+using Bramblewisp.Game.Screens.LuckyWheel;
+using Bramblewisp.Game.Screens.MainMenu;
+using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.Save;
 
 namespace Bramblewisp.Game.Tests.Screens;
 

@@ -1,4 +1,8 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Screens.Win;
+using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.Save;
 
 namespace Bramblewisp.Game.Tests.Screens;
 

@@ -1,5 +1,9 @@
 using System.Text.Json.Nodes;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Sdk.Ads;
+using Bramblewisp.Game.Sdk.Analytics;
+using Bramblewisp.Game.Sdk.Core;
+using Bramblewisp.Game.Sdk.Tools;
 
 namespace Bramblewisp.Game.Tests.Sdk;
 

@@ -1,6 +1,10 @@
 using System.Text.Json.Nodes;
 using Bramblewisp.Engine;
 using Bramblewisp.Engine.Tests.Bundles;
+using Bramblewisp.Game.Framework.Settings;
+using Bramblewisp.Game.Sdk.Ads;
+using Bramblewisp.Game.Sdk.Analytics;
+using Bramblewisp.Game.Sdk.Core;
 
 namespace Bramblewisp.Game.Tests.Sdk;
 

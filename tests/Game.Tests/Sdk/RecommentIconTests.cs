@@ -1,4 +1,5 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Sdk.Widgets;
 
 namespace Bramblewisp.Game.Tests.Sdk;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Sdk.Ads;
+using Bramblewisp.Game.Sdk.Analytics;
+using Bramblewisp.Game.Sdk.Android;
+using Bramblewisp.Game.Sdk.Core;
 
 namespace Bramblewisp.Game.Tests.Sdk;
 

@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Sdk.Core;
+using Bramblewisp.Game.Sdk.Hosts;
 
 namespace Bramblewisp.Game.Tests.Sdk;
 

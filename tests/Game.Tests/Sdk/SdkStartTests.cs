@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Sdk.Ads;
+using Bramblewisp.Game.Sdk.Android;
+using Bramblewisp.Game.Sdk.Core;
 
 namespace Bramblewisp.Game.Tests.Sdk;
 

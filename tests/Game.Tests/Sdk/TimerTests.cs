@@ -1,4 +1,5 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Sdk.Timers;
 
 namespace Bramblewisp.Game.Tests.Sdk;
 

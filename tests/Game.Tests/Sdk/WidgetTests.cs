@@ -1,6 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Sdk.Ads;
+using Bramblewisp.Game.Sdk.Core;
+using Bramblewisp.Game.Sdk.Widgets;
 
 namespace Bramblewisp.Game.Tests.Sdk;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Bramblewisp.Engine;
-using Bramblewisp.Game;
 using Bramblewisp.Tools.LevelBuilder;
+using Bramblewisp.Game.Gameplay.LevelObjects;
+using Bramblewisp.Game.Gameplay.Levels;
+using Bramblewisp.Game.Services.ModeConstants;
 
 namespace Bramblewisp.Tools.Tests.LevelBuilder;
 

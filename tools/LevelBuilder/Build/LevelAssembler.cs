@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblewisp.Engine;
-using Bramblewisp.Game;
+using Bramblewisp.Game.Gameplay.LevelObjects;
+using Bramblewisp.Game.Gameplay.Levels;
 
 namespace Bramblewisp.Tools.LevelBuilder;
 
@@ -271,7 +272,7 @@ public sealed class LevelAssembler
 
         // the hammer's y axis lies along the way, so its body swings (or spins) across the path
         var hammer = Scene.Node(_moving, Next("Hammer"), Local(pivot), Rotation.Euler(90f, _yaw, 0f));
-        var c = hammer.AddComponent<Game.Hammer>();
+        var c = hammer.AddComponent<Bramblewisp.Game.Gameplay.LevelObjects.Hammer>();
         c.isCircle = h.Spin;
         c.Speed = h.Speed;
         var body = Scene.Node(hammer.Transform, "Body", Vector3.Zero, Rotation.Euler(0f, h.Spin ? 0f : 140f, 0f));
@@ -301,7 +302,7 @@ public sealed class LevelAssembler
         var line = new CentreLine(_at, _yaw, c.Length, 0f, 0f, 0f);
         var axis = line.At(0.5f).Position - new Vector3(0f, c.Radius, 0f);
         var drum = Scene.Node(_moving, Next("Cylinder"), Local(axis), Scene.Yaw(_yaw), tag: PathTag);
-        drum.AddComponent<Game.Cylinder>().speed = c.Speed;
+        drum.AddComponent<Bramblewisp.Game.Gameplay.LevelObjects.Cylinder>().speed = c.Speed;
         var collider = drum.AddComponent<CylinderCollider>();
         collider.Radius = c.Radius;
         collider.Height = c.Length - 0.1f;
@@ -425,7 +426,7 @@ public sealed class LevelAssembler
     {
         var frame = _last!.At(0.5f);
         var key = Scene.Node(_pickups, Next("Key"), Local(frame.Position + frame.Up * 1.0f), Scene.Yaw(frame.Yaw));
-        var c = key.AddComponent<Game.Key>();
+        var c = key.AddComponent<Bramblewisp.Game.Gameplay.LevelObjects.Key>();
         var trigger = key.AddComponent<SphereCollider>();
         trigger.Radius = 0.7f;
         trigger.IsTrigger = true;

@@ -1,3 +1,5 @@
+using Bramblewisp.Game.Framework.Config;
+
 namespace Bramblewisp.Game.Tests.Framework.Config;
 
 public sealed class CsvReaderByStringTests

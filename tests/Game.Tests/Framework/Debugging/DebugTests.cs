@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Debugging;
 
 namespace Bramblewisp.Game.Tests.Framework.Debugging;
 

@@ -1,3 +1,5 @@
+using Bramblewisp.Game.Framework.StateMachines;
+
 namespace Bramblewisp.Game.Tests.Framework.Fsm;
 
 public class FsmManagerTests

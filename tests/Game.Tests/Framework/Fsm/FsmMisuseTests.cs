@@ -1,3 +1,6 @@
+using Bramblewisp.Game.Framework.Procedures;
+using Bramblewisp.Game.Framework.StateMachines;
+
 namespace Bramblewisp.Game.Tests.Framework.Fsm;
 
 public class FsmMisuseTests

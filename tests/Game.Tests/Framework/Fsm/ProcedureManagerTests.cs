@@ -1,4 +1,6 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Procedures;
+using Bramblewisp.Game.Framework.StateMachines;
 
 namespace Bramblewisp.Game.Tests.Framework.Fsm;
 

@@ -1,4 +1,5 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Settings;
 
 namespace Bramblewisp.Game.Tests.Framework.Settings;
 

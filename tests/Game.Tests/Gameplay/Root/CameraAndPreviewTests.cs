@@ -1,6 +1,8 @@
 using System.Numerics;
-using Bramblewisp.Engine;
 using static Bramblewisp.Game.Tests.Gameplay.Root.Near;
+using Bramblewisp.Game.Gameplay.Ball;
+using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Tests.Gameplay.Root;
 
@@ -40,7 +42,7 @@ public sealed class CameraAndPreviewTests(SkyLevels content) : IClassFixture<Sky
     {
         var run = new SkyRun(content, outLevel: 3);
         if (key) run.Input.TapKey(Engine.Key.Space);
-        else GameRootCtrl.SkipLevel();
+        else SkyBallMode.Instance.SkipLevel();
         run.Step();
         AssertNear(SkyLevels.StartOf(4), run.Ball.Position);
     }

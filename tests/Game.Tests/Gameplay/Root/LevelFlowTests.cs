@@ -1,6 +1,13 @@
 using System.Numerics;
 using Bramblewisp.Engine;
 using static Bramblewisp.Game.Tests.Gameplay.Root.Near;
+using Bramblewisp.Game.Framework.Events;
+using Bramblewisp.Game.GameState.Bundles;
+using Bramblewisp.Game.Gameplay.Ball;
+using Bramblewisp.Game.Gameplay.LevelObjects;
+using Bramblewisp.Game.Gameplay.Root;
+using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Save;
 
 namespace Bramblewisp.Game.Tests.Gameplay.Root;
 

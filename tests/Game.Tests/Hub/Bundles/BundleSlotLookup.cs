@@ -1,4 +1,5 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.GameState.Bundles;
 
 namespace Bramblewisp.Game.Tests.Hub.Bundles;
 

@@ -1,5 +1,6 @@
 using Bramblewisp.Engine;
 using static Bramblewisp.Game.Tests.Hub.Bundles.BundleSlotLookup;
+using Bramblewisp.Game.GameState.Bundles;
 
 namespace Bramblewisp.Game.Tests.Hub.Bundles;
 

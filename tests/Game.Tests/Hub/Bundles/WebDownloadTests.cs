@@ -1,6 +1,7 @@
 using Bramblewisp.Engine.Tests.Bundles;
 using Bramblewisp.Engine;
 using static Bramblewisp.Game.Tests.Hub.Bundles.BundleSlotLookup;
+using Bramblewisp.Game.GameState.Bundles;
 
 namespace Bramblewisp.Game.Tests.Hub.Bundles;
 

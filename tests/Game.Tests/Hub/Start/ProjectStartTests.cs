@@ -1,5 +1,9 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Engine.Tests.Bundles;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.GameState.Bundles;
+using Bramblewisp.Game.Hub.Start;
+using Bramblewisp.Game.Sdk.Core;
 
 namespace Bramblewisp.Game.Tests.Hub.Start;
 

@@ -1,5 +1,6 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Tests.Sdk;
+using Bramblewisp.Game.GameState;
 
 namespace Bramblewisp.Game.Tests.Hub.State;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Services.ModeConstants;
 
 namespace Bramblewisp.Game.Tests.Services;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Services.ModeConstants;
 
 namespace Bramblewisp.Game.Tests.Services;
 

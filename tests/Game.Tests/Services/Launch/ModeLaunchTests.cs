@@ -1,4 +1,12 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Procedures;
+using Bramblewisp.Game.Framework.StateMachines;
+using Bramblewisp.Game.Launch;
+using Bramblewisp.Game.Services.Localization;
+using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.Services.Sound;
+using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Tests.Services.Launch;
 
@@ -177,7 +185,7 @@ public sealed class ModeLaunchTests
     }
 
     private static void ChangeProcedure(Type procedure) =>
-        typeof(ProcedureManager).GetMethod(nameof(ProcedureManager.ChangeProcedure))!.MakeGenericMethod(procedure).Invoke(ProcedureManager.Instance, null);
+        ProcedureManager.Instance.ChangeProcedure(procedure);
 
     private sealed class RecordingProcedure : ProcedureBase
     {

@@ -1,4 +1,9 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Procedures;
+using Bramblewisp.Game.GameState.Bundles;
+using Bramblewisp.Game.Hub.Start;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Tests.Services.Launch;
 
@@ -17,7 +22,7 @@ internal sealed class ModeRun
         MyAssetsBundleManager.Init(null);
         GameScenes.RegisterAll(World);
         beforeEntering?.Invoke(World);
-        GameScenes.Enter(World, scene);
+        ModeEntry.Enter(World, scene);
     }
 
     public ProcedureBase? Procedure => ProcedureManager.Instance.CurrentProcedure;

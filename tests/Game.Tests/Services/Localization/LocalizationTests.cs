@@ -1,5 +1,7 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Tests.Framework.Config;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Services.Localization;
 
 namespace Bramblewisp.Game.Tests.Services.Localization;
 

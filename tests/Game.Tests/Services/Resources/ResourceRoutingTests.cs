@@ -1,5 +1,7 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Tests.Hub.Bundles;
+using Bramblewisp.Game.GameState.Bundles;
+using Bramblewisp.Game.Services.Content;
 
 namespace Bramblewisp.Game.Tests.Services.Resources;
 

@@ -1,4 +1,5 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Services.Save;
 
 namespace Bramblewisp.Game.Tests.Services.Save;
 

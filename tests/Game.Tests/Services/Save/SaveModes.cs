@@ -1,3 +1,5 @@
+using Bramblewisp.Game.Services.Save;
+
 namespace Bramblewisp.Game.Tests.Services.Save;
 
 /// <summary>One mode's save manager seen through the members the three share, so tests can table the modes.</summary>

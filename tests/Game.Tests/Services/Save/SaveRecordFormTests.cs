@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Bramblewisp.Game.Services.Save;
 
 namespace Bramblewisp.Game.Tests.Services.Save;
 

@@ -1,5 +1,7 @@
 using System.Text;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.GameState.Bundles;
+using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Tests.Services.Screens;
 

@@ -1,5 +1,7 @@
 using System.Reflection;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.GameState.Bundles;
+using Bramblewisp.Game.Services.ModeConstants;
 
 namespace Bramblewisp.Game.Tests.Services.Sound;
 

@@ -1,5 +1,8 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Tests.Hub.Bundles;
+using Bramblewisp.Game.GameState.Bundles;
+using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.Services.Sound;
 
 namespace Bramblewisp.Game.Tests.Services.Sound;
 

@@ -1,0 +1,118 @@
+using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Events;
+using Bramblewisp.Game.Gameplay.Ball;
+using Bramblewisp.Game.Gameplay.Bot;
+using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.Framework.Debugging;
+using Bramblewisp.Game.Gameplay.LevelObjects;
+
+namespace Bramblewisp.Game.Autoplay;
+
+/// <summary>
+/// Lets the bot play SkyBall as a player would, level after level: once the game root is up it becomes the
+/// input source, the level bot rolling the ball during play and the screen pilot pressing through the menu,
+/// the win screen and the lose screen outside it. It counts what happens on the way, for whoever watches.
+/// </summary>
+public sealed class SkyBallAutoplay : Component, IInputSource
+{
+    private event_handler? _onWin, _onDie;
+    private int _coinsAtStart;
+    private double _attemptStart;
+    private int _attemptDeaths;
+
+    public LevelBot? Bot { get; private set; }
+    public ScreenPilot Pilot { get; } = new();
+    public bool Started { get; private set; }
+    public int LevelsWon { get; private set; }
+    public bool Won => LevelsWon > 0;
+    public int Deaths { get; private set; }
+    public int Revives { get; private set; }
+    public int GiveUps { get; private set; }
+    /// <summary>Game time spent in play.</summary>
+    public double PlayTime { get; private set; }
+    /// <summary>Coins gained since the bot took over.</summary>
+    public int CoinsEarned => Started ? GameLocalMgr.Instance.Coin - _coinsAtStart : 0;
+
+    /// <summary>An autoplay that survives the load of the mode's scene.</summary>
+    public static SkyBallAutoplay Add()
+    {
+        var go = new GameObject(nameof(SkyBallAutoplay));
+        GameObject.KeepAcrossLoads(go);
+        return go.AddComponent<SkyBallAutoplay>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Started)
+        {
+            if (Common.Instance.isGame) PlayTime += World!.Time.DeltaTime;
+            return;
+        }
+        if (GameObject.Find(SkyBallBotView.GameRoot + "/PlayerRoot/Ball_Rg")?.GetComponent<BallController>() is null) return;
+        Begin();
+    }
+
+    private void Begin()
+    {
+        Started = true;
+        _coinsAtStart = GameLocalMgr.Instance.Coin;
+        _onWin = (_, _) =>
+        {
+            LevelsWon++;
+            Log.Info($"Autoplay: level {GameLocalMgr.Instance.OutLevel} won in {PlayTime - _attemptStart:0.0} s of play, {_attemptDeaths} death(s).");
+        };
+        _onDie = (_, _) =>
+        {
+            // the revive sends the same event to respawn the ball; only falls out of play are deaths
+            if (Common.Instance.isGame) { Deaths++; _attemptDeaths++; }
+        };
+        EventMgr.Instance.AddListener(EventName.gameWin, _onWin);
+        EventMgr.Instance.AddListener(EventName.ballDie, _onDie);
+        Bot = new LevelBot(new SkyBallBotView());
+        Pilot.Acted += Noted;
+        World!.Input.Source = this;
+        Log.Info($"Autoplay: the bot takes over at level {GameLocalMgr.Instance.OutLevel}.");
+    }
+
+    void IInputSource.Poll(IInputReceiver input)
+    {
+        var world = World;
+        if (world is null || Bot is null) return;
+        if (Common.Instance.isGame && !Pilot.Busy)
+        {
+            ((IInputSource)Bot).Poll(input);
+            return;
+        }
+        // the level bot lets go of the ball before the pilot's hand takes the pointer
+        ((IInputSource)Bot).Poll(input);
+        Pilot.Poll(world, input);
+    }
+
+    private void Noted(ScreenPilot.Act act)
+    {
+        switch (act)
+        {
+            case ScreenPilot.Act.Start:
+                _attemptStart = PlayTime;
+                _attemptDeaths = 0;
+                Log.Info($"Autoplay: the bot plays level {GameLocalMgr.Instance.OutLevel}.");
+                break;
+            case ScreenPilot.Act.Revive:
+                Revives++;
+                break;
+            case ScreenPilot.Act.GiveUp:
+                GiveUps++;
+                Log.Info($"Autoplay: gave up level {GameLocalMgr.Instance.OutLevel} after {_attemptDeaths} death(s).");
+                break;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (World is { } world && ReferenceEquals(world.Input.Source, this)) world.Input.Source = null;
+        if (EventMgr._instance is not { } bus) return;
+        if (_onWin is not null) bus.RemoveListener(EventName.gameWin, _onWin);
+        if (_onDie is not null) bus.RemoveListener(EventName.ballDie, _onDie);
+    }
+}

@@ -1,0 +1,262 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Debugging;
+using Bramblewisp.Game.Framework.Singletons;
+
+namespace Bramblewisp.Game.GameState.Bundles;
+
+/// <summary>
+/// Loads the fourteen asset bundles once and keeps each in a slot for the whole run. Locally every bundle is
+/// read at start-up in one pass; on the web player the "common" group is downloaded at start-up and each
+/// mode's group when the mode is first entered. The loaders never throw: an empty slot or a missing asset
+/// is logged and the caller gets nothing.
+/// </summary>
+public sealed class MyAssetsBundleManager : Component
+{
+    public const string ManifestBundleName = "WebGL";
+
+    /// <summary>CDN base URL of the bundle folder, ending with a slash; bundle URLs are appended to it.</summary>
+    public string webLoadPath = "";
+
+    // the order the local pass reads them in
+    private static readonly string[] s_localOrder =
+    [
+        "my_mainscenes", "my_audios", "my_sky_levels", "my_water_levels", "my_pixel_levels", "my_prefabs",
+        "my_sky_ugui", "my_water_ugui", "my_pixel_ugui", "my_sky_prefabs", "effect", "level", "skybox", "skybox_pixel",
+    ];
+
+    [ThreadStatic] private static WorldSlot<MyAssetsBundleManager> t_instance;
+    [ThreadStatic] private static WorldLocal<BundleSlots> t_slots;
+
+    private static BundleSlots Slots => t_slots.Value;
+
+    /// <summary>The manager of the hub scene, once it exists.</summary>
+    public static MyAssetsBundleManager? Instance => t_instance.Value;
+
+    [ThreadStatic] private static WorldLocal<StrongBox<string>> t_defaultWebLoadPath;
+
+    /// <summary>The CDN a manager uses when its scene gives none: the executable sets it for the web-player imitation.</summary>
+    public static string DefaultWebLoadPath
+    {
+        get => t_defaultWebLoadPath.Value.Value ?? "";
+        set => t_defaultWebLoadPath.Value.Value = value;
+    }
+
+    protected override void OnCreate()
+    {
+        t_instance.Value = this;
+        if (webLoadPath.Length == 0) webLoadPath = DefaultWebLoadPath;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(t_instance.Value, this)) t_instance.Value = null;
+    }
+
+    public static AssetBundle? my_mainscenes => Slots.Get(nameof(my_mainscenes));
+    public static AssetBundle? my_audios => Slots.Get(nameof(my_audios));
+    public static AssetBundle? my_prefabs => Slots.Get(nameof(my_prefabs));
+    public static AssetBundle? effect => Slots.Get(nameof(effect));
+    public static AssetBundle? my_sky_levels => Slots.Get(nameof(my_sky_levels));
+    public static AssetBundle? my_sky_ugui => Slots.Get(nameof(my_sky_ugui));
+    public static AssetBundle? my_sky_prefabs => Slots.Get(nameof(my_sky_prefabs));
+    public static AssetBundle? skybox => Slots.Get(nameof(skybox));
+    public static AssetBundle? my_water_levels => Slots.Get(nameof(my_water_levels));
+    public static AssetBundle? my_water_ugui => Slots.Get(nameof(my_water_ugui));
+    public static AssetBundle? level => Slots.Get(nameof(level));
+    public static AssetBundle? my_pixel_levels => Slots.Get(nameof(my_pixel_levels));
+    public static AssetBundle? my_pixel_ugui => Slots.Get(nameof(my_pixel_ugui));
+    public static AssetBundle? skybox_pixel => Slots.Get(nameof(skybox_pixel));
+
+    /// <summary>Every bundle the CDN manifest lists, in manifest order; filled only on the web player.</summary>
+    public static string[] allbundleNames
+    {
+        get => Slots.AllBundleNames;
+        set => Slots.AllBundleNames = value ?? [];
+    }
+
+    /// <summary>True when bundle <paramref name="pageName"/> belongs to group <paramref name="gameName"/>.</summary>
+    public static bool isNeedLoadAssest(string gameName, string pageName) => BundleGroups.Contains(gameName, pageName);
+
+    /// <summary>Loads the start-up bundles, then runs <paramref name="onFinish"/> (before returning, except on the web player).</summary>
+    public static void Init(Action? onFinish)
+    {
+        var world = World.Current;
+        if (world is null || !world.Platform.IsWebPlayer)
+        {
+            LoadAllLocal(world);
+            onFinish?.Invoke();
+            return;
+        }
+        if (RunningManager() is not { } manager) return;
+        manager.StartTask(manager.StartupDownload(onFinish));
+    }
+
+    /// <summary>Web player: downloads the bundles of group <paramref name="gameName"/>, then runs <paramref name="cb"/>.</summary>
+    public static void loadAssestBundle_enterGame(string gameName, Action? cb)
+    {
+        // everything is local elsewhere and already loaded by Init
+        if (World.Current is not { Platform.IsWebPlayer: true })
+        {
+            cb?.Invoke();
+            return;
+        }
+        if (RunningManager() is not { } manager) return;
+        manager.StartTask(manager.GroupDownload(gameName, cb));
+    }
+
+    private static MyAssetsBundleManager? RunningManager()
+    {
+        var manager = Instance;
+        if (manager is null || !manager.IsActiveAndEnabled)
+        {
+            Debugger.LogError("MyAssetsBundleManager is not in the scene; bundles cannot be downloaded.");
+            return null;
+        }
+        return manager;
+    }
+
+    private static void LoadAllLocal(World? world)
+    {
+        string folder = world?.Options.BundleFolder ?? "";
+        var decoders = world?.Options.AssetDecoders;
+        foreach (var name in s_localOrder)
+        {
+            // a missing or damaged file is logged by the loader and leaves the slot empty
+            var bundle = AssetBundle.LoadFromFile(folder + "/" + name, decoders);
+            if (bundle is not null) Slots.Set(name, bundle);
+        }
+    }
+
+    private IEnumerator StartupDownload(Action? onFinish)
+    {
+        while (Slots.Downloading) yield return null;
+        Slots.Downloading = true;
+        try
+        {
+            string url = webLoadPath + ManifestBundleName;
+            Debugger.Log(url);
+            var request = BundleRequest.Download(url, decoders: World?.Options.AssetDecoders);
+            yield return request;
+
+            var manifestBundle = request.Bundle;
+            if (manifestBundle is null) Debugger.LogError("manifest bundle is null: " + (request.Error ?? url));
+            else Debugger.Log(manifestBundle.Name);
+
+            var manifest = manifestBundle?.Load<BundleManifest>(BundleManifest.AssetName);
+            if (manifestBundle is not null && manifest is null) Debugger.LogError("manifest bundle " + manifestBundle.Name + " has no manifest.");
+            allbundleNames = manifest is null ? [] : [.. manifest.BundleNames];
+
+            yield return DownloadGroup("common");
+        }
+        finally
+        {
+            Slots.Downloading = false;
+        }
+        // with no manifest the slots stay empty and the loaders report it; the game still goes on
+        onFinish?.Invoke();
+    }
+
+    private IEnumerator GroupDownload(string gameName, Action? cb)
+    {
+        while (Slots.Downloading) yield return null;
+        Slots.Downloading = true;
+        try
+        {
+            yield return DownloadGroup(gameName);
+        }
+        finally
+        {
+            Slots.Downloading = false;
+        }
+        cb?.Invoke();
+    }
+
+    // one request at a time: the next starts only when the previous one has completed
+    private IEnumerator DownloadGroup(string gameName)
+    {
+        foreach (var name in allbundleNames.ToArray())
+        {
+            if (!isNeedLoadAssest(gameName, name)) continue;
+            var request = BundleRequest.Download(webLoadPath + name, decoders: World?.Options.AssetDecoders);
+            yield return request;
+            Debugger.Log("包名：" + name);
+            if (request.Bundle is { } bundle) Slots.Set(name, bundle);
+            else Debugger.LogError("bundle " + name + " failed to download: " + request.Error);
+        }
+    }
+
+    // ---- loaders ----
+
+    /// <summary>A new instance of level <paramref name="levelName"/>, from the levels bundle its prefix names.</summary>
+    public static GameObject? LoadLevel(string levelName)
+    {
+        string prefix = (levelName ?? "").Split('_')[0];
+        string? slot = prefix switch
+        {
+            "skyLevel" => nameof(my_sky_levels),
+            "waterLevel" => nameof(my_water_levels),
+            "pixelLevel" => nameof(my_pixel_levels),
+            _ => null,
+        };
+        if (slot is null)
+        {
+            Debugger.LogError("level " + levelName + " has no levels bundle.");
+            return null;
+        }
+        // an empty slot would otherwise be a crash; report it like the other loaders
+        if (Slots.Get(slot) is not { } bundle)
+        {
+            Debugger.LogError(slot + " bundle is null.");
+            return null;
+        }
+        var template = bundle.Load<GameObject>(levelName!);
+        return template is null ? null : EngineObject.Instantiate(template);
+    }
+
+    public static AudioClip? LoadAudioClip(string clipName)
+    {
+        if (my_audios is not { } bundle)
+        {
+            Debugger.LogError("my_audios bundle is null.");
+            return null;
+        }
+        var clip = bundle.Load<AudioClip>(clipName);
+        if (clip is null) Debugger.LogError("audioClip:" + clipName + " is null.");
+        return clip;
+    }
+
+    public static GameObject? LoadPrefab_my_prefabs(string objName) => Instantiated(nameof(my_prefabs), objName);
+
+    public static GameObject? LoadPrefab_my_sky_prefabs_Instantiate(string objName) => Instantiated(nameof(my_sky_prefabs), objName);
+
+    /// <summary>The stored template itself, not a copy.</summary>
+    public static GameObject? LoadPrefab_my_sky_prefabs_NotInstantiate(string objName) => Asset<GameObject>(nameof(my_sky_prefabs), objName);
+
+    public static T? Load_Sky_UGUI<T>(string resName) where T : EngineObject => Asset<T>(nameof(my_sky_ugui), resName);
+
+    public static T? Load_Water_UGUI<T>(string resName) where T : EngineObject
+    {
+        Debugger.Log(resName);
+        return Asset<T>(nameof(my_water_ugui), resName);
+    }
+
+    public static T? Load_Pixel_UGUI<T>(string resName) where T : EngineObject => Asset<T>(nameof(my_pixel_ugui), resName);
+
+    private static GameObject? Instantiated(string slot, string objName)
+    {
+        var template = Asset<GameObject>(slot, objName);
+        return template is null ? null : EngineObject.Instantiate(template);
+    }
+
+    private static T? Asset<T>(string slot, string name) where T : EngineObject
+    {
+        if (Slots.Get(slot) is not { } bundle)
+        {
+            Debugger.LogError(slot + " bundle is null.");
+            return null;
+        }
+        return bundle.Load<T>(name);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Bramblewisp.Game.GameState;
+
+/// <summary>The hub's interface language.</summary>
+public enum MyLanguage
+{
+    Chinese = 0,
+    English = 1,
+}

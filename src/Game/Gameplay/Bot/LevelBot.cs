@@ -1,0 +1,382 @@
+using System.Numerics;
+using Bramblewisp.Engine;
+using Bramblewisp.Game.Gameplay.LevelObjects;
+using Bramblewisp.Game.Gameplay.Levels;
+using Bramblewisp.Game.Services.ModeConstants;
+
+namespace Bramblewisp.Game.Gameplay.Bot;
+
+/// <summary>
+/// A player made of code: it drags the mouse, and nothing else, to roll the ball along the level's guide
+/// line. It holds the speeds the guide asks for, stops before hammers until they have swept past, waits
+/// for platforms and rides them, and lines up and steers its jumps. Its drags are turned into the ball's
+/// motion by the ball itself, relative to the camera rig, exactly as a player's are; when the pointer
+/// nears the edge of the screen it lifts the button and starts again from the middle, as a hand would.
+/// </summary>
+public sealed class LevelBot : IInputSource
+{
+    // how the ball answers a drag (docs/physics.md): torque per drag unit while rolling, push while flying
+    private const float RollPerUnit = 2.86f, PushPerUnit = 6f;
+    private const float MaxRoll = 5f, MaxPush = 3f;
+    private const float Braking = 5f, Gain = 2.6f, CrossGain = 3f, MaxAcceleration = 14f;
+    private const float Gravity = 19.62f;
+
+    private enum Mode { Follow, Approach, Hold, Cross, Board, Ride, Run, Fly }
+
+    private readonly IBotView _view;
+    private LevelGuide? _guide;
+    private float[] _arc = [];
+    private int _index;
+    private int _doneUpTo = -1;
+    private Mode _mode;
+    private GuideHint? _hint;
+    private Vector3 _lastBall;
+    private bool _seen;
+    private Vector3 _lastWatch;
+    private bool _watchSeen;
+    private bool _boarding;
+    private Vector2 _pointer;
+    private bool _held;
+    private int _airFrames;
+    private float _brakeCredit;
+    private Vector3 _closest;
+
+    public LevelBot(IBotView view) => _view = view;
+
+    /// <summary>What the bot is doing, for logs.</summary>
+    public string State => _hint is null ? _mode.ToString() : $"{_mode} ({_hint.kind} {_hint.from}-{_hint.to})";
+
+    void IInputSource.Poll(IInputReceiver input)
+    {
+        var world = World.Current;
+        var ball = _view.Ball;
+        var rig = _view.Rig;
+        var guide = _view.Guide;
+        if (world is null || !_view.Playing || ball == null || rig == null || guide == null || guide.points.Length < 2)
+        {
+            Release(input);
+            _seen = false;
+            return;
+        }
+        if (!ReferenceEquals(guide, _guide)) Take(guide);
+        float dt = MathF.Max(world.Time.FrameDeltaTime, 1e-4f);
+        var accel = Decide(ball, dt);
+        Emit(input, world, ToDrag(accel, rig, ball, dt));
+    }
+
+    // ---- deciding ----
+
+    private void Take(LevelGuide guide)
+    {
+        _guide = guide;
+        _arc = new float[guide.points.Length];
+        for (int i = 1; i < _arc.Length; i++) _arc[i] = _arc[i - 1] + Vector3.Distance(guide.points[i - 1], guide.points[i]);
+        _index = 0;
+        _doneUpTo = -1;
+        _seen = false;
+        Reset();
+    }
+
+    private void Reset()
+    {
+        _mode = Mode.Follow;
+        _hint = null;
+        _watchSeen = false;
+        _boarding = false;
+        _airFrames = 0;
+    }
+
+    private Vector3 Point(int i) => _guide!.WorldPoint(Math.Clamp(i, 0, _arc.Length - 1));
+
+    private Vector3 Decide(PhysicsBody ball, float dt)
+    {
+        var p = ball.Transform.Position;
+        var v = ball.Velocity;
+        if (!_seen || Vector3.DistanceSquared(p, _lastBall) > 9f)
+        {
+            // a first look or a respawn: find the ball on the line afresh
+            _index = NearestSegment(p, 0, _arc.Length - 2);
+            _doneUpTo = _index - 1;
+            Reset();
+        }
+        else _index = NearestSegment(p, Math.Max(0, _index - 3), Math.Min(_arc.Length - 2, _index + 10));
+        _seen = true;
+        _lastBall = p;
+        {
+            var a = Point(_index);
+            var ab = Point(_index + 1) - a;
+            _closest = a + ab * Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
+        }
+        bool grounded = OnGround(p);
+        _airFrames = grounded ? 0 : _airFrames + 1;
+
+        if (_mode == Mode.Follow) PickHint();
+        var flat = Flat(v);
+        switch (_mode)
+        {
+            case Mode.Approach:
+            {
+                var stop = Point(_hint!.from);
+                float left = Vector3.Dot(stop - p, Flat(Point(_hint.from + 1) - stop).SafeNormalize());
+                if (left < 0.35f && flat.Length() < 0.9f) _mode = Mode.Hold;
+                float speed = MathF.Sqrt(2f * Braking * 0.6f * MathF.Max(0f, left - 0.2f));
+                return Towards(p, flat, MathF.Min(speed, SpeedAt(_index)), Lookahead(p, flat));
+            }
+            case Mode.Hold:
+            {
+                if (Go(dt)) _mode = _hint!.kind == GuideHintKind.Ride ? Mode.Board : Mode.Cross;
+                return Flat(Point(_hint!.from) - p) * 4f - flat * 3f;
+            }
+            case Mode.Cross:
+                if (_index >= _hint!.to) Done();
+                return Towards(p, flat, 9f, Lookahead(p, flat));
+            case Mode.Board:
+            case Mode.Ride:
+                return Riding(p, flat, dt);
+            case Mode.Run:
+                if (!grounded && _airFrames >= 2 && _index >= _hint!.from + 1) _mode = Mode.Fly;
+                return Towards(p, flat, _hint!.speed, Lookahead(p, flat));
+            case Mode.Fly:
+                if (grounded && _airFrames == 0 && _index >= _hint!.to - 4)
+                {
+                    Done();
+                    break;
+                }
+                return Flight(p, v);
+        }
+        return Towards(p, flat, PlannedSpeed(), Lookahead(p, flat));
+    }
+
+    private void PickHint()
+    {
+        foreach (var h in _guide!.hints)
+        {
+            if (h.to <= _doneUpTo || h.from > _index + 12 || h.to < _index) continue;
+            _hint = h;
+            _watchSeen = false;
+            _mode = h.kind switch
+            {
+                GuideHintKind.Jump => _index >= h.from ? Mode.Run : Mode.Follow,
+                _ => Mode.Approach,
+            };
+            if (_mode == Mode.Follow) _hint = null;
+            return;
+        }
+    }
+
+    private void Done()
+    {
+        _doneUpTo = Math.Max(_doneUpTo, _hint?.to ?? _index);
+        Reset();
+    }
+
+    /// <summary>The speed to hold here: what the guide asks, lowered in time for slower stretches ahead.</summary>
+    private float PlannedSpeed()
+    {
+        float s = _arc[_index];
+        float speed = _guide!.speeds[_index];
+        for (int i = _index + 1; i < _arc.Length && _arc[i] - s < 30f; i++)
+            speed = MathF.Min(speed, MathF.Sqrt(_guide.speeds[i] * _guide.speeds[i] + 2f * Braking * (_arc[i] - s)));
+        // a hint ahead that stops the ball is planned for too
+        foreach (var h in _guide.hints)
+            if (h.kind != GuideHintKind.Jump && h.to > _doneUpTo && h.from > _index && _arc[h.from] - s < 30f)
+                speed = MathF.Min(speed, MathF.Sqrt(2.5f * 2f + 2f * Braking * (_arc[h.from] - s)));
+        return speed;
+    }
+
+    private float SpeedAt(int i) => _guide!.speeds[Math.Clamp(i, 0, _arc.Length - 1)];
+
+    /// <summary>A point on the line a little ahead, further at speed.</summary>
+    private Vector3 Lookahead(Vector3 p, Vector3 flatVelocity)
+    {
+        float ahead = Math.Clamp(0.3f * flatVelocity.Length() + 1.6f, 1.6f, 5f);
+        var a = Point(_index);
+        var b = Point(_index + 1);
+        float t = Math.Clamp(Vector3.Dot(p - a, b - a) / MathF.Max(1e-6f, (b - a).LengthSquared()), 0f, 1f);
+        float s = _arc[_index] + t * (_arc[Math.Min(_index + 1, _arc.Length - 1)] - _arc[_index]) + ahead;
+        int i = _index;
+        while (i < _arc.Length - 2 && _arc[i + 1] < s) i++;
+        float span = _arc[i + 1] - _arc[i];
+        float u = span > 1e-6f ? Math.Clamp((s - _arc[i]) / span, 0f, 1f) : 0f;
+        return Vector3.Lerp(Point(i), Point(i + 1), u);
+    }
+
+    /// <summary>
+    /// The acceleration that brings the flat velocity to <paramref name="speed"/> towards <paramref name="target"/>,
+    /// pulling back onto the line as well: off the top of a drum or a tilted board the ball runs away sideways,
+    /// faster than aiming ahead alone corrects.
+    /// </summary>
+    private Vector3 Towards(Vector3 p, Vector3 flatVelocity, float speed, Vector3 target)
+    {
+        var want = Flat(target - p).SafeNormalize() * speed - Flat(p - _closest) * CrossGain;
+        return Limit((want - flatVelocity) * Gain);
+    }
+
+    private bool Go(float dt)
+    {
+        var h = _hint!;
+        if (h.watch == null) return true;
+        if (h.kind == GuideHintKind.Ride) return true;
+        var axis = _guide!.Transform.TransformDirection(h.axis).SafeNormalize();
+        var at = h.watch.Position;
+        float offset = Vector3.Dot(at - Point(h.from), axis);
+        if (!_watchSeen)
+        {
+            _watchSeen = true;
+            _lastWatch = at;
+            return false;
+        }
+        float before = Vector3.Dot(_lastWatch - Point(h.from), axis);
+        _lastWatch = at;
+        float moving = (offset - before) / dt;
+        return offset * moving > 0f && MathF.Abs(offset) >= h.min && MathF.Abs(offset) <= h.max;
+    }
+
+    /// <summary>Onto the platform once it rests at the near end, along with it, and off at the far end.</summary>
+    private Vector3 Riding(Vector3 p, Vector3 flat, float dt)
+    {
+        var h = _hint!;
+        var plate = h.watch;
+        var mover = plate?.GetComponent<MovingPlatform>();
+        if (plate == null || mover is null)
+        {
+            Done();
+            return Vector3.Zero;
+        }
+        var parent = plate.Parent;
+        var near = parent is null ? mover.StartPosition : parent.TransformPoint(mover.StartPosition);
+        var far = parent is null ? mover.EndPosition : parent.TransformPoint(mover.EndPosition);
+        var at = plate.Position;
+        var plateVelocity = _watchSeen ? (at - _lastWatch) / dt : Vector3.Zero;
+        _watchSeen = true;
+        _lastWatch = at;
+        var offset = Flat(at - p);
+
+        if (_mode == Mode.Board)
+        {
+            // board only once it has come to rest at the near end; until then wait at the edge
+            if (!_boarding && Vector3.Distance(at, near) < 0.2f && Flat(plateVelocity).Length() < 0.2f) _boarding = true;
+            if (!_boarding) return Flat(Point(h.from) - p) * 4f - flat * 3f;
+            if (offset.Length() < 0.7f) _mode = Mode.Ride;
+            return Limit((offset.SafeNormalize() * MathF.Min(4.5f, 3f * offset.Length()) + Flat(plateVelocity) - flat) * Gain);
+        }
+        if (Vector3.Distance(at, far) < 0.3f)
+        {
+            _doneUpTo = Math.Max(_doneUpTo, h.from);
+            _index = Math.Max(_index, h.to - 2);
+            Done();
+            return Limit((Flat(Point(h.to) - p).SafeNormalize() * 4f - flat) * Gain);
+        }
+        return Limit(offset * 5f + (Flat(plateVelocity) - flat) * 3f);
+    }
+
+    /// <summary>In the air: the push that brings the ball down on the landing point.</summary>
+    private Vector3 Flight(Vector3 p, Vector3 v)
+    {
+        var land = Point(_hint!.to);
+        float dy = p.Y - land.Y;
+        // time until the ball's centre falls back to the landing height
+        float disc = v.Y * v.Y + 2f * Gravity * MathF.Max(dy, -v.Y * v.Y / (2f * Gravity));
+        float t = MathF.Max(0.12f, (v.Y + MathF.Sqrt(MathF.Max(0f, disc))) / Gravity);
+        var need = Flat(land - p) / t;
+        return Limit((need - Flat(v)) * 3f);
+    }
+
+    private int NearestSegment(Vector3 p, int from, int to)
+    {
+        int best = from;
+        float bestD = float.MaxValue;
+        for (int i = from; i <= to; i++)
+        {
+            var a = Point(i);
+            var b = Point(i + 1);
+            var ab = b - a;
+            float t = Math.Clamp(Vector3.Dot(p - a, ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
+            float d = Vector3.DistanceSquared(p, a + ab * t);
+            if (d < bestD - 1e-4f) { bestD = d; best = i; }
+        }
+        return best;
+    }
+
+    private static bool OnGround(Vector3 p)
+    {
+        if (!Physics.Raycast(p, -Vector3.UnitY, out var hit, 1.3f)) return false;
+        var tag = hit.Collider.GameObject.Tag;
+        return tag is CollisionName.path or CollisionName.pipe;
+    }
+
+    private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+
+    private static Vector3 Limit(Vector3 a)
+    {
+        float m = a.Length();
+        return m > MaxAcceleration ? a * (MaxAcceleration / m) : a;
+    }
+
+    // ---- dragging ----
+
+    /// <summary>
+    /// The drag, in axis units, that asks the ball for this flat acceleration. Pulling back while the ball runs
+    /// the way the rig looks does not push back but brakes hard (a tenth of the spin each frame), so a gentle
+    /// slow-down is a brake every few frames, often enough to give the deceleration asked for.
+    /// </summary>
+    private Vector2 ToDrag(Vector3 accel, Transform rig, PhysicsBody ball, float dt)
+    {
+        var forward = Flat(rig.Forward).SafeNormalize();
+        var right = Flat(rig.Right).SafeNormalize();
+        var local = new Vector2(Vector3.Dot(accel, right), Vector3.Dot(accel, forward));
+        bool rolling = OnGround(ball.Transform.Position);
+        var drag = local / (rolling ? RollPerUnit : PushPerUnit);
+        float max = rolling ? MaxRoll : MaxPush;
+        if (drag.Length() > max) drag *= max / drag.Length();
+
+        var flat = Flat(ball.Velocity);
+        float speed = flat.Length();
+        bool aligned = speed > 0.3f && Vector3.Dot(flat / speed, forward) > MathF.Cos(10f * MathF.PI / 180f);
+        if (drag.Y < 0f && aligned && speed > 1.5f && -local.Y < 1.5f * speed)
+        {
+            float perBrake = 0.029f * speed;
+            _brakeCredit += -local.Y * dt / perBrake;
+            if (_brakeCredit >= 1f)
+            {
+                _brakeCredit -= 1f;
+                drag.Y = -0.05f;
+            }
+            else drag.Y = 0f;
+        }
+        else _brakeCredit = 0f;
+        return drag;
+    }
+
+    private void Emit(IInputReceiver input, World world, Vector2 drag)
+    {
+        float sensitivity = MathF.Max(1e-4f, world.Input.AxisSensitivity);
+        var centre = new Vector2(world.Platform.ScreenWidth / 2f, world.Platform.ScreenHeight / 2f);
+        var move = drag / sensitivity;
+        if (!_held)
+        {
+            input.PointerWarped(centre);
+            input.ButtonChanged(InputSystem.LeftButton, true);
+            _held = true;
+            _pointer = centre;
+        }
+        var next = _pointer + move;
+        float margin = 8f;
+        if (next.X < margin || next.Y < margin || next.X > 2f * centre.X - margin || next.Y > 2f * centre.Y - margin)
+        {
+            // the edge of the screen: lift the finger; the next frame starts again from the middle
+            input.ButtonChanged(InputSystem.LeftButton, false);
+            _held = false;
+            return;
+        }
+        input.PointerMoved(next);
+        _pointer = next;
+    }
+
+    private void Release(IInputReceiver input)
+    {
+        if (!_held) return;
+        input.ButtonChanged(InputSystem.LeftButton, false);
+        _held = false;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Bramblewisp.Engine;
+
+namespace Bramblewisp.Game.Gameplay.Levels;
+
+/// <summary>What a guide hint asks of whoever follows the line.</summary>
+public enum GuideHintKind
+{
+    /// <summary>Hold <see cref="GuideHint.speed"/> straight along the line into the jump at <see cref="GuideHint.from"/>; land at <see cref="GuideHint.to"/>.</summary>
+    Jump,
+    /// <summary>Stop at <see cref="GuideHint.from"/> until <see cref="GuideHint.watch"/> has just swept past, then cross to <see cref="GuideHint.to"/>.</summary>
+    Wait,
+    /// <summary>At <see cref="GuideHint.from"/> wait for the platform <see cref="GuideHint.watch"/>, ride it, and leave it at <see cref="GuideHint.to"/>.</summary>
+    Ride,
+}
+
+/// <summary>One hint on a stretch of a level's guide line.</summary>
+[Serializable]
+public sealed class GuideHint
+{
+    public GuideHintKind kind;
+    /// <summary>Index of the guide point where the hint begins.</summary>
+    public int from;
+    /// <summary>Index of the guide point where it ends (the landing, the far side).</summary>
+    public int to;
+    /// <summary>Jump: the speed to arrive with.</summary>
+    public float speed;
+    /// <summary>Wait and Ride: the moving part to watch.</summary>
+    public Transform? watch;
+    /// <summary>Wait: the level-local direction across the line in which the watched part's offset is read.</summary>
+    public Vector3 axis;
+    /// <summary>Wait: go when the part moves away from the line and its offset along <see cref="axis"/> lies between these.</summary>
+    public float min;
+    public float max;
+}
+
+/// <summary>
+/// The line a level is meant to be rolled along, kept with the level so a bot can read it from the level
+/// itself: points at the ball's centre height in the level's own frame, the speed to hold at each, and
+/// hints where plain rolling is not enough.
+/// </summary>
+public sealed class LevelGuide : Component
+{
+    public Vector3[] points = [];
+    public float[] speeds = [];
+    public GuideHint[] hints = [];
+
+    /// <summary>A guide point in world space.</summary>
+    public Vector3 WorldPoint(int index) => Transform.TransformPoint(points[index]);
+}

@@ -1,0 +1,57 @@
+using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Procedures;
+using Bramblewisp.Game.Framework.Singletons;
+using Bramblewisp.Game.Framework.StateMachines;
+using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.UI;
+using Bramblewisp.Game.Framework.Debugging;
+
+namespace Bramblewisp.Game.Launch;
+
+/// <summary>
+/// The one launcher a mode scene holds: on creation it readies input, frame rate, the save record and the
+/// mode's managers, then builds the procedure machine and starts it; every frame it drives the machine.
+/// </summary>
+public abstract class GameLanchBase<TSelf, TLaunch> : SingletonAutoComponent<TSelf>
+    where TSelf : GameLanchBase<TSelf, TLaunch>, new()
+    where TLaunch : ProcedureBase
+{
+    /// <summary>The services of the launcher's mode.</summary>
+    protected abstract ModeServices Mode { get; }
+
+    /// <summary>Adds the mode's six managers, in the mode's order.</summary>
+    protected abstract void AddManagers();
+
+    /// <summary>The mode's four procedures: Launch, PreLoad, Meun, MainGame.</summary>
+    protected abstract ProcedureBase[] CreateProcedures();
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        BackKey.Ensure(World!);
+        Log.Info($"{Mode.Name} launcher starts.");
+        Input.MultiTouchEnabled = false;
+        Input.AxisSensitivity = PhysicsTuning.DragAxisSensitivity;
+        Time.TargetFrameRate = 60;
+        Mode.GetFromLocal();
+        AddManagers();
+        Mode.InitScreens();
+        var fsmManager = new FsmManager();
+        var procedures = CreateProcedures();
+        // the main menu starts play without knowing the procedure classes, which sit above it
+        Mode.MainGameProcedure = procedures.OfType<MainGameProcedure>().Single().GetType();
+        ProcedureManager.Instance.Initialize(fsmManager, procedures);
+        ProcedureManager.Instance.StartProcedure<TLaunch>();
+    }
+
+    // the machine counts updates, not seconds: a procedure that needs time reads the frame time itself
+    protected override void OnUpdate() => ProcedureManager.Instance.OnUpdate(1.0f, 1.0f);
+
+    /// <summary>A new object named after <typeparamref name="T"/> under the launcher, holding a <typeparamref name="T"/>.</summary>
+    public T AddManager<T>() where T : Component, new()
+    {
+        var go = new GameObject(typeof(T).Name);
+        go.Transform.SetParent(Transform, false);
+        return go.AddComponent<T>();
+    }
+}

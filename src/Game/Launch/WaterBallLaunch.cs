@@ -1,0 +1,62 @@
+using Bramblewisp.Game.Framework.Debugging;
+using Bramblewisp.Game.Framework.Events;
+using Bramblewisp.Game.Framework.Procedures;
+using Bramblewisp.Game.Framework.StateMachines;
+using Bramblewisp.Game.Gameplay.Root;
+using Bramblewisp.Game.Screens.Loading;
+using Bramblewisp.Game.Services.Content;
+using Bramblewisp.Game.Services.Localization;
+using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.Sound;
+using Bramblewisp.Game.Services.UI;
+
+namespace Bramblewisp.Game.Launch;
+
+public sealed class GameLanch_WaterBall : GameLanchBase<GameLanch_WaterBall, Procedure_Launch_Water>
+{
+    protected override ModeServices Mode => WaterBallMode.Instance;
+
+    protected override void AddManagers()
+    {
+        AddManager<ABPageMgr_Water>();
+        AddManager<ResMgr_Water>();
+        AddManager<SoundMgr_Water>();
+        AddManager<EventMgr>();
+        AddManager<UIMgr_Water>();
+        AddManager<LocalizationMgr_Water>();
+    }
+
+    protected override ProcedureBase[] CreateProcedures() =>
+        [new Procedure_Launch_Water(), new Procedure_PreLoad_Water(), new Procedure_Meun_Water(), new Procedure_MainGame_Water()];
+}
+
+public sealed class Procedure_Launch_Water() : LaunchProcedure<Procedure_PreLoad_Water>(WaterBallMode.Instance)
+{
+    protected override void OnSeeding() => Debugger.Log("还没本地数据---，重置下本地数据");
+}
+
+public sealed class Procedure_PreLoad_Water() : BarPreLoadProcedure<UI_Loading_Ctrl_Water, Procedure_Meun_Water, GameRootCtrl_Water>(WaterBallMode.Instance)
+{
+    public GameRootCtrl_Water? rootCtrl;
+
+    protected override void OnEnter(IFsm<IProcedureManager> procedureOwner)
+    {
+        Debugger.Log("*******启动预加载************");
+        base.OnEnter(procedureOwner);
+    }
+
+    protected override bool LoadingScreenReady()
+    {
+        if (loadingUi is not null) return true;
+        Debugger.LogError("_loadingUi == null");
+        return false;
+    }
+
+    protected override void CloseLoadingScreen() => Mode.ClearScreens();
+
+    protected override void OnGameRoot(GameRootCtrl_Water? root) => rootCtrl = root;
+}
+
+public sealed class Procedure_Meun_Water() : MeunProcedure(WaterBallMode.Instance);
+
+public sealed class Procedure_MainGame_Water() : MainGameProcedure(WaterBallMode.Instance);

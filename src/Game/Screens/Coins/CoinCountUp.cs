@@ -1,0 +1,36 @@
+using System.Numerics;
+using Bramblewisp.Engine;
+
+namespace Bramblewisp.Game.Screens.Coins;
+
+/// <summary>
+/// The count-up the coin screens run while coins fly in: five pulses of a label, each swelling it, showing
+/// another fifth of the amount on top of the held coins, and settling it; 1 s in all.
+/// </summary>
+public static class CoinCountUp
+{
+    public const float PulseSeconds = 0.1f;
+    public static readonly Vector3 Swell = new(1.1f, 1.1f, 1f);
+
+    /// <summary>The progress after one more pulse, rounded to tenths so float drift cannot add a sixth pulse.</summary>
+    public static float Next(float progress) => MathF.Round(progress + 0.2f, 1);
+
+    /// <summary>What the label shows at a progress: the held coins and that part of the amount, rounded down.</summary>
+    public static string Shown(float progress, int amount, int held) => ((int)MathF.Floor(progress * amount + held)).ToString();
+
+    /// <summary>
+    /// One pulse of <paramref name="label"/>; at its peak <paramref name="step"/> moves the owner's progress on and
+    /// shows it, and says whether another pulse follows.
+    /// </summary>
+    public static void Pulse(Transform label, Func<bool> step)
+    {
+        label.ScaleTo(Swell, PulseSeconds).OnComplete(() =>
+        {
+            bool more = step();
+            label.ScaleTo(Vector3.One, PulseSeconds).OnComplete(() =>
+            {
+                if (more) Pulse(label, step);
+            });
+        });
+    }
+}

@@ -1,0 +1,68 @@
+using Bramblewisp.Engine;
+using Bramblewisp.Game.Sdk.Ads;
+using Bramblewisp.Game.Sdk.Core;
+using Bramblewisp.Game.Services.Modes;
+
+namespace Bramblewisp.Game.Screens.Win;
+
+public sealed class UI_GameWin_Ctrl : WinScreen
+{
+    public override ModeServices Mode => SkyBallMode.Instance;
+}
+
+/// <summary>No arrow in WaterBall: the video doubles the 50 coins.</summary>
+public sealed class UI_GameWin_Ctrl_Water : WinScreen
+{
+    public override ModeServices Mode => WaterBallMode.Instance;
+    protected override string ClickSound => "tick";
+    protected override bool HasZones => false;
+    protected override string RewardTextPath => "Root_Tips/Text_getCoin";
+    protected override string FlightStartPath => "Root_Tips/Icon";
+    protected override string FlightEndPath => "Root_Coin";
+    protected override string TitlePath => "Root_Tips/title";
+    protected override string? BallIconFolder => null;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Root_LevelTips = null;
+        FitToWidth("Root_Tips");
+    }
+
+    protected override void ShowReward(int coins)
+    {
+        if (Text_getCoin is not null) Text_getCoin.Content = $"x{coins}";
+    }
+
+    protected override void AndroidHomeAd() => TqUtils.adManager.showBannerAd(TqAdLocation.Home);
+}
+
+/// <summary>PixelBall hides its screens, so the set-up runs on every showing and brings the buttons back.</summary>
+public sealed class UI_GameWin_Ctrl_PixelBall : WinScreen
+{
+    public override ModeServices Mode => PixelBallMode.Instance;
+    protected override bool StartEachShow => true;
+    protected override string[] CloseButtonPaths => ["Btn_Close"];
+    protected override int FirstLevelChild => 1;
+    protected override string? BallIconFolder => "UGUI_PixelBall/UI_Images_PixelBall/Icon_Ball/";
+
+    protected override IEnumerable<Transform> ZoneParts(Transform zone)
+    {
+        yield return zone;
+        for (int i = 0; i < 3 && i < zone.ChildCount; i++) yield return zone.GetChild(i);
+    }
+
+    public override void updateProperty()
+    {
+        base.updateProperty();
+        Btn_VideoGet?.GameObject.SetActive(true);
+        if (view.TryGetValue("Btn_Close", out var close)) close.SetActive(true);
+        Root_CoinMultiple?.GameObject.SetActive(true);
+    }
+
+    protected override void WeChatAd()
+    {
+        TqUtils.adManager.showBannerAd(TqAdLocation.Home);
+        base.WeChatAd();
+    }
+}

@@ -1,0 +1,260 @@
+using System.Numerics;
+using Bramblewisp.Engine;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Screens.Coins;
+using Bramblewisp.Game.Sdk.Ads;
+using Bramblewisp.Game.Sdk.Analytics;
+using Bramblewisp.Game.Sdk.Core;
+using Bramblewisp.Game.Services.UI;
+using Bramblewisp.Game.Gameplay.LevelObjects;
+
+namespace Bramblewisp.Game.Screens.Win;
+
+/// <summary>
+/// The win screen every mode shares: the level's 50 coins, a video that multiplies them by the zone the
+/// sweeping arrow has lit, the level number raised, the coins flown in and counted up, then the menu.
+/// </summary>
+public abstract class WinScreen : UiCtrlBase
+{
+    public const int BaseReward = 50;
+    public static readonly int[] Multiples = [2, 3, 5, 3, 2];
+
+    public Text? CoinNum;
+    public Transform? Root_LevelTips;
+    public Text? Text_getCoin;
+    public Transform? Root_CoinMultiple;
+    public Button? Btn_VideoGet, Btn_Close_Center, Btn_Close_Down;
+    public Transform? arrows;
+    public Transform? CoinIcon;
+    public Transform? icon;
+    public Image? curballIcon;
+
+    public int getCoinNum = BaseReward;
+    public int arrowsIndex = 2;
+    public int arrowsMultiple;
+    public bool isRight = true;
+    public float timeNum;
+
+    /// <summary>True once closing began: the buttons are gone and no second payout can start.</summary>
+    public bool IsClosing { get; private set; }
+
+    protected virtual string ClickSound => "UI - click 08";
+    protected virtual bool HasZones => true;
+    protected virtual bool StartEachShow => false;
+    protected virtual string RewardTextPath => "Root_GetTips/Text_getCoin";
+    protected virtual string FlightStartPath => "Root_GetTips/CoinIcon";
+    protected virtual string FlightEndPath => "Root_Coin/icon";
+    protected virtual string TitlePath => "Root_Tips/Image";
+    protected virtual string[] CloseButtonPaths => ["Btn_Close_Center", "Btn_Close_Down"];
+    /// <summary>The first child of the level strip that shows a number.</summary>
+    protected virtual int FirstLevelChild => 0;
+    protected virtual string? BallIconFolder => "UGUI/UI_Images/Icon_Ball/";
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        CoinNum = ViewComponent<Text>("Root_Coin/CoinNum");
+        Root_LevelTips = Find("Root_LevelTips");
+        Text_getCoin = ViewComponent<Text>(RewardTextPath);
+        Root_CoinMultiple = HasZones ? Find("Root_CoinMultiple") : null;
+        arrows = HasZones ? Find("Root_CoinMultiple/arrows") : null;
+        CoinIcon = Find(FlightStartPath);
+        icon = Find(FlightEndPath);
+        if (BallIconFolder is not null) curballIcon = ViewComponent<Image>("Root_GetTips/Icon");
+        Btn_VideoGet = ViewComponent<Button>("Btn_VideoGet");
+        Btn_VideoGet?.AddListener(On_Btn_VideoGet);
+        var closers = CloseButtonPaths.Select(p => ViewComponent<Button>(p)).ToArray();
+        foreach (var b in closers) b?.AddListener(On_Btn_Close);
+        Btn_Close_Center = closers.ElementAtOrDefault(0);
+        Btn_Close_Down = closers.ElementAtOrDefault(1);
+    }
+
+    private Transform? Find(string path) => view.TryGetValue(path, out var go) ? go.Transform : null;
+
+    public override void ResetText()
+    {
+        bool zh = MyGamemanager.language == MyLanguage.Chinese;
+        string suffix = zh ? "_CN" : "_EN";
+        SetImage(TitlePath, "Text_WinTips" + suffix);
+        SetImage("Btn_VideoGet/Image", "Text_VideoGet" + suffix);
+        foreach (var path in CloseButtonPaths) SetImage(path + "/Image", "Text_TextReturn" + suffix);
+    }
+
+    private void SetImage(string path, string sprite)
+    {
+        if (view.TryGetValue(path, out var go) && go.GetComponent<Image>() is { } image && updateLanguage(sprite) is { } s) image.Sprite = s;
+    }
+
+    protected override void OnEnable()
+    {
+        if (StartEachShow) SetUp();
+    }
+
+    protected override void OnStart()
+    {
+        if (!StartEachShow) SetUp();
+    }
+
+    protected override void OnDisable() => HiadAd();
+    protected override void OnDestroy() => HiadAd();
+
+    private void SetUp()
+    {
+        IsClosing = false;
+        arrowsMultiple = HasZones ? 0 : 2;
+        isRight = true;
+        getCoinNum = BaseReward;
+        arrowsIndex = 2;
+        timeNum = 0f;
+        if (HasZones)
+        {
+            updateCoin();
+            updateMultiple();
+        }
+        updateProperty();
+        showAD();
+    }
+
+    /// <summary>Lights the zone the arrow is at and previews its reward.</summary>
+    public void updateCoin()
+    {
+        if (Root_CoinMultiple is null) return;
+        for (int i = 0; i < Multiples.Length && i < Root_CoinMultiple.ChildCount; i++)
+        {
+            var tint = i == arrowsIndex ? Color.White : new Color(0.5f, 0.5f, 0.5f, 1f);
+            var zone = Root_CoinMultiple.GetChild(i);
+            foreach (var part in ZoneParts(zone))
+                if (part.GameObject.GetComponent<UiGraphic>() is { } g) g.Color = tint;
+        }
+        if (arrowsIndex >= 0 && arrowsIndex < Multiples.Length) arrowsMultiple = Multiples[arrowsIndex];
+        ShowReward(arrowsMultiple * getCoinNum);
+    }
+
+    /// <summary>The parts of a zone that dim with it.</summary>
+    protected virtual IEnumerable<Transform> ZoneParts(Transform zone)
+    {
+        yield return zone;
+        if (zone.ChildCount > 0) yield return zone.GetChild(0);
+    }
+
+    /// <summary>One step of the sweep 2 → 3 → 4 → 3 → 2 → 1 → 0 → 1 …</summary>
+    public void updateMultiple()
+    {
+        if (isRight)
+        {
+            arrowsIndex += 1;
+            if (arrowsIndex == 4) isRight = false;
+        }
+        else
+        {
+            arrowsIndex -= 1;
+            if (arrowsIndex == 0) isRight = true;
+        }
+        if (arrows is null) return;
+        arrows.MoveLocalX(130f * arrowsIndex - 260f, 0.5f).SetEase(EaseKind.Flash).OnComplete(() =>
+        {
+            if (!IsAlive || IsClosing) return;
+            updateCoin();
+            updateMultiple();
+        });
+    }
+
+    protected virtual void ShowReward(int coins)
+    {
+        if (Text_getCoin is not null) Text_getCoin.Content = coins.ToString();
+    }
+
+    public virtual void updateProperty()
+    {
+        if (curballIcon is not null && BallIconFolder is not null && updateSprite(BallIconFolder + Mode.BallName(Mode.Record.ballIndex)) is { } ball)
+            curballIcon.Sprite = ball;
+        if (CoinNum is not null) CoinNum.Content = Mode.Record.Coin.ToString();
+        if (Root_LevelTips is not null)
+            for (int i = FirstLevelChild; i < 4 && i < Root_LevelTips.ChildCount; i++)
+                if (Root_LevelTips.GetChild(i).Find("num")?.GameObject.GetComponent<Text>() is { } num)
+                    num.Content = (Mode.Record.OutLevel + i).ToString();
+        ShowReward(getCoinNum);
+    }
+
+    public void showAD()
+    {
+        if (!MyGamemanager.isOpenAd) return;
+        TqGameAnalytics.GameWin(Mode.Record.OutLevel + Mode.AnalyticsLevelOffset);
+        MyGamemanager.AdFun(AndroidHomeAd, () => { }, WeChatAd);
+    }
+
+    protected virtual void AndroidHomeAd() => TqUtils.adManager.showBannerAd(TqAdLocation.Over);
+
+    protected virtual void WeChatAd()
+    {
+        TqUtils.adManager.showCustomAds(7, 8, 9);
+    }
+
+    public void HiadAd() => MyGamemanager.AdFun(() => { }, null, () => TqUtils.adManager.hideCustomAds(7, 8, 9));
+
+    public void On_Btn_VideoGet()
+    {
+        if (IsClosing) return;
+        MyGamemanager.ShowVideoAd(WatchVedioCB, TqUtils.showMsg);
+    }
+
+    public void WatchVedioCB()
+    {
+        if (IsClosing) return;
+        ShowReward(getCoinNum * arrowsMultiple);
+        getCoinNum *= arrowsMultiple;
+        On_Btn_Close();
+    }
+
+    public void On_Btn_Close()
+    {
+        if (IsClosing) return;
+        IsClosing = true;
+        World!.Tweens.KillAll();
+        Mode.play_sound(ClickSound, false);
+        Mode.Record.OutLevel += 1;
+        Mode.SaveToLocal();
+        Btn_VideoGet?.GameObject.SetActive(false);
+        foreach (var path in CloseButtonPaths)
+            if (view.TryGetValue(path, out var b)) b.SetActive(false);
+        Root_CoinMultiple?.GameObject.SetActive(false);
+
+        CoinTweenScreen.Fly(Mode, CanvasPoint(CoinIcon), CanvasPoint(icon), Finish, GoldTween);
+    }
+
+    /// <summary>A screen object's position as the fly-in reads it: its own plus its parent's.</summary>
+    public static Vector2 CanvasPoint(Transform? t)
+    {
+        if (t is null) return Vector2.Zero;
+        var p = t.LocalPosition + (t.Parent?.LocalPosition ?? Vector3.Zero);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>One pulse of the count-up; five reach the saved total plus the reward.</summary>
+    public void GoldTween()
+    {
+        if (CoinNum is null || !IsAlive) return;
+        CoinCountUp.Pulse(CoinNum.Transform, () =>
+        {
+            timeNum = CoinCountUp.Next(timeNum);
+            CoinNum.Content = CoinCountUp.Shown(timeNum, getCoinNum, Mode.Record.Coin);
+            return timeNum < 1f;
+        });
+    }
+
+    public virtual void Finish()
+    {
+        Mode.skinTrialNum += 1;
+        World!.Tweens.KillAll();
+        Mode.Record.Coin += getCoinNum;
+        Mode.SaveToLocal();
+        if (CoinNum is not null)
+        {
+            CoinNum.Content = Mode.Record.Coin.ToString();
+            CoinNum.Transform.LocalScale = Vector3.One;
+        }
+        timeNum = 0f;
+        Mode.ClearScreens();
+        Mode.ShowUIView("UI_Main", "");
+    }
+}

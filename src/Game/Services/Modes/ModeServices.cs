@@ -1,0 +1,200 @@
+using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Singletons;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Services.Content;
+using Bramblewisp.Game.Services.Localization;
+using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.Services.Sound;
+using Bramblewisp.Game.Services.UI;
+using Bramblewisp.Game.Framework.Procedures;
+using Bramblewisp.Game.Gameplay.LevelObjects;
+using Bramblewisp.Game.Launch;
+
+namespace Bramblewisp.Game.Services.Modes;
+
+/// <summary>
+/// One mode's services by role: its save record, tables, language, resources, screens, pages and sound.
+/// Behaviour every mode shares (procedures, screens) is written once against this; each mode's class
+/// only names its own managers and values.
+/// </summary>
+public abstract class ModeServices
+{
+    /// <summary>"SkyBall", "WaterBall", "PixelBall".</summary>
+    public abstract string Name { get; }
+
+    /// <summary>The services of a mode, for code that serves whichever mode is being played.</summary>
+    public static ModeServices Of(CurGameMode mode) => mode switch
+    {
+        CurGameMode.WaterBall => WaterBallMode.Instance,
+        CurGameMode.PixelBall => PixelBallMode.Instance,
+        _ => SkyBallMode.Instance,
+    };
+
+    // ---- save record ----
+    public abstract SaveDataBase Record { get; }
+    public abstract void GetFromLocal();
+    public abstract void SaveToLocal();
+
+    // ---- tables ----
+    public abstract int BallRowCount { get; }
+    public abstract int SkyRowCount { get; }
+
+    // ---- language ----
+    /// <summary>Sets the localisation manager's language and loads its table.</summary>
+    public abstract void UseLanguage(LanguageType language);
+    public abstract string? GetValueByKey(string key);
+
+    // ---- resources ----
+    public abstract T? GetAssetCache<T>(string path) where T : EngineObject;
+    /// <summary>The folder of localised images.</summary>
+    public abstract string ImageFolder { get; }
+
+    // ---- screens ----
+    public abstract void InitScreens();
+    public abstract UiCtrlBase ShowUIView(string name, string overridePath = "");
+    public abstract UiCtrlBase ShowSubView(string name, GameObject? parent);
+
+    /// <summary>Opens a tip pop-up under the canvas; it reads its kind when it first becomes active, after this returns.</summary>
+    public void ShowTips(TipsEnum kind)
+    {
+        if (ShowSubView("UI_Tips", null) is ITipsCtrl tips) tips.curType = (int)kind;
+    }
+    /// <summary>What the mode does with its open screens when a procedure clears them (remove, or hide in PixelBall).</summary>
+    public abstract void ClearScreens();
+
+    // ---- pages ----
+    public abstract void InitPages(Action callback);
+
+    // ---- sound ----
+    public abstract void play_music(string name, bool loop);
+    /// <summary>The music of the main menu.</summary>
+    public abstract string MenuMusic { get; }
+    public abstract int play_sound(string name, bool loop);
+    /// <summary>The effect of a coin being picked up.</summary>
+    public abstract string EatCoinSound { get; }
+
+    public abstract void stop_all_sounds();
+    /// <summary><paramref name="on"/> is the new music switch.</summary>
+    public abstract void set_music_mute(bool on);
+    /// <summary><paramref name="on"/> is the new sound switch.</summary>
+    public abstract void set_sound_mute(bool on);
+
+    // ---- run-time flags ----
+    public abstract bool isGame { get; set; }
+    public abstract bool isSkinTrial { get; set; }
+    public abstract int skinTrialNum { get; set; }
+
+    public abstract bool isNewProperty { get; set; }
+    public abstract int skinTrialParameter { get; set; }
+    public abstract bool IsOneDay(DateTime t1, DateTime t2);
+
+    /// <summary>The `name` of a `balls` row; "" past the table.</summary>
+    public abstract string BallName(int row);
+
+    /// <summary>The `unlock_type` of each `balls` row, in table order.</summary>
+    public abstract IReadOnlyList<int> BallUnlockTypes { get; }
+
+    /// <summary>The save record's keys; null in a mode without keys.</summary>
+    public abstract int? Key { get; }
+
+    // ---- screens by name ----
+    /// <summary>"_Ctrl", "_Ctrl_Water", "_Ctrl_PixelBall".</summary>
+    public abstract string ControllerSuffix { get; }
+
+    /// <summary>Whether the mode has a controller class for the screen, without which it cannot be opened.</summary>
+    public bool HasScreen(string name) => ComponentTypes.Find(name[(name.LastIndexOf('/') + 1)..] + ControllerSuffix) is not null;
+
+    /// <summary>What the mode does with a screen it closes (remove, or hide in PixelBall).</summary>
+    public abstract void CloseScreen(string name);
+
+    // ---- analytics ----
+    /// <summary>Added to the level number in level reports, so the modes' levels do not collide.</summary>
+    public abstract int AnalyticsLevelOffset { get; }
+
+    // ---- the game root ----
+    /// <summary>The object template of the mode's game root in the hub's template bundle.</summary>
+    public abstract string GameRootTemplate { get; }
+
+    /// <summary>The level flow of the running game root; set while one is up.</summary>
+    public ILevelFlow? Level { get; set; }
+
+    /// <summary>The developer shortcut: the ball goes to the level's end.</summary>
+    public void SkipLevel() => Level?.SkipLevel();
+
+    /// <summary>The mode's play procedure, given by its launcher.</summary>
+    public Type? MainGameProcedure { get; set; }
+
+    /// <summary>Moves the mode's procedures to play, as the main menu does when the player drags.</summary>
+    public void ChangeToMainGame() =>
+        ProcedureManager.Instance.ChangeProcedure(MainGameProcedure ?? throw new InvalidOperationException($"{Name} has no launcher to start play."));
+
+    // ---- skin rows and wheel slots ----
+    /// <summary>The `balls` rows, in table order.</summary>
+    public abstract IReadOnlyList<ItemRow> BallRows { get; }
+    /// <summary>The `skys` rows, in table order.</summary>
+    public abstract IReadOnlyList<ItemRow> SkyRows { get; }
+    /// <summary>The `Turntable` rows, in slot order; none in a mode without a wheel.</summary>
+    public abstract IReadOnlyList<AwardRow> TurntableRows { get; }
+    /// <summary>The ball row of the skin on trial.</summary>
+    public abstract int curSkinTrialIndex { get; set; }
+}
+
+/// <summary>A `balls` or `skys` row as the screens read it, whichever mode's table it comes from.</summary>
+public readonly record struct ItemRow(string name, int unlock_type, int unlock_price);
+
+/// <summary>A `Turntable` row: 1 the wheel's ball, 2 its sky box, anything else coins; <c>awardNum</c> is also the slot's label.</summary>
+public readonly record struct AwardRow(int awardType, int awardNum);
+
+/// <summary>The roles filled by a mode's own manager classes.</summary>
+public abstract class ModeServices<TSave, TData, TLocalization, TResources, TScreens, TPages, TSound, TCommon> : ModeServices
+    where TSave : GameLocalMgrBase<TSave, TData>, new()
+    where TData : SaveDataBase, new()
+    where TLocalization : LocalizationMgrBase<TLocalization>, new()
+    where TResources : ResMgrBase<TResources>, new()
+    where TScreens : UIMgrBase<TScreens>, new()
+    where TPages : ABPageMgrBase<TPages>, new()
+    where TSound : SoundMgrBase<TSound>, new()
+    where TCommon : CommonBase<TCommon>, new()
+{
+    public override SaveDataBase Record => BaseManager<TSave>.Instance.CurrentRecord;
+    public override void GetFromLocal() => BaseManager<TSave>.Instance.GetFromLocal();
+    public override void SaveToLocal() => BaseManager<TSave>.Instance.SaveToLocal();
+
+    public override void UseLanguage(LanguageType language)
+    {
+        var localization = SingletonComponent<TLocalization>.Instance;
+        localization.Language = language;
+        localization.LoadCSV();
+    }
+
+    public override string? GetValueByKey(string key) => SingletonComponent<TLocalization>.Instance.GetValueByKey(key);
+
+    public override T? GetAssetCache<T>(string path) where T : class => SingletonComponent<TResources>.Instance.GetAssetCache<T>(path);
+
+    public override void InitScreens() => SingletonComponent<TScreens>.Instance.init();
+
+    public override UiCtrlBase ShowUIView(string name, string overridePath = "") => SingletonComponent<TScreens>.Instance.ShowUIView(name, overridePath);
+
+    public override UiCtrlBase ShowSubView(string name, GameObject? parent) => SingletonComponent<TScreens>.Instance.ShowSubView(name, parent);
+
+    public override void InitPages(Action callback) => SingletonComponent<TPages>.Instance.init(callback);
+
+    public override void play_music(string name, bool loop) => SingletonComponent<TSound>.Instance.play_music(name, loop);
+
+    public override int play_sound(string name, bool loop) => SingletonComponent<TSound>.Instance.play_sound(name, loop);
+
+    public override void stop_all_sounds() => SingletonComponent<TSound>.Instance.stop_all_sounds();
+
+    public override void set_music_mute(bool on) => SingletonComponent<TSound>.Instance.set_music_mute(on);
+
+    public override void set_sound_mute(bool on) => SingletonComponent<TSound>.Instance.set_sound_mute(on);
+
+    public override bool isGame { get => Singleton<TCommon>.Instance.isGame; set => Singleton<TCommon>.Instance.isGame = value; }
+    public override bool isSkinTrial { get => Singleton<TCommon>.Instance.isSkinTrial; set => Singleton<TCommon>.Instance.isSkinTrial = value; }
+    public override int skinTrialNum { get => Singleton<TCommon>.Instance.skinTrialNum; set => Singleton<TCommon>.Instance.skinTrialNum = value; }
+    public override bool isNewProperty { get => Singleton<TCommon>.Instance.isNewProperty; set => Singleton<TCommon>.Instance.isNewProperty = value; }
+    public override int skinTrialParameter { get => Singleton<TCommon>.Instance.skinTrialParameter; set => Singleton<TCommon>.Instance.skinTrialParameter = value; }
+    public override bool IsOneDay(DateTime t1, DateTime t2) => Singleton<TCommon>.Instance.IsOneDay(t1, t2);
+    public override int curSkinTrialIndex { get => Singleton<TCommon>.Instance.curSkinTrialIndex; set => Singleton<TCommon>.Instance.curSkinTrialIndex = value; }
+}

@@ -1,0 +1,40 @@
+using Bramblewisp.Game.Framework.Config;
+using Bramblewisp.Game.Framework.Config.Rows;
+using Bramblewisp.Game.Services.Content;
+using Bramblewisp.Game.Services.Localization;
+using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.Services.Sound;
+using Bramblewisp.Game.Services.UI;
+using Bramblewisp.Game.Gameplay.LevelObjects;
+
+namespace Bramblewisp.Game.Services.Modes;
+
+public sealed class WaterBallMode : ModeServices<GameLocalMgr_Water, SaveData_Water, LocalizationMgr_Water, ResMgr_Water, UIMgr_Water, ABPageMgr_Water, SoundMgr_Water, Common_Water>
+{
+    public static readonly WaterBallMode Instance = new();
+
+    public override string Name => "WaterBall";
+    public override int BallRowCount => GameConfigDataBase_Water.GetConfigDatas<balls_Water>().Count;
+    public override int SkyRowCount => GameConfigDataBase_Water.GetConfigDatas<skys_Water>().Count;
+    // the path is put under "WaterBall/" by the mode's resource manager
+    public override string ImageFolder => "UGUI/UI_Images/";
+    public override void ClearScreens() => UIMgr_Water.Instance.RemoveAllViews();
+    public override string EatCoinSound => SoundName_Water.eatCoin;
+    public override string MenuMusic => "Guerrilla Perc Layer Loop";
+    public override string GameRootTemplate => "water_GameRoot";
+    public override string BallName(int row)
+    {
+        var rows = GameConfigDataBase_Water.GetConfigDatas<balls_Water>();
+        return row >= 0 && row < rows.Count ? rows[row].name : "";
+    }
+    public override void CloseScreen(string name) => UIMgr_Water.Instance.RemoveUIView(name);
+    public override int AnalyticsLevelOffset => 300;
+    public override IReadOnlyList<int> BallUnlockTypes => [.. GameConfigDataBase_Water.GetConfigDatas<balls_Water>().Select(r => r.unlock_type)];
+    public override int? Key => null;
+    public override string ControllerSuffix => "_Ctrl_Water";
+    public override IReadOnlyList<ItemRow> BallRows => [.. GameConfigDataBase_Water.GetConfigDatas<balls_Water>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
+    public override IReadOnlyList<ItemRow> SkyRows => [.. GameConfigDataBase_Water.GetConfigDatas<skys_Water>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
+    // no wheel in WaterBall
+    public override IReadOnlyList<AwardRow> TurntableRows => [];
+}

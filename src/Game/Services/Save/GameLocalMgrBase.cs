@@ -1,0 +1,96 @@
+using System.Text.Json;
+using Bramblewisp.Game.Framework.Debugging;
+using Bramblewisp.Game.Framework.Settings;
+using Bramblewisp.Game.Framework.Singletons;
+using Bramblewisp.Game.Gameplay.LevelObjects;
+
+namespace Bramblewisp.Game.Services.Save;
+
+/// <summary>
+/// A mode's save manager: holds the record in memory and stores it as JSON under its key. Property setters
+/// only change memory; callers persist with <see cref="SaveToLocal"/>.
+/// </summary>
+public abstract class GameLocalMgrBase<TSelf, TData> : BaseManager<TSelf>
+    where TSelf : GameLocalMgrBase<TSelf, TData>, new()
+    where TData : SaveDataBase, new()
+{
+    /// <summary>Suffix of the key a record that cannot be read is moved to, so the player's data is never lost.</summary>
+    public const string DamagedSuffix = "_damaged";
+
+    public TData? _SaveData;
+    public string _SaveKey;
+
+    protected GameLocalMgrBase(string saveKey) => _SaveKey = saveKey;
+
+    /// <summary>The record in memory, loaded on first use so an early reader cannot hit an empty record.</summary>
+    protected TData Record
+    {
+        get
+        {
+            if (_SaveData is null) GetFromLocal();
+            return _SaveData!;
+        }
+    }
+
+    /// <summary>The record in memory, for code that serves every mode.</summary>
+    public TData CurrentRecord => Record;
+
+    /// <summary>Loads the stored record (the defaults when there is none) and writes it straight back in the writer's form.</summary>
+    public void GetFromLocal()
+    {
+        var settings = SettingMgr.Instance;
+        if (settings.HasSetting(_SaveKey))
+        {
+            var text = settings.GetString(_SaveKey);
+            try
+            {
+                _SaveData = SaveJson.Read<TData>(text);
+            }
+            catch (JsonException ex)
+            {
+                // an earlier damaged copy stays too: each one gets a key of its own
+                var backupKey = _SaveKey + DamagedSuffix;
+                for (int n = 2; settings.HasSetting(backupKey); n++) backupKey = _SaveKey + DamagedSuffix + "_" + n;
+                settings.SetString(backupKey, text);
+                Debugger.LogWarning($"The save record under \"{_SaveKey}\" could not be read ({ex.Message}); it is kept under \"{backupKey}\" and the defaults are used.");
+                _SaveData = Defaults();
+            }
+        }
+        else
+        {
+            _SaveData = Defaults();
+        }
+        SaveToLocal();
+    }
+
+    public void SaveToLocal() => SettingMgr.Instance.SetString(_SaveKey, SerializeObjectSaveData());
+
+    /// <summary>Replaces the record in memory by the one parsed from the text; <paramref name="type"/> is not used.</summary>
+    public void DeserializeFormJson(string jsontext, int type) => _SaveData = SaveJson.Read<TData>(jsontext);
+
+    public string SerializeObjectSaveData() => SaveJson.Write(Record);
+
+    private static TData Defaults()
+    {
+        var data = new TData();
+        data.SetDefult();
+        return data;
+    }
+
+    public int DateVersions { get => Record.DateVersions; set => Record.DateVersions = value; }
+    public int Coin { get => Record.Coin; set => Record.Coin = value; }
+    public int BigBoxValue { get => Record.BigBoxValue; set => Record.BigBoxValue = value; }
+    public int BallNum { get => Record.BallNum; set => Record.BallNum = value; }
+    public int OutLevel { get => Record.OutLevel; set => Record.OutLevel = value; }
+    public int CurLevel { get => Record.CurLevel; set => Record.CurLevel = value; }
+    public int ballIndex { get => Record.ballIndex; set => Record.ballIndex = value; }
+    public string? ballLockArr { get => Record.ballLockArr; set => Record.ballLockArr = value; }
+    public string? skyBoxLockArr { get => Record.skyBoxLockArr; set => Record.skyBoxLockArr = value; }
+    public int skyboxIndex { get => Record.skyboxIndex; set => Record.skyboxIndex = value; }
+    public bool isMusic { get => Record.isMusic; set => Record.isMusic = value; }
+    public bool isSound { get => Record.isSound; set => Record.isSound = value; }
+    public bool isShake { get => Record.isShake; set => Record.isShake = value; }
+    public string? TurntableDay { get => Record.TurntableDay; set => Record.TurntableDay = value; }
+    public int NoVideoNum { get => Record.NoVideoNum; set => Record.NoVideoNum = value; }
+    public int OutTurntableNum { get => Record.OutTurntableNum; set => Record.OutTurntableNum = value; }
+}

@@ -1,0 +1,11 @@
+namespace Bramblewisp.Game.Services.UI;
+
+/// <summary>The screen manager of the modes whose screens sit straight under the canvas and are removed when closed.</summary>
+public abstract class CanvasUIMgr<TSelf> : UIMgrBase<TSelf> where TSelf : CanvasUIMgr<TSelf>, new()
+{
+    protected override string ScreenFolder => "UGUI/UI_Prefabs/";
+
+    public void RemoveUIView(string name) => Remove(name);
+
+    public void RemoveAllViews() => RemoveAll();
+}

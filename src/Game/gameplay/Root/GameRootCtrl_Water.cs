@@ -1,7 +1,0 @@
-using Bramblewisp.Engine;
-
-namespace Bramblewisp.Game;
-
-// The level flow of each mode comes with its gameplay; until then the game root holds the mode's scene layout only.
-
-public sealed class GameRootCtrl_Water : Component { }

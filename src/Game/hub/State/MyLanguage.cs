@@ -1,8 +1,0 @@
-namespace Bramblewisp.Game;
-
-/// <summary>The hub's interface language.</summary>
-public enum MyLanguage
-{
-    Chinese = 0,
-    English = 1,
-}

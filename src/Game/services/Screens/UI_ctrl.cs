@@ -1,7 +1,0 @@
-namespace Bramblewisp.Game;
-
-/// <summary>Screen base of SkyBall.</summary>
-public abstract class UI_ctrl : UiCtrlBase
-{
-    public override ModeServices Mode => SkyBallMode.Instance;
-}

@@ -1,7 +1,0 @@
-namespace Bramblewisp.Game;
-
-/// <summary>Screen base of PixelBall.</summary>
-public abstract class UI_ctrl_PixelBall : UiCtrlBase
-{
-    public override ModeServices Mode => PixelBallMode.Instance;
-}

@@ -1,7 +1,0 @@
-namespace Bramblewisp.Game;
-
-/// <summary>Screen base of WaterBall.</summary>
-public abstract class UI_ctrl_Water : UiCtrlBase
-{
-    public override ModeServices Mode => WaterBallMode.Instance;
-}

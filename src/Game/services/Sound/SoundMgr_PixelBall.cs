@@ -1,7 +1,0 @@
-namespace Bramblewisp.Game;
-
-/// <summary>PixelBall's sound, switched by its save record.</summary>
-public sealed class SoundMgr_PixelBall : SoundMgrBase<SoundMgr_PixelBall>
-{
-    protected override (bool isMusic, bool isSound) SavedSwitches() => (GameLocalMgr_PixelBall.Instance.isMusic, GameLocalMgr_PixelBall.Instance.isSound);
-}

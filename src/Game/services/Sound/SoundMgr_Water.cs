@@ -1,7 +1,0 @@
-namespace Bramblewisp.Game;
-
-/// <summary>WaterBall's sound, switched by its save record.</summary>
-public sealed class SoundMgr_Water : SoundMgrBase<SoundMgr_Water>
-{
-    protected override (bool isMusic, bool isSound) SavedSwitches() => (GameLocalMgr_Water.Instance.isMusic, GameLocalMgr_Water.Instance.isSound);
-}
