@@ -7,7 +7,8 @@ namespace Bramblewisp.Engine;
 
 /// <summary>
 /// Prints documents for people and diffs: one key per line, except that short values
-/// (positions, colours, references, small field sets) stay on one line.
+/// (positions, colours, references, small field sets) stay on one line. Values read from a
+/// document are printed as they were written there ("100.0" stays "100.0").
 /// </summary>
 internal static class TemplateJsonFormatter
 {
@@ -24,16 +25,43 @@ internal static class TemplateJsonFormatter
     {
         if (!indented) return doc.ToJsonString(s_compact);
         var sb = new StringBuilder();
-        Write(sb, doc, 0, top: true);
+        Write(sb, doc, 0, node => ReferenceEquals(node, doc) ? null : Inline(node));
         sb.Append('\n');
         return sb.ToString();
     }
 
-    private static void Write(StringBuilder sb, JsonNode? node, int indent, bool top = false)
+    /// <summary>
+    /// Every object and array over several lines, two spaces a level; with <paramref name="inlineLists"/>,
+    /// arrays of plain values (numbers, strings) on one line. The layouts the authored content uses.
+    /// </summary>
+    public static string FormatExpanded(JsonNode doc, bool inlineLists, bool finalNewLine)
     {
-        if (!top && Inline(node) is { } inline)
+        var sb = new StringBuilder();
+        Write(sb, doc, 0, node => node switch
         {
-            sb.Append(inline);
+            JsonObject { Count: 0 } => "{}",
+            JsonArray { Count: 0 } => "[]",
+            JsonArray list when inlineLists && list.All(v => v is not (JsonObject or JsonArray)) => "[" + string.Join(", ", list.Select(Leaf)) + "]",
+            _ => null,
+        });
+        if (finalNewLine) sb.Append('\n');
+        return sb.ToString();
+    }
+
+    /// <summary>A number, string, bool or null: as its source wrote it when it was read from one.</summary>
+    private static string Leaf(JsonNode? node) => node switch
+    {
+        null => "null",
+        JsonValue v when v.TryGetValue(out JsonElement e) => e.GetRawText(),
+        _ => node.ToJsonString(s_compact),
+    };
+
+    /// <summary>Writes a node over lines, except where <paramref name="oneLine"/> gives it on one.</summary>
+    private static void Write(StringBuilder sb, JsonNode? node, int indent, Func<JsonNode?, string?> oneLine)
+    {
+        if (oneLine(node) is { } line)
+        {
+            sb.Append(line);
             return;
         }
         switch (node)
@@ -47,7 +75,7 @@ internal static class TemplateJsonFormatter
                     first = false;
                     NewLine(sb, indent + 1);
                     sb.Append(Key(key));
-                    Write(sb, value, indent + 1);
+                    Write(sb, value, indent + 1, oneLine);
                 }
                 NewLine(sb, indent);
                 sb.Append('}');
@@ -58,13 +86,13 @@ internal static class TemplateJsonFormatter
                 {
                     if (i > 0) sb.Append(',');
                     NewLine(sb, indent + 1);
-                    Write(sb, array[i], indent + 1);
+                    Write(sb, array[i], indent + 1, oneLine);
                 }
                 NewLine(sb, indent);
                 sb.Append(']');
                 return;
             default:
-                sb.Append(node?.ToJsonString(s_compact) ?? "null");
+                sb.Append(Leaf(node));
                 return;
         }
     }
@@ -104,7 +132,7 @@ internal static class TemplateJsonFormatter
                 sb.Append(']');
                 return true;
             default:
-                sb.Append(node?.ToJsonString(s_compact) ?? "null");
+                sb.Append(Leaf(node));
                 return true;
         }
     }

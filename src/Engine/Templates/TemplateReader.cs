@@ -89,6 +89,10 @@ public static class TemplateReader
         return roots;
     }
 
+    /// <summary>Parses a document with the options authored files are read with; malformed JSON is a <see cref="TemplateException"/>.</summary>
+    internal static JsonDocument ParseDocument(string kind, string name, ReadOnlyMemory<byte> utf8Json) =>
+        Parse(kind, name, () => JsonDocument.Parse(SkipBom(utf8Json), s_jsonOptions));
+
     private static ReadOnlyMemory<byte> SkipBom(ReadOnlyMemory<byte> bytes)
     {
         var s = bytes.Span;

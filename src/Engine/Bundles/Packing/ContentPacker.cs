@@ -60,10 +60,11 @@ public static class ContentPacker
             throw new BundleException(options.ManifestBundleName, null, "a content bundle has the manifest bundle's name.");
         var infos = new List<BundleInfo>();
         var produced = new HashSet<string>(StringComparer.Ordinal);
+        var templates = new TemplateSources(roots);
         foreach (var name in names)
         {
             var writer = new BundleWriter(name);
-            foreach (var root in roots) CollectInto(writer, Path.Combine(root, BundlesSource, name), namesByPath: false);
+            foreach (var root in roots) CollectInto(writer, Path.Combine(root, BundlesSource, name), namesByPath: false, templates);
             var bytes = writer.ToBytes();
             Check(bytes, name, decoders, unchecked_);
             infos.Add(BundleInfo.Of(name, bytes));
@@ -80,7 +81,7 @@ public static class ContentPacker
             if (!produced.Contains(Path.GetFileName(file))) File.Delete(file);
 
         var resources = new BundleWriter(ContentLayout.ResourcesBundleName);
-        foreach (var root in roots) CollectInto(resources, Path.Combine(root, ResourcesSource), namesByPath: true);
+        foreach (var root in roots) CollectInto(resources, Path.Combine(root, ResourcesSource), namesByPath: true, templates: null);
         var resourceBytes = resources.ToBytes();
         Check(resourceBytes, ContentLayout.ResourcesBundleName, decoders, unchecked_);
         Save(Path.Combine(outputFolder, ContentLayout.ResourcesFile), resourceBytes, written, unchanged);
@@ -95,12 +96,15 @@ public static class ContentPacker
     public static BundleWriter CollectFolder(string bundleName, string folder, bool namesByPath)
     {
         var writer = new BundleWriter(bundleName);
-        CollectInto(writer, folder, namesByPath);
+        CollectInto(writer, folder, namesByPath, templates: null);
         return writer;
     }
 
-    /// <summary>Adds the files under <paramref name="folder"/>, if it exists, to <paramref name="writer"/>.</summary>
-    private static void CollectInto(BundleWriter writer, string folder, bool namesByPath)
+    /// <summary>
+    /// Adds the files under <paramref name="folder"/>, if it exists, to <paramref name="writer"/>. A template that is a
+    /// variant goes in resolved, under its own name, so what loads it never meets a variant.
+    /// </summary>
+    private static void CollectInto(BundleWriter writer, string folder, bool namesByPath, TemplateSources? templates)
     {
         if (!Directory.Exists(folder)) return;
         string bundleName = writer.Name;
@@ -125,6 +129,11 @@ public static class ContentPacker
             }
             string assetName = namesByPath ? dir + file.AssetName : file.AssetName;
             byte[] bytes = File.ReadAllBytes(Path.Combine(folder, rel));
+            if (file.Kind == AssetKinds.Template && TemplateVariants.IsVariant(bytes))
+            {
+                bytes = templates?.Resolve(bundleName, assetName, rel, bytes)
+                    ?? throw new BundleException(bundleName, rel, $"a template variant is resolved only among the bundles of a content tree ({BundlesSource}/<bundle>/…), where its base is found.");
+            }
             if (file.Kind == AssetKinds.Texture && present.Contains(dir + file.AssetName + ContentFileKinds.SpriteSidecarSuffix))
             {
                 string meta = dir + file.AssetName + ContentFileKinds.SpriteSidecarSuffix;
@@ -173,6 +182,51 @@ public static class ContentPacker
             var kind = bundle.KindOf(asset)!;
             if (!decoders.Has(kind)) { uncheckedKinds.Add(kind); continue; }
             bundle.LoadOrThrow<EngineObject>(asset);
+        }
+    }
+
+    /// <summary>The templates of every bundle folder of every root, found by "&lt;bundle&gt;/&lt;template&gt;", for variants to find their bases.</summary>
+    private sealed class TemplateSources(string[] roots)
+    {
+        private readonly Dictionary<string, Dictionary<string, string>> _byBundle = new(StringComparer.Ordinal);
+
+        public byte[] Resolve(string bundle, string asset, string file, byte[] bytes)
+        {
+            try
+            {
+                return TemplateVariants.Resolve(bundle + "/" + asset, bytes, Find);
+            }
+            catch (TemplateException ex)
+            {
+                throw new BundleException(bundle, file, ex.Message, ex);
+            }
+        }
+
+        private byte[]? Find(string name)
+        {
+            int slash = name.IndexOf('/');
+            if (slash <= 0 || EntryNames.BundleNameProblem(name[..slash]) is not null) return null;
+            return Files(name[..slash]).TryGetValue(name[(slash + 1)..], out var path) ? File.ReadAllBytes(path) : null;
+        }
+
+        private Dictionary<string, string> Files(string bundle)
+        {
+            if (_byBundle.TryGetValue(bundle, out var files)) return files;
+            files = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var root in roots)
+            {
+                string folder = Path.Combine(root, BundlesSource, bundle);
+                if (!Directory.Exists(folder)) continue;
+                foreach (var path in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+                {
+                    var rel = Path.GetRelativePath(folder, path).Replace(Path.DirectorySeparatorChar, '/');
+                    if (rel.Split('/').Any(ContentFileKinds.IsIgnored)) continue;
+                    if (ContentFileKinds.Classify(Path.GetFileName(path)) is { Kind: AssetKinds.Template } file)
+                        files.TryAdd(file.AssetName, path);
+                }
+            }
+            _byBundle[bundle] = files;
+            return files;
         }
     }
 
