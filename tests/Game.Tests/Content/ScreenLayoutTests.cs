@@ -1,4 +1,7 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Hub.Menu;
+using Bramblewisp.Game.Services.UI;
 using Bramblewisp.Game.Tests.Hub.Start;
 using Bramblewisp.Game.Tests.Screens;
 
