@@ -60,7 +60,6 @@ public sealed partial class World
     partial void BeginFrameInput();
     partial void TickCanvas();
     partial void TickTweens();
-    partial void EndFrameInput();
     partial void InitPhysics();
     partial void StepPhysics(float dt);
 
@@ -97,7 +96,6 @@ public sealed partial class World
             TickTweens();
             RunPass(Hook.LateUpdate);
             Tasks.TickEndOfFrame();
-            EndFrameInput();
             ProcessDestroyQueue();
             Compact();
             Scenes.RunPendingLoad();
