@@ -5,7 +5,7 @@ namespace Bramblewisp.Game.Framework.Procedures;
 
 /// <summary>
 /// Builds the machine of a mode's procedures over a given FSM manager and lets the launcher drive it
-/// every frame. Lives for the process; each <see cref="Initialize"/> replaces the machine.
+/// every frame. Lives as long as its world (the game's whole run); each <see cref="Initialize"/> replaces the machine.
 /// </summary>
 public class ProcedureManager : BaseManager<ProcedureManager>, IProcedureManager
 {
