@@ -27,7 +27,7 @@ internal static class ConfigTableReader
         fileName ??= typeof(T).Name;
         if (!cache.Current.TryGetValue(fileName, out var rows)) rows = Read<TRow, T>(cache, folder, loader, fileName);
         Debugger.Log("test  (" + key + ")" + rows.Count);
-        if (!rows.TryGetValue(key, out var row)) throw new Exception("no this config");
+        if (!rows.TryGetValue(key, out var row)) throw new KeyNotFoundException("no this config");
         return (T)row;
     }
 
