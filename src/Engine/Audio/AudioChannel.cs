@@ -58,7 +58,7 @@ public sealed class AudioChannel : Component
         get => _volume;
         set
         {
-            float v = float.IsNaN(value) ? 0f : MathUtil.Clamp01(value);
+            float v = MathUtil.Fraction(value);
             if (v == _volume) return;
             _volume = v;
             Changed();

@@ -18,7 +18,7 @@ public sealed class AudioSystem
         get => _listenerVolume;
         set
         {
-            float v = float.IsNaN(value) ? 0f : MathUtil.Clamp01(value);
+            float v = MathUtil.Fraction(value);
             if (v == _listenerVolume) return;
             _listenerVolume = v;
             if (_backend is null) return;

@@ -10,7 +10,7 @@ namespace Bramblewisp.Engine;
 /// <see cref="OnDisable"/> and <see cref="OnDestroy"/>.
 /// Components need a public parameterless constructor so they can be made by type, by name and from data.
 /// </summary>
-public abstract class Component : EngineObject
+public abstract class Component : EngineObject, ISlotted
 {
     private GameObject? _gameObject;
     private bool _enabled = true;
@@ -18,7 +18,9 @@ public abstract class Component : EngineObject
     internal bool _created;
     internal bool _started;
     internal bool _running;           // registered with the world's per-frame list
-    internal int _runIndex = -1;
+    private int _runIndex = -1;      // its slot in that list
+
+    int ISlotted.Slot { get => _runIndex; set => _runIndex = value; }
 
     /// <summary>The object this component sits on.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to an object.");

@@ -12,10 +12,9 @@ public sealed partial class World
     [ThreadStatic] private static World? t_current;
 
     private readonly List<GameObject> _roots = new();
-    private readonly List<Component?> _running = new();
+    private readonly SlotList<Component> _running = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<EngineObject> _destroyQueue = new();
-    private int _nullSlots;
 
     public static World? Current => t_current;
 
@@ -60,7 +59,6 @@ public sealed partial class World
     partial void BeginFrameInput();
     partial void TickCanvas();
     partial void TickTweens();
-    partial void EndFrameInput();
     partial void InitPhysics();
     partial void StepPhysics(float dt);
 
@@ -97,9 +95,8 @@ public sealed partial class World
             TickTweens();
             RunPass(Hook.LateUpdate);
             Tasks.TickEndOfFrame();
-            EndFrameInput();
             ProcessDestroyQueue();
-            Compact();
+            _running.Compact();
             Scenes.RunPendingLoad();
         }
         finally
@@ -146,7 +143,6 @@ public sealed partial class World
     internal void Register(Component c)
     {
         c._running = true;
-        c._runIndex = _running.Count;
         _running.Add(c);
         if (!c._started) _pendingStart.Add(c);
     }
@@ -155,16 +151,11 @@ public sealed partial class World
     {
         if (!c._running) return;
         c._running = false;
-        if (c._runIndex >= 0 && c._runIndex < _running.Count && ReferenceEquals(_running[c._runIndex], c))
-        {
-            _running[c._runIndex] = null;
-            _nullSlots++;
-        }
-        c._runIndex = -1;
+        _running.Remove(c);
     }
 
     /// <summary>Components whose per-frame hooks run (enabled, on active objects).</summary>
-    public int RunningComponentCount => _running.Count - _nullSlots;
+    public int RunningComponentCount => _running.LiveCount;
 
     private void RunStarts()
     {
@@ -189,21 +180,6 @@ public sealed partial class World
             if (c is null || !c._started || !c._running) continue;
             Lifecycle.Call(c, hook);
         }
-    }
-
-    private void Compact()
-    {
-        if (_nullSlots == 0) return;
-        int w = 0;
-        for (int r = 0; r < _running.Count; r++)
-        {
-            var c = _running[r];
-            if (c is null) continue;
-            c._runIndex = w;
-            _running[w++] = c;
-        }
-        _running.RemoveRange(w, _running.Count - w);
-        _nullSlots = 0;
     }
 
     // ---- destruction ----

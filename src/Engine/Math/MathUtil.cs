@@ -13,6 +13,9 @@ public static class MathUtil
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
+    /// <summary>A setting that is a fraction (volume, fill, slider value): clamped to [0, 1], with NaN read as 0 so it cannot spread.</summary>
+    public static float Fraction(float v) => float.IsNaN(v) ? 0f : Clamp01(v);
+
     /// <summary>Linear interpolation with the factor clamped to [0, 1].</summary>
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;

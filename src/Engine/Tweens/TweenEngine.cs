@@ -10,9 +10,8 @@ namespace Bramblewisp.Engine;
 public sealed partial class TweenEngine
 {
     private readonly World _world;
-    private readonly List<TweenInstance?> _running;
+    private readonly SlotList<TweenInstance> _running;
     private readonly Stack<TweenInstance> _free;
-    private int _emptySlots;
 
     internal TweenEngine(World world)
     {
@@ -21,7 +20,7 @@ public sealed partial class TweenEngine
         DefaultEase = options.TweenDefaultEase;
         Random = new WorldTweenRandom(world.Random);
         int prewarm = Math.Max(0, options.TweenPoolSize);
-        _running = new List<TweenInstance?>(Math.Max(16, prewarm));
+        _running = new SlotList<TweenInstance>(Math.Max(16, prewarm));
         _free = new Stack<TweenInstance>(Math.Max(16, prewarm));
         for (int i = 0; i < prewarm; i++) _free.Push(new TweenInstance(this));
     }
@@ -30,7 +29,7 @@ public sealed partial class TweenEngine
     public EaseKind DefaultEase { get; set; }
 
     /// <summary>Tweens and sequences that are running or paused (steps inside sequences not counted).</summary>
-    public int ActiveCount => _running.Count - _emptySlots;
+    public int ActiveCount => _running.LiveCount;
 
     /// <summary>Finished instances waiting for reuse.</summary>
     public int PooledCount => _free.Count;
@@ -73,7 +72,7 @@ public sealed partial class TweenEngine
             }
             if (result == StepResult.Done) Finish(t, version);
         }
-        if (_emptySlots > 0) Compact();
+        _running.Compact();
     }
 
     private void Finish(TweenInstance t, int version)
@@ -83,27 +82,12 @@ public sealed partial class TweenEngine
         if (t.IsLive(version)) Release(t);
     }
 
-    private void Compact()
-    {
-        int w = 0;
-        for (int r = 0; r < _running.Count; r++)
-        {
-            var t = _running[r];
-            if (t is null) continue;
-            t.Slot = w;
-            _running[w++] = t;
-        }
-        _running.RemoveRange(w, _running.Count - w);
-        _emptySlots = 0;
-    }
-
     // ---- pool ----
 
     internal TweenInstance Rent(TweenKind kind, float duration)
     {
         var t = _free.Count > 0 ? _free.Pop() : new TweenInstance(this);
         t.Begin(kind, duration);
-        t.Slot = _running.Count;
         _running.Add(t);
         return t;
     }
@@ -113,11 +97,7 @@ public sealed partial class TweenEngine
     {
         if (!t.Active) return;
         t.Active = false;
-        if (t.Slot >= 0)
-        {
-            _running[t.Slot] = null;
-            _emptySlots++;
-        }
+        _running.Remove(t);
         for (int i = 0; i < t.EntryCount; i++)
             if (t.Entries[i].Child is { } child) Release(child);
         t.Reset();
@@ -186,12 +166,7 @@ public sealed partial class TweenEngine
                 if (ReferenceEquals(s, child)) throw new InvalidOperationException("A sequence cannot contain itself.");
             if (child.StartedUp || child.Elapsed > 0 || child.Completing)
                 throw new InvalidOperationException("The tween has already started; add tweens to a sequence before they play.");
-            if (child.Slot >= 0)
-            {
-                _running[child.Slot] = null;
-                _emptySlots++;
-                child.Slot = -1;
-            }
+            _running.Remove(child);
             child.Parent = sequence;
         }
         sequence.AddEntry(entry);

@@ -47,20 +47,8 @@ internal sealed partial class TweenInstance
     }
 
     // stable, in place; sequences are short and this runs once per sequence
-    private void SortEntriesByStart()
-    {
-        for (int i = 1; i < EntryCount; i++)
-        {
-            var item = Entries[i];
-            int j = i - 1;
-            while (j >= 0 && Entries[j].Start > item.Start)
-            {
-                Entries[j + 1] = Entries[j];
-                j--;
-            }
-            Entries[j + 1] = item;
-        }
-    }
+    private void SortEntriesByStart() =>
+        StableSort.Insertion(Entries.AsSpan(0, EntryCount), static (a, b) => a.Start.CompareTo(b.Start));
 
     private StepResult GotoSequence(double time, bool toEnd)
     {

@@ -6,7 +6,7 @@ namespace Bramblewisp.Engine;
 /// The pooled state of one tween or sequence. Instances are reused: <see cref="Version"/> goes up each
 /// time one is returned to the pool, and handles compare it to know whether they still point at their tween.
 /// </summary>
-internal sealed partial class TweenInstance
+internal sealed partial class TweenInstance : ISlotted
 {
     // a tween counts as finished this close to its end, so frame times that add up to a hair
     // under the duration through float rounding do not leave it one frame short
@@ -14,7 +14,7 @@ internal sealed partial class TweenInstance
 
     internal readonly TweenEngine Owner;
     internal int Version;
-    internal int Slot = -1;            // index in the engine's running list; -1 when nested or free
+    public int Slot { get; set; } = -1;   // index in the engine's running list; -1 when nested or free
     internal TweenInstance? Parent;    // the sequence that drives this tween
 
     internal TweenKind Kind;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Bramblewisp.Engine;
 
@@ -134,21 +135,9 @@ public sealed class CanvasSystem
         return true;
     }
 
-    private void SortCanvases()
-    {
-        // insertion sort: stable, in place, and the list is tiny and nearly always sorted already
-        for (int i = 1; i < _canvases.Count; i++)
-        {
-            var c = _canvases[i];
-            int j = i - 1;
-            while (j >= 0 && _canvases[j].SortOrder > c.SortOrder)
-            {
-                _canvases[j + 1] = _canvases[j];
-                j--;
-            }
-            _canvases[j + 1] = c;
-        }
-    }
+    // the list is tiny and nearly always sorted already; canvases of one order keep their creation order
+    private void SortCanvases() =>
+        StableSort.Insertion(CollectionsMarshal.AsSpan(_canvases), static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
 
     // ---- hit tests ----
 

@@ -24,7 +24,7 @@ public sealed class Image : UiGraphic
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = float.IsNaN(value) ? 0f : MathUtil.Clamp01(value);
+        set => _fillAmount = MathUtil.Fraction(value);
     }
 
     /// <summary>

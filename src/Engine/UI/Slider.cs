@@ -47,7 +47,7 @@ public sealed class Slider : Component, IPointerTarget
 
     private void Set(float value, bool notify)
     {
-        value = float.IsNaN(value) ? 0f : MathUtil.Clamp01(value);
+        value = MathUtil.Fraction(value);
         bool changed = value != _value;
         _value = value;
         ShowValue();

@@ -21,6 +21,23 @@ public sealed class TestManager : BaseManager<TestManager>
     public int Value;
 }
 
+/// <summary>Counts how often it is made, and takes its time so racing threads overlap.</summary>
+public sealed class TestSlowPlain : Singleton<TestSlowPlain>
+{
+    public static int Made;
+
+    public TestSlowPlain()
+    {
+        Interlocked.Increment(ref Made);
+        Thread.Sleep(20);
+    }
+}
+
+public sealed class TestThreadedPlain : Singleton<TestThreadedPlain>
+{
+    public int Value;
+}
+
 public class SingletonTests
 {
     private static World NewWorld()
@@ -108,5 +125,48 @@ public class SingletonTests
         _ = NewWorld();    // another world on this thread starts fresh
         Assert.Equal(0, TestPlain.Instance.Value);
         Assert.Equal(0, TestManager.Instance.Value);
+    }
+
+    [Fact]
+    public void ThreadsOfOneWorldRacingForAPlainSingletonMakeItOnce()
+    {
+        var world = NewWorld();
+        const int threads = 8;
+        var seen = new TestSlowPlain[threads];
+        using var start = new Barrier(threads);
+        var workers = Enumerable.Range(0, threads).Select(i => new Thread(() =>
+        {
+            world.MakeCurrent();
+            start.SignalAndWait();
+            seen[i] = TestSlowPlain.Instance;
+        })).ToArray();
+        foreach (var t in workers) t.Start();
+        foreach (var t in workers) t.Join();
+
+        Assert.Equal(1, TestSlowPlain.Made);
+        Assert.All(seen, s => Assert.Same(seen[0], s));
+    }
+
+    [Fact]
+    public void APlainSingletonBelongsToItsWorldWhicheverThreadAsks()
+    {
+        var world = NewWorld();
+        TestThreadedPlain.Instance.Value = 5;
+
+        int onOtherThreadSameWorld = -1, onOtherThreadOwnWorld = -1;
+        var other = new Thread(() =>
+        {
+            world.MakeCurrent();
+            onOtherThreadSameWorld = TestThreadedPlain.Instance.Value;
+            _ = NewWorld();
+            onOtherThreadOwnWorld = TestThreadedPlain.Instance.Value;
+            TestThreadedPlain.Instance.Value = 8;
+        });
+        other.Start();
+        other.Join();
+
+        Assert.Equal(5, onOtherThreadSameWorld);
+        Assert.Equal(0, onOtherThreadOwnWorld);
+        Assert.Equal(5, TestThreadedPlain.Instance.Value);   // the other world's change stays there
     }
 }

@@ -11,31 +11,10 @@ namespace Bramblewisp.Game.Framework.Config;
 /// </summary>
 internal static class ConfigTableReader
 {
-    public static List<T> GetRows<TRow, T>(ConfigCache<TRow> cache, string folder, Func<string, TextAsset?> loader, string? fileName)
+    /// <summary>Reads the table at <paramref name="path"/> into rows by key text, in file order.</summary>
+    public static OrderedDictionary<string, TRow> Read<TRow, T>(string path, string fileName, Func<string, TextAsset?> loader)
         where TRow : class where T : TRow, new()
     {
-        fileName ??= typeof(T).Name;
-        if (!cache.Current.TryGetValue(fileName, out var rows)) rows = Read<TRow, T>(cache, folder, loader, fileName);
-        var list = new List<T>(rows.Count);
-        foreach (var row in rows.Values) list.Add((T)row);
-        return list;
-    }
-
-    public static T GetRow<TRow, T>(ConfigCache<TRow> cache, string folder, Func<string, TextAsset?> loader, string key, string? fileName)
-        where TRow : class where T : TRow, new()
-    {
-        fileName ??= typeof(T).Name;
-        if (!cache.Current.TryGetValue(fileName, out var rows)) rows = Read<TRow, T>(cache, folder, loader, fileName);
-        Debugger.Log("test  (" + key + ")" + rows.Count);
-        if (!rows.TryGetValue(key, out var row)) throw new Exception("no this config");
-        return (T)row;
-    }
-
-    /// <summary>Loads one table into the cache; a table that fails to load leaves nothing behind.</summary>
-    public static OrderedDictionary<string, TRow> Read<TRow, T>(ConfigCache<TRow> cache, string folder, Func<string, TextAsset?> loader, string fileName)
-        where TRow : class where T : TRow, new()
-    {
-        string path = folder + fileName;
         var asset = loader(path) ?? throw new FileNotFoundException($"The table \"{path}\" is not in the resources.", path);
         var csv = new CsvReaderByString(asset.Text);
 
@@ -71,7 +50,6 @@ internal static class ConfigTableReader
                 }
             }
         }
-        cache.Current[fileName] = rows;
         return rows;
     }
 

@@ -31,7 +31,7 @@ public sealed class CsvReaderByString
             record = null;
             quotes = 0;
         }
-        if (record is not null) throw new Exception("CSV文件的格式有错误");
+        if (record is not null) throw new FormatException("CSV文件的格式有错误");
     }
 
     public int RowCount => rowAL.Count;
@@ -62,27 +62,27 @@ public sealed class CsvReaderByString
     /// <summary>A row limit must be positive or -1 (no limit) and within the rows there are.</summary>
     public void CheckMaxRowValid(int maxRow)
     {
-        if (maxRow == 0 || maxRow < -1) throw new Exception("行数不能等于0或小于-1");
-        if (RowCount < maxRow) throw new Exception("没有当前行的数据");
+        if (maxRow == 0 || maxRow < -1) throw Misuse.OutOfRange("行数不能等于0或小于-1");
+        if (RowCount < maxRow) throw Misuse.OutOfRange("没有当前行的数据");
     }
 
     /// <summary>A column limit must be positive or -1 (no limit) and within the columns there are.</summary>
     public void CheckMaxColValid(int maxCol)
     {
-        if (maxCol == 0 || maxCol < -1) throw new Exception("列数不能等于0或小于-1");
-        if (ColCount < maxCol) throw new Exception("没有当前列的数据");
+        if (maxCol == 0 || maxCol < -1) throw Misuse.OutOfRange("列数不能等于0或小于-1");
+        if (ColCount < maxCol) throw Misuse.OutOfRange("没有当前列的数据");
     }
 
     private void CheckRow(int row)
     {
-        if (row <= 0) throw new Exception("行数不能小于0");
-        if (row > RowCount) throw new Exception("没有当前行的数据");
+        if (row <= 0) throw Misuse.OutOfRange("行数不能小于0");
+        if (row > RowCount) throw Misuse.OutOfRange("没有当前行的数据");
     }
 
     private void CheckCol(int col)
     {
-        if (col <= 0) throw new Exception("列数不能小于0");
-        if (col > ColCount) throw new Exception("没有当前列的数据");
+        if (col <= 0) throw Misuse.OutOfRange("列数不能小于0");
+        if (col > ColCount) throw Misuse.OutOfRange("没有当前列的数据");
     }
 
     /// <summary>Splits a record at its commas, then joins the parts of each quoted cell back together.</summary>
@@ -105,7 +105,7 @@ public sealed class CsvReaderByString
             if (IsOdd(LeadingQuotes(part)) && !IsWholeQuotedCell(part)) open = new StringBuilder(part);
             else cells.Add(Unquote(part));
         }
-        if (open is not null) throw new Exception("数据格式有问题");
+        if (open is not null) throw new FormatException("数据格式有问题");
         return cells;
     }
 
@@ -119,7 +119,7 @@ public sealed class CsvReaderByString
         if (IsOdd(LeadingQuotes(cell)))
         {
             // a lone quote is its own first and last character, so it has no closing partner
-            if (cell.Length < 2 || !IsOdd(TrailingQuotes(cell))) throw new Exception("数据引号无法匹配" + cell);
+            if (cell.Length < 2 || !IsOdd(TrailingQuotes(cell))) throw new FormatException("数据引号无法匹配" + cell);
             return Strip(cell);
         }
         if (cell.Length >= 3 && cell[0] == Quote) return Strip(cell);

@@ -5,7 +5,7 @@ namespace Bramblewisp.Game.Framework.Procedures;
 
 /// <summary>
 /// Builds the machine of a mode's procedures over a given FSM manager and lets the launcher drive it
-/// every frame. Lives for the process; each <see cref="Initialize"/> replaces the machine.
+/// every frame. Lives as long as its world (the game's whole run); each <see cref="Initialize"/> replaces the machine.
 /// </summary>
 public class ProcedureManager : BaseManager<ProcedureManager>, IProcedureManager
 {
@@ -20,7 +20,7 @@ public class ProcedureManager : BaseManager<ProcedureManager>, IProcedureManager
 
     public virtual void Initialize(IFsmManager fsmManager, ProcedureBase[] procedures)
     {
-        if (fsmManager is null) throw new Exception("FSM manager is invalid.");
+        if (fsmManager is null) throw Misuse.Null("FSM manager is invalid.");
         // the earlier machine is dropped as it is, without hooks; both references change only once the new one exists
         var procedureFsm = fsmManager.CreateFsm<IProcedureManager>(this, procedures);
         m_FsmManager = fsmManager;
@@ -64,7 +64,7 @@ public class ProcedureManager : BaseManager<ProcedureManager>, IProcedureManager
     public void ChangeProcedure<T>() where T : ProcedureBase
     {
         var fsm = Machine;
-        var current = fsm.CurrentState ?? throw new Exception("Current state is invalid.");
+        var current = fsm.CurrentState ?? throw new InvalidOperationException("Current state is invalid.");
         current.ChangeState<T>(fsm);
     }
 
@@ -72,10 +72,10 @@ public class ProcedureManager : BaseManager<ProcedureManager>, IProcedureManager
     public void ChangeProcedure(Type procedureType)
     {
         var fsm = Machine;
-        var current = fsm.CurrentState ?? throw new Exception("Current state is invalid.");
+        var current = fsm.CurrentState ?? throw new InvalidOperationException("Current state is invalid.");
         current.ChangeState(fsm, procedureType);
     }
 
     private IFsm<IProcedureManager> Machine =>
-        m_ProcedureFsm ?? throw new Exception("You must initialize procedure first.");
+        m_ProcedureFsm ?? throw new InvalidOperationException("You must initialize procedure first.");
 }

@@ -28,7 +28,7 @@ public sealed class PrefsSettingHelper : SettingHelperBase
 
     public override void GetAllSettingNames(List<string> results)
     {
-        if (results is null) throw new Exception("Results is invalid.");
+        if (results is null) throw Misuse.Null("Results is invalid.");
         results.Clear();
         Debugger.LogWarning(NamesNotSupported);
     }

@@ -26,15 +26,15 @@ public sealed class SettingMgr : SceneSingleton<SettingMgr>, ISettingManager
     public void Shutdown() => Save();
 
     public void SetSettingHelper(ISettingHelper settingHelper) =>
-        m_SettingHelper = settingHelper ?? throw new Exception(HelperInvalid);
+        m_SettingHelper = settingHelper ?? throw Misuse.Null(HelperInvalid);
 
-    private ISettingHelper Helper => m_SettingHelper ?? throw new Exception(HelperInvalid);
+    private ISettingHelper Helper => m_SettingHelper ?? throw new InvalidOperationException(HelperInvalid);
 
     /// <summary>The helper, once the name is checked too.</summary>
     private ISettingHelper Named(string settingName)
     {
         var helper = Helper;
-        if (string.IsNullOrEmpty(settingName)) throw new Exception(NameInvalid);
+        if (string.IsNullOrEmpty(settingName)) throw new ArgumentException(NameInvalid);
         return helper;
     }
 
@@ -42,8 +42,8 @@ public sealed class SettingMgr : SceneSingleton<SettingMgr>, ISettingManager
     private ISettingHelper Typed(Type objectType, string settingName)
     {
         var helper = Helper;
-        if (objectType is null) throw new Exception(TypeInvalid);
-        if (string.IsNullOrEmpty(settingName)) throw new Exception(NameInvalid);
+        if (objectType is null) throw Misuse.Null(TypeInvalid);
+        if (string.IsNullOrEmpty(settingName)) throw new ArgumentException(NameInvalid);
         return helper;
     }
 

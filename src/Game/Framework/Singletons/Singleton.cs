@@ -1,17 +1,39 @@
+using System.Runtime.CompilerServices;
+using Bramblewisp.Engine;
+
 namespace Bramblewisp.Game.Framework.Singletons;
 
-/// <summary>A plain object, one per process, made on first use under a lock.</summary>
+/// <summary>
+/// A plain object, one per world, made on first use under a lock; scene loads do not touch it. The game
+/// runs one world for the whole process, so there it is one per process; tests that run worlds side by
+/// side on several threads each get their own. The slots are shared by all threads (a world may be made
+/// current on any of them), which is what the lock guards: two threads of one world asking at once still
+/// make a single <typeparamref name="T"/>.
+/// </summary>
 public abstract class Singleton<T> where T : Singleton<T>, new()
 {
-    [ThreadStatic] private static WorldSlot<T> t_instance;
+    private static readonly ConditionalWeakTable<World, T> s_byWorld = new();
+    private static T? s_withoutWorld;     // code that runs outside any world
     private static readonly object mutex = new();
 
     protected Singleton() { }
 
     internal static T? _instance
     {
-        get => t_instance.Value;
-        set => t_instance.Value = value;
+        get
+        {
+            if (World.Current is not { } world) return Volatile.Read(ref s_withoutWorld);
+            return s_byWorld.TryGetValue(world, out var value) ? value : null;
+        }
+        set
+        {
+            lock (mutex)
+            {
+                if (World.Current is not { } world) Volatile.Write(ref s_withoutWorld, value);
+                else if (value is null) s_byWorld.Remove(world);
+                else s_byWorld.AddOrUpdate(world, value);
+            }
+        }
     }
 
     public static T Instance
@@ -23,14 +45,16 @@ public abstract class Singleton<T> where T : Singleton<T>, new()
             lock (mutex)
             {
                 // construction failing leaves the slot empty and reaches the caller; the lock is released either way
-                _instance ??= new T();
-                return _instance;
+                return _instance ??= new T();
             }
         }
     }
 }
 
-/// <summary>A plain object, one per process, made on first use; no lock. Scene loads do not touch it.</summary>
+/// <summary>
+/// A plain object, one per world, made on first use; no lock, as each world runs on one thread. Scene
+/// loads do not touch it. The game runs one world, so there it lives for the process.
+/// </summary>
 public abstract class BaseManager<T> where T : BaseManager<T>, new()
 {
     [ThreadStatic] private static WorldSlot<T> t_instance;

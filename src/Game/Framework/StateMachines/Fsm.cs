@@ -24,15 +24,15 @@ public sealed class Fsm<T> : FsmBase, IFsm<T> where T : class
 
     public static Fsm<T> Create(string name, T owner, FsmState<T>[] states)
     {
-        if (owner is null) throw new Exception("FSM owner is invalid.");
-        if (states is null || states.Length == 0) throw new Exception("FSM states is invalid.");
+        if (owner is null) throw Misuse.Null("FSM owner is invalid.");
+        if (states is null || states.Length == 0) throw new ArgumentException("FSM states is invalid.");
         return Fill(name, owner, states);
     }
 
     public static Fsm<T> Create(string name, T owner, List<FsmState<T>> states)
     {
-        if (owner is null) throw new Exception("FSM owner is invalid.");
-        if (states is null || states.Count == 0) throw new Exception("FSM states is invalid.");
+        if (owner is null) throw Misuse.Null("FSM owner is invalid.");
+        if (states is null || states.Count == 0) throw new ArgumentException("FSM states is invalid.");
         return Fill(name, owner, states);
     }
 
@@ -41,10 +41,10 @@ public sealed class Fsm<T> : FsmBase, IFsm<T> where T : class
         var fsm = new Fsm<T> { Name = name, m_Owner = owner, m_IsDestroyed = false };
         foreach (var state in states)
         {
-            if (state is null) throw new Exception("FSM states is invalid.");
+            if (state is null) throw new ArgumentException("FSM states is invalid.");
             var stateType = state.GetType();
             if (fsm.m_States.ContainsKey(stateType))
-                throw new Exception($"FSM '{typeof(T).FullName}' state '{stateType.FullName}' is already exist.");
+                throw new ArgumentException($"FSM '{typeof(T).FullName}' state '{stateType.FullName}' is already exist.");
             fsm.m_States.Add(stateType, state);
             state.CallInit(fsm);
         }
@@ -55,10 +55,10 @@ public sealed class Fsm<T> : FsmBase, IFsm<T> where T : class
 
     public void Start(Type stateType)
     {
-        if (IsRunning) throw new Exception("FSM is running, can not start again.");
+        if (IsRunning) throw new InvalidOperationException("FSM is running, can not start again.");
         CheckStateType(stateType);
         if (!m_States.TryGetValue(stateType, out var state))
-            throw new Exception($"FSM '{typeof(T).FullName}' can not start state '{stateType.FullName}' which is not exist.");
+            throw new KeyNotFoundException($"FSM '{typeof(T).FullName}' can not start state '{stateType.FullName}' which is not exist.");
         m_CurrentStateTime = 0f;
         m_CurrentState = state;
         state.CallEnter(this);
@@ -85,7 +85,7 @@ public sealed class Fsm<T> : FsmBase, IFsm<T> where T : class
 
     public void GetAllStates(List<FsmState<T>> results)
     {
-        if (results is null) throw new Exception("Results is invalid.");
+        if (results is null) throw Misuse.Null("Results is invalid.");
         results.Clear();
         results.AddRange(m_States.Values);
     }
@@ -126,9 +126,9 @@ public sealed class Fsm<T> : FsmBase, IFsm<T> where T : class
 
     internal void ChangeState(Type stateType)
     {
-        if (m_CurrentState is null) throw new Exception("Current state is invalid.");
+        if (m_CurrentState is null) throw new InvalidOperationException("Current state is invalid.");
         var target = GetState(stateType)
-            ?? throw new Exception($"FSM '{typeof(T).FullName}' can not change state to '{stateType.FullName}' which is not exist.");
+            ?? throw new KeyNotFoundException($"FSM '{typeof(T).FullName}' can not change state to '{stateType.FullName}' which is not exist.");
         // no same-state guard: changing to the current state leaves and enters it again
         m_CurrentState.CallLeave(this, false);
         m_CurrentStateTime = 0f;
@@ -165,13 +165,13 @@ public sealed class Fsm<T> : FsmBase, IFsm<T> where T : class
 
     internal static void CheckStateType(Type stateType)
     {
-        if (stateType is null) throw new Exception("State type is invalid.");
+        if (stateType is null) throw Misuse.Null("State type is invalid.");
         if (!typeof(FsmState<T>).IsAssignableFrom(stateType))
-            throw new Exception($"State type '{stateType.FullName}' is invalid.");
+            throw new ArgumentException($"State type '{stateType.FullName}' is invalid.");
     }
 
     private static void CheckDataName(string name)
     {
-        if (string.IsNullOrEmpty(name)) throw new Exception("Data name is invalid.");
+        if (string.IsNullOrEmpty(name)) throw new ArgumentException("Data name is invalid.");
     }
 }

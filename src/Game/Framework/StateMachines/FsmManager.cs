@@ -66,7 +66,7 @@ public sealed class FsmManager : IFsmManager
 
     private void CheckNotExisting<T>(string name) where T : class
     {
-        if (HasFsm<T>()) throw new Exception($"Already exist FSM '{name}'.");
+        if (HasFsm<T>()) throw new InvalidOperationException($"Already exist FSM '{name}'.");
     }
 
     private Fsm<T> Add<T>(Fsm<T> fsm) where T : class

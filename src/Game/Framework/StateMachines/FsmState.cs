@@ -11,13 +11,13 @@ public abstract class FsmState<T> where T : class
 
     protected internal void ChangeState<TState>(IFsm<T> fsm) where TState : FsmState<T>
     {
-        if (fsm is null) throw new Exception("FSM is invalid.");
+        if (fsm is null) throw Misuse.Null("FSM is invalid.");
         ((Fsm<T>)fsm).ChangeState<TState>();
     }
 
     protected internal void ChangeState(IFsm<T> fsm, Type stateType)
     {
-        if (fsm is null) throw new Exception("FSM is invalid.");
+        if (fsm is null) throw Misuse.Null("FSM is invalid.");
         Fsm<T>.CheckStateType(stateType);
         ((Fsm<T>)fsm).ChangeState(stateType);
     }

@@ -34,7 +34,7 @@ public sealed class CsvReaderByStringTests
     [InlineData("\"a\"\",\"b", "数据格式有问题")]
     public void Malformed_text_raises_its_message(string text, string message)
     {
-        var ex = Assert.Throws<Exception>(() => new CsvReaderByString(text));
+        var ex = Assert.Throws<FormatException>(() => new CsvReaderByString(text));
         Assert.Equal(message, ex.Message);
     }
 
@@ -43,7 +43,7 @@ public sealed class CsvReaderByStringTests
     [InlineData("\"", "数据引号无法匹配\"")]
     public void A_cell_opened_by_a_quote_must_close_with_one(string cell, string message)
     {
-        var ex = Assert.Throws<Exception>(() => CsvReaderByString.Unquote(cell));
+        var ex = Assert.Throws<FormatException>(() => CsvReaderByString.Unquote(cell));
         Assert.Equal(message, ex.Message);
     }
 
@@ -68,7 +68,7 @@ public sealed class CsvReaderByStringTests
     public void Out_of_range_cells_raise_their_messages(int row, int col, string message)
     {
         var csv = new CsvReaderByString("a,b,c\nd");
-        var ex = Assert.Throws<Exception>(() => csv[row, col]);
+        var ex = Assert.Throws<ArgumentOutOfRangeException>(() => csv[row, col]);
         Assert.Equal(message, ex.Message);
     }
 
@@ -82,7 +82,7 @@ public sealed class CsvReaderByStringTests
     public void Limits_must_be_positive_or_minus_one_and_within_the_grid(bool rows, int limit, string message)
     {
         var csv = new CsvReaderByString("a,b,c\nd");
-        var ex = Assert.Throws<Exception>(() => { if (rows) csv.CheckMaxRowValid(limit); else csv.CheckMaxColValid(limit); });
+        var ex = Assert.Throws<ArgumentOutOfRangeException>(() => { if (rows) csv.CheckMaxRowValid(limit); else csv.CheckMaxColValid(limit); });
         Assert.Equal(message, ex.Message);
     }
 

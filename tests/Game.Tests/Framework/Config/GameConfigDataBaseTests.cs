@@ -83,7 +83,7 @@ public sealed class GameConfigDataBaseTests
         Assert.Equal(("開始", "Start, now"), (texts[0].ChineseTraditional, texts[0].English));
         Assert.Equal((1, 2), (prize.awardType, prize.awardNum));
         Assert.Contains(world.Logs.Entries, e => e.Message == "test  (2)2");
-        var ex = Assert.Throws<Exception>(() => GameConfigDataBase_PixelBall.GetConfigData<Turntable_PixelBall>("9"));
+        var ex = Assert.Throws<KeyNotFoundException>(() => GameConfigDataBase_PixelBall.GetConfigData<Turntable_PixelBall>("9"));
         Assert.Equal("no this config", ex.Message);
     }
 
@@ -133,7 +133,7 @@ public sealed class GameConfigDataBaseTests
         _ = TableWorld.With(("Excels/broken", "id,name\n-\n1,\"open"));
 
         Assert.ThrowsAny<FileNotFoundException>(() => GameConfigDataBase.GetConfigDatas<balls>("absent"));
-        var ex = Assert.Throws<Exception>(() => GameConfigDataBase.GetConfigDatas<balls>("broken"));
+        var ex = Assert.Throws<FormatException>(() => GameConfigDataBase.GetConfigDatas<balls>("broken"));
         Assert.Equal("CSV文件的格式有错误", ex.Message);
     }
 

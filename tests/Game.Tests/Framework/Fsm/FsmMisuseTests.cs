@@ -69,44 +69,44 @@ public class FsmMisuseTests
     };
 
     [Theory]
-    [InlineData("create: null owner", "FSM owner is invalid.")]
-    [InlineData("create: null array", "FSM states is invalid.")]
-    [InlineData("create: empty list", "FSM states is invalid.")]
-    [InlineData("create: a null state", "FSM states is invalid.")]
-    [InlineData("create: one class twice", "FSM '" + Ns + "FsmOwner' state '" + Ns + "WalkState' is already exist.")]
-    [InlineData("start: running", "FSM is running, can not start again.")]
-    [InlineData("start: null type", "State type is invalid.")]
-    [InlineData("start: not a state", "State type 'System.String' is invalid.")]
-    [InlineData("start: state of another owner", "State type '" + Ns + "LaunchStep' is invalid.")]
-    [InlineData("start: absent state", "FSM '" + Ns + "FsmOwner' can not start state '" + Ns + "IdleState' which is not exist.")]
-    [InlineData("has state: null type", "State type is invalid.")]
-    [InlineData("get state: not a state", "State type 'System.String' is invalid.")]
-    [InlineData("change: not running", "Current state is invalid.")]
-    [InlineData("change: absent state", "FSM '" + Ns + "FsmOwner' can not change state to '" + Ns + "IdleState' which is not exist.")]
-    [InlineData("change by type: null type", "State type is invalid.")]
-    [InlineData("change by type: not a state", "State type 'System.String' is invalid.")]
-    [InlineData("change: null machine", "FSM is invalid.")]
-    [InlineData("change by type: null machine", "FSM is invalid.")]
-    [InlineData("all states: null results", "Results is invalid.")]
-    [InlineData("has data: empty name", "Data name is invalid.")]
-    [InlineData("get data: null name", "Data name is invalid.")]
-    [InlineData("get typed data: empty name", "Data name is invalid.")]
-    [InlineData("set data: empty name", "Data name is invalid.")]
-    [InlineData("remove data: null name", "Data name is invalid.")]
-    [InlineData("manager: second machine of an owner class", "Already exist FSM 'second'.")]
-    [InlineData("procedures: null FSM manager", "FSM manager is invalid.")]
-    [InlineData("procedures: current before initialize", "You must initialize procedure first.")]
-    [InlineData("procedures: time before initialize", "You must initialize procedure first.")]
-    [InlineData("procedures: start before initialize", "You must initialize procedure first.")]
-    [InlineData("procedures: has before initialize", "You must initialize procedure first.")]
-    [InlineData("procedures: get before initialize", "You must initialize procedure first.")]
-    [InlineData("procedures: update before initialize", "You must initialize procedure first.")]
-    [InlineData("procedures: change before initialize", "You must initialize procedure first.")]
-    [InlineData("procedures: shutdown before initialize", "You must initialize procedure first.")]
-    [InlineData("procedures: change before start", "Current state is invalid.")]
-    public void Misuse_raises_a_general_exception_with_its_fixed_message(string misuse, string message)
+    [InlineData("create: null owner", typeof(ArgumentNullException), "FSM owner is invalid.")]
+    [InlineData("create: null array", typeof(ArgumentException), "FSM states is invalid.")]
+    [InlineData("create: empty list", typeof(ArgumentException), "FSM states is invalid.")]
+    [InlineData("create: a null state", typeof(ArgumentException), "FSM states is invalid.")]
+    [InlineData("create: one class twice", typeof(ArgumentException), "FSM '" + Ns + "FsmOwner' state '" + Ns + "WalkState' is already exist.")]
+    [InlineData("start: running", typeof(InvalidOperationException), "FSM is running, can not start again.")]
+    [InlineData("start: null type", typeof(ArgumentNullException), "State type is invalid.")]
+    [InlineData("start: not a state", typeof(ArgumentException), "State type 'System.String' is invalid.")]
+    [InlineData("start: state of another owner", typeof(ArgumentException), "State type '" + Ns + "LaunchStep' is invalid.")]
+    [InlineData("start: absent state", typeof(KeyNotFoundException), "FSM '" + Ns + "FsmOwner' can not start state '" + Ns + "IdleState' which is not exist.")]
+    [InlineData("has state: null type", typeof(ArgumentNullException), "State type is invalid.")]
+    [InlineData("get state: not a state", typeof(ArgumentException), "State type 'System.String' is invalid.")]
+    [InlineData("change: not running", typeof(InvalidOperationException), "Current state is invalid.")]
+    [InlineData("change: absent state", typeof(KeyNotFoundException), "FSM '" + Ns + "FsmOwner' can not change state to '" + Ns + "IdleState' which is not exist.")]
+    [InlineData("change by type: null type", typeof(ArgumentNullException), "State type is invalid.")]
+    [InlineData("change by type: not a state", typeof(ArgumentException), "State type 'System.String' is invalid.")]
+    [InlineData("change: null machine", typeof(ArgumentNullException), "FSM is invalid.")]
+    [InlineData("change by type: null machine", typeof(ArgumentNullException), "FSM is invalid.")]
+    [InlineData("all states: null results", typeof(ArgumentNullException), "Results is invalid.")]
+    [InlineData("has data: empty name", typeof(ArgumentException), "Data name is invalid.")]
+    [InlineData("get data: null name", typeof(ArgumentException), "Data name is invalid.")]
+    [InlineData("get typed data: empty name", typeof(ArgumentException), "Data name is invalid.")]
+    [InlineData("set data: empty name", typeof(ArgumentException), "Data name is invalid.")]
+    [InlineData("remove data: null name", typeof(ArgumentException), "Data name is invalid.")]
+    [InlineData("manager: second machine of an owner class", typeof(InvalidOperationException), "Already exist FSM 'second'.")]
+    [InlineData("procedures: null FSM manager", typeof(ArgumentNullException), "FSM manager is invalid.")]
+    [InlineData("procedures: current before initialize", typeof(InvalidOperationException), "You must initialize procedure first.")]
+    [InlineData("procedures: time before initialize", typeof(InvalidOperationException), "You must initialize procedure first.")]
+    [InlineData("procedures: start before initialize", typeof(InvalidOperationException), "You must initialize procedure first.")]
+    [InlineData("procedures: has before initialize", typeof(InvalidOperationException), "You must initialize procedure first.")]
+    [InlineData("procedures: get before initialize", typeof(InvalidOperationException), "You must initialize procedure first.")]
+    [InlineData("procedures: update before initialize", typeof(InvalidOperationException), "You must initialize procedure first.")]
+    [InlineData("procedures: change before initialize", typeof(InvalidOperationException), "You must initialize procedure first.")]
+    [InlineData("procedures: shutdown before initialize", typeof(InvalidOperationException), "You must initialize procedure first.")]
+    [InlineData("procedures: change before start", typeof(InvalidOperationException), "Current state is invalid.")]
+    public void Misuse_raises_its_kind_of_exception_with_its_fixed_message(string misuse, Type kind, string message)
     {
-        var error = Assert.Throws<Exception>(Misuses[misuse]);
+        var error = Assert.Throws(kind, Misuses[misuse]);
         Assert.Equal(message, error.Message);
     }
 
@@ -121,7 +121,7 @@ public class FsmMisuseTests
     public void A_failed_create_leaves_the_manager_without_the_machine()
     {
         var manager = new FsmManager();
-        Assert.Throws<Exception>(() => manager.CreateFsm<FsmOwner>(Owner, Array.Empty<FsmState<FsmOwner>>()));
+        Assert.Throws<ArgumentException>(() => manager.CreateFsm<FsmOwner>(Owner, Array.Empty<FsmState<FsmOwner>>()));
         Assert.False(manager.HasFsm<FsmOwner>());
         Assert.Equal(0, manager.Count);
     }

@@ -43,7 +43,7 @@ public class ProcedureManagerTests
 
         Assert.Equal("LaunchStep.Enter", _log[^1]);
         Assert.Same(_launch, _procedures.CurrentProcedure);
-        var error = Assert.Throws<Exception>(() => _procedures.StartProcedure(typeof(MenuStep)));
+        var error = Assert.Throws<InvalidOperationException>(() => _procedures.StartProcedure(typeof(MenuStep)));
         Assert.Equal("FSM is running, can not start again.", error.Message);
     }
 
@@ -113,7 +113,7 @@ public class ProcedureManagerTests
         Assert.Empty(_log);
         Assert.True(machine.IsDestroyed);
         Assert.False(_fsmManager.HasFsm<IProcedureManager>());
-        var error = Assert.Throws<Exception>(() => _procedures.CurrentProcedure);
+        var error = Assert.Throws<InvalidOperationException>(() => _procedures.CurrentProcedure);
         Assert.Equal("You must initialize procedure first.", error.Message);
     }
 

@@ -44,29 +44,29 @@ public sealed class SettingMgrTests
         _ = new World(new WorldOptions { PrefsInMemory = true });
         var loose = new SettingMgr();   // never created on an object, so it has no helper
 
-        var ex = Assert.Throws<Exception>(() => s_calls[call](loose));
+        var ex = Assert.Throws<InvalidOperationException>(() => s_calls[call](loose));
         Assert.Equal("Setting helper is invalid.", ex.Message);
     }
 
     [Theory]
-    [InlineData("SetSettingHelper(null)", "Setting helper is invalid.")]
-    [InlineData("GetString(\"\")", "Setting name is invalid.")]
-    [InlineData("GetString(null)", "Setting name is invalid.")]
-    [InlineData("GetInt(\"\", 3)", "Setting name is invalid.")]
-    [InlineData("SetBool(\"\")", "Setting name is invalid.")]
-    [InlineData("HasSetting(\"\")", "Setting name is invalid.")]
-    [InlineData("RemoveSetting(\"\")", "Setting name is invalid.")]
-    [InlineData("SetObject(\"\")", "Setting name is invalid.")]
-    [InlineData("GetObject<T>(\"\")", "Setting name is invalid.")]
-    [InlineData("GetObject(type, \"\")", "Setting name is invalid.")]
-    [InlineData("GetObject(null, \"\")", "Object type is invalid.")]
-    [InlineData("GetObject(null, \"a\", fallback)", "Object type is invalid.")]
-    [InlineData("GetAllSettingNames(null)", "Results is invalid.")]
-    public void With_the_preferences_helper_the_checks_raise_their_messages(string call, string message)
+    [InlineData("SetSettingHelper(null)", typeof(ArgumentNullException), "Setting helper is invalid.")]
+    [InlineData("GetString(\"\")", typeof(ArgumentException), "Setting name is invalid.")]
+    [InlineData("GetString(null)", typeof(ArgumentException), "Setting name is invalid.")]
+    [InlineData("GetInt(\"\", 3)", typeof(ArgumentException), "Setting name is invalid.")]
+    [InlineData("SetBool(\"\")", typeof(ArgumentException), "Setting name is invalid.")]
+    [InlineData("HasSetting(\"\")", typeof(ArgumentException), "Setting name is invalid.")]
+    [InlineData("RemoveSetting(\"\")", typeof(ArgumentException), "Setting name is invalid.")]
+    [InlineData("SetObject(\"\")", typeof(ArgumentException), "Setting name is invalid.")]
+    [InlineData("GetObject<T>(\"\")", typeof(ArgumentException), "Setting name is invalid.")]
+    [InlineData("GetObject(type, \"\")", typeof(ArgumentException), "Setting name is invalid.")]
+    [InlineData("GetObject(null, \"\")", typeof(ArgumentNullException), "Object type is invalid.")]
+    [InlineData("GetObject(null, \"a\", fallback)", typeof(ArgumentNullException), "Object type is invalid.")]
+    [InlineData("GetAllSettingNames(null)", typeof(ArgumentNullException), "Results is invalid.")]
+    public void With_the_preferences_helper_the_checks_raise_their_messages(string call, Type kind, string message)
     {
         _ = new World(new WorldOptions { PrefsInMemory = true });
 
-        var ex = Assert.Throws<Exception>(() => s_calls[call](SettingMgr.Instance));
+        var ex = Assert.Throws(kind, () => s_calls[call](SettingMgr.Instance));
         Assert.Equal(message, ex.Message);
     }
 

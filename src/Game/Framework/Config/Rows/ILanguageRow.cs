@@ -1,5 +1,3 @@
-using Bramblewisp.Game.Gameplay.LevelObjects;
-
 namespace Bramblewisp.Game.Framework.Config.Rows;
 
 /// <summary>A row of a mode's language table, as the localisation managers read it.</summary>

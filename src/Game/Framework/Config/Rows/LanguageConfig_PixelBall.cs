@@ -1,5 +1,3 @@
-using Bramblewisp.Game.Gameplay.LevelObjects;
-
 namespace Bramblewisp.Game.Framework.Config.Rows;
 
 /// <summary>A PixelBall localised text by key, one column per language.</summary>

@@ -1,5 +1,3 @@
-using Bramblewisp.Game.Gameplay.LevelObjects;
-
 namespace Bramblewisp.Game.Framework.Config.Rows;
 
 /// <summary>A WaterBall localised text by key, one column per language.</summary>
