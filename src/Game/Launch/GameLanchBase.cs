@@ -12,17 +12,17 @@ namespace Bramblewisp.Game.Launch;
 /// The one launcher a mode scene holds: on creation it readies input, frame rate, the save record and the
 /// mode's managers, then builds the procedure machine and starts it; every frame it drives the machine.
 /// </summary>
-public abstract class GameLanchBase<TSelf, TLaunch> : SingletonAutoComponent<TSelf>
+public abstract class GameLanchBase<TSelf, TLaunch>(ModeServices mode) : SingletonAutoComponent<TSelf>
     where TSelf : GameLanchBase<TSelf, TLaunch>, new()
     where TLaunch : ProcedureBase
 {
-    /// <summary>The services of the launcher's mode.</summary>
-    protected abstract ModeServices Mode { get; }
+    /// <summary>The services of the launcher's mode, handed to its procedures.</summary>
+    protected ModeServices Mode { get; } = mode;
 
     /// <summary>Adds the mode's six managers, in the mode's order.</summary>
     protected abstract void AddManagers();
 
-    /// <summary>The mode's four procedures: Launch, PreLoad, Meun, MainGame.</summary>
+    /// <summary>The mode's four procedures: Launch, PreLoad, Meun, MainGame, each given <see cref="Mode"/>.</summary>
     protected abstract ProcedureBase[] CreateProcedures();
 
     protected override void OnCreate()

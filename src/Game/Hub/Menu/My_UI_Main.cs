@@ -122,10 +122,11 @@ public sealed class My_UI_Main : Component, IBackHandler
         ReFlashMainUI();
         if (MyGamemanager.openTestCode)
         {
-            GameLocalMgr.Instance.Key = 3;
-            GameLocalMgr.Instance.SaveToLocal();
-            GameLocalMgr_PixelBall.Instance.Key = 3;
-            GameLocalMgr_PixelBall.Instance.SaveToLocal();
+            foreach (var mode in (ModeServices[])[SkyBallMode.Instance, PixelBallMode.Instance])
+            {
+                mode.Key = 3;
+                mode.SaveToLocal();
+            }
         }
     }
 

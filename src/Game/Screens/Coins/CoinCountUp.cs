@@ -20,16 +20,17 @@ public static class CoinCountUp
 
     /// <summary>
     /// One pulse of <paramref name="label"/>; at its peak <paramref name="step"/> moves the owner's progress on and
-    /// shows it, and says whether another pulse follows.
+    /// shows it, and says whether another pulse follows; <paramref name="done"/> runs when the last pulse has settled.
     /// </summary>
-    public static void Pulse(Transform label, Func<bool> step)
+    public static void Pulse(Transform label, Func<bool> step, Action? done = null)
     {
         label.ScaleTo(Swell, PulseSeconds).OnComplete(() =>
         {
             bool more = step();
             label.ScaleTo(Vector3.One, PulseSeconds).OnComplete(() =>
             {
-                if (more) Pulse(label, step);
+                if (more) Pulse(label, step, done);
+                else done?.Invoke();
             });
         });
     }

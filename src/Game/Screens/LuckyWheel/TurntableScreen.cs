@@ -175,7 +175,7 @@ public abstract class TurntableScreen : UiCtrlBase
     public void On_Btn_start()
     {
         if (IsBusy) return;
-        Mode.play_sound(SoundName.uiClick, false);
+        PlayClick();
         if (isVideo)
         {
             MyGamemanager.ShowVideoAd(WatchVedioCB, TqUtils.showMsg);
@@ -320,7 +320,7 @@ public abstract class TurntableScreen : UiCtrlBase
     public void On_Btn_close()
     {
         if (IsBusy) return;
-        Mode.play_sound(SoundName.uiClick, false);
+        PlayClick();
         Mode.CloseScreen(GameObject.Name);
         EventMgr.Instance.Emit(EventName.updateProperty, null);
         AfterClose();

@@ -12,7 +12,6 @@ namespace Bramblewisp.Game.Screens.MainMenu;
 
 public sealed class UI_Main_Ctrl : MainMenuScreen
 {
-    public override ModeServices Mode => SkyBallMode.Instance;
     protected override bool isIdle { set => Common.Instance.isIdle = value; }
 
     protected override void OnStart()
@@ -38,8 +37,6 @@ public sealed class UI_Main_Ctrl : MainMenuScreen
 /// <summary>No keys, five level badges; it has neither a wheel nor a skin-trial screen, so the wheel button is hidden and the offer skipped.</summary>
 public sealed class UI_Main_Ctrl_Water : MainMenuScreen
 {
-    public override ModeServices Mode => WaterBallMode.Instance;
-    protected override string ClickSound => SoundName_Water.uiClick;
     protected override string CoinButtonPath => "Root_Coin/Btn_addCoin";
     protected override int BadgeCount => 5;
     protected override bool ListensToBanner => false;
@@ -94,7 +91,6 @@ public sealed class UI_Main_Ctrl_PixelBall : MainMenuScreen
     public Image? Mask;
     public bool isComeFromShop;
 
-    public override ModeServices Mode => PixelBallMode.Instance;
     protected override string ShopButtonPath => "Btn_shop";
     protected override bool CoinInProperty => false;
     protected override string KeyFolder => "UGUI_PixelBall/UI_Images_PixelBall/Public/";
@@ -169,7 +165,7 @@ public sealed class UI_Main_Ctrl_PixelBall : MainMenuScreen
             Open("UI_SkinTrial");
             return;
         }
-        UIMgr_PixelBall.Instance.HideAllViews();
+        Mode.ClearScreens();
         Mode.ShowUIView("UI_SkinTrial", "");
     }
 

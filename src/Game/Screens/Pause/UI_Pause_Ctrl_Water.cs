@@ -12,8 +12,6 @@ public sealed class UI_Pause_Ctrl_Water : PauseScreenBase
     public bool isMusic, isSound, isShake;
     public Button? Btn_music, Btn_sound, Btn_haptic, Btn_close;
 
-    public override ModeServices Mode => WaterBallMode.Instance;
-    protected override string ClickSound => "tick";
     protected override string InterstitialSwitch => "isInterstitial_Pause_water";
 
     protected override void OnCreate()
@@ -80,7 +78,7 @@ public sealed class UI_Pause_Ctrl_Water : PauseScreenBase
         isMusic = !isMusic;
         Mode.set_music_mute(isMusic);
         Mode.Record.isMusic = isMusic;
-        Mode.play_sound(ClickSound, false);
+        PlayClick();
         updateProperty();
     }
 
@@ -89,7 +87,7 @@ public sealed class UI_Pause_Ctrl_Water : PauseScreenBase
         isSound = !isSound;
         Mode.set_sound_mute(isSound);
         Mode.Record.isSound = isSound;
-        Mode.play_sound(ClickSound, false);
+        PlayClick();
         updateProperty();
     }
 
@@ -97,7 +95,7 @@ public sealed class UI_Pause_Ctrl_Water : PauseScreenBase
     {
         isShake = !isShake;
         Mode.Record.isShake = isShake;
-        Mode.play_sound(ClickSound, false);
+        PlayClick();
         updateProperty();
     }
 

@@ -23,7 +23,6 @@ public abstract class SettingsScreen : UiCtrlBase
     public bool isSound;
     public bool isShake;
 
-    protected abstract string ClickSound { get; }
 
     /// <summary>Whether each refresh writes the record to storage.</summary>
     protected virtual bool SavesOnRefresh => true;
@@ -43,9 +42,6 @@ public abstract class SettingsScreen : UiCtrlBase
         ("Image_Bg/Text_Haptic", "Set/Text_Haptic"),
     ];
 
-    protected abstract void SetMusicOn(bool on);
-    protected abstract void SetSoundOn(bool on);
-    protected abstract void Close();
     protected abstract void showAD();
 
     protected override void OnCreate()
@@ -102,12 +98,11 @@ public abstract class SettingsScreen : UiCtrlBase
     /// <summary>Places the knob and shows the track and knob of the state; PixelBall adds its "on" mark.</summary>
     public virtual void updateBtnState(Button btn, bool on) => DrawSwitch(btn, on);
 
-    protected void PlayClick() => Mode.play_sound(ClickSound, false);
 
     public void On_Btn_music_click()
     {
         isMusic = !isMusic;
-        SetMusicOn(isMusic);
+        Mode.set_music_mute(isMusic);
         Mode.Record.isMusic = isMusic;
         PlayClick();
         updateProperty();
@@ -117,7 +112,7 @@ public abstract class SettingsScreen : UiCtrlBase
     public void On_Btn_sound_click()
     {
         isSound = !isSound;
-        SetSoundOn(isSound);
+        Mode.set_sound_mute(isSound);
         Mode.Record.isSound = isSound;
         PlayClick();
         updateProperty();
@@ -140,7 +135,7 @@ public abstract class SettingsScreen : UiCtrlBase
     public void On_Btn_close_click()
     {
         PlayClick();
-        Close();
+        Mode.CloseScreen("UI_Set");
     }
 
     /// <summary>The home-market ads on opening: an interstitial if the configuration asks for it, then a banner.</summary>

@@ -268,7 +268,7 @@ public abstract class SkinTrialScreen : UiCtrlBase
     public void On_Btn_close()
     {
         if (IsFlying) return;
-        Mode.play_sound(SoundName.uiClick, false);
+        PlayClick();
         Mode.CloseScreen(GameObject.Name);
         AfterClose();
     }
