@@ -12,15 +12,7 @@ namespace Bramblewisp.Game.Launch;
 
 public sealed class GameLanch() : GameLanchBase<GameLanch, Procedure_Launch>(SkyBallMode.Instance)
 {
-    protected override void AddManagers()
-    {
-        AddManager<ResMgr>();
-        AddManager<SoundMgr>();
-        AddManager<EventMgr>();
-        AddManager<UIMgr>();
-        AddManager<LocalizationMgr>();
-        AddManager<ABPageMgr>();
-    }
+    protected override Type[] Managers => [typeof(ResMgr), typeof(SoundMgr), typeof(EventMgr), typeof(UIMgr), typeof(LocalizationMgr), typeof(ABPageMgr)];
 
     protected override ProcedureBase[] CreateProcedures() =>
         [new Procedure_Launch(Mode), new Procedure_PreLoad(Mode), new Procedure_Meun(Mode), new Procedure_MainGame(Mode)];

@@ -14,15 +14,7 @@ namespace Bramblewisp.Game.Launch;
 
 public sealed class GameLanch_WaterBall() : GameLanchBase<GameLanch_WaterBall, Procedure_Launch_Water>(WaterBallMode.Instance)
 {
-    protected override void AddManagers()
-    {
-        AddManager<ABPageMgr_Water>();
-        AddManager<ResMgr_Water>();
-        AddManager<SoundMgr_Water>();
-        AddManager<EventMgr>();
-        AddManager<UIMgr_Water>();
-        AddManager<LocalizationMgr_Water>();
-    }
+    protected override Type[] Managers => [typeof(ABPageMgr_Water), typeof(ResMgr_Water), typeof(SoundMgr_Water), typeof(EventMgr), typeof(UIMgr_Water), typeof(LocalizationMgr_Water)];
 
     protected override ProcedureBase[] CreateProcedures() =>
         [new Procedure_Launch_Water(Mode), new Procedure_PreLoad_Water(Mode), new Procedure_Meun_Water(Mode), new Procedure_MainGame_Water(Mode)];

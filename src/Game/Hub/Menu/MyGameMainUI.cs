@@ -120,13 +120,7 @@ public sealed class MyGameMainUI : Component
     private void CountUpStep(CurGameMode mode)
     {
         if (CoinNum is null || !IsAlive) return;
-        var label = CoinNum;
-        CoinCountUp.Pulse(label.Transform, () =>
-        {
-            timeNum = CoinCountUp.Next(timeNum);
-            label.Content = CoinCountUp.Shown(timeNum, (int)addCoinNum, ModeServices.Of(mode).Record.Coin);
-            return timeNum < 1f;
-        }, () =>
+        CoinCountUp.Run(CoinNum, (int)addCoinNum, () => ModeServices.Of(mode).Record.Coin, () => timeNum, p => timeNum = p, done: () =>
         {
             if (_afterCountUp is not { } then) return;
             _afterCountUp = null;

@@ -116,12 +116,7 @@ public abstract class AddCoinScreen : UiCtrlBase
     public void GoldTween()
     {
         if (CoinNum is null || !IsAlive) return;
-        CoinCountUp.Pulse(CoinNum.Transform, () =>
-        {
-            timeNum = CoinCountUp.Next(timeNum);
-            CoinNum.Content = CoinCountUp.Shown(timeNum, addCoinNum, Mode.Record.Coin);
-            return timeNum < 1f;
-        });
+        CoinCountUp.Run(CoinNum, addCoinNum, () => Mode.Record.Coin, () => timeNum, p => timeNum = p);
     }
 
     public virtual void Payout()

@@ -85,10 +85,7 @@ public abstract class SettingsScreen : UiCtrlBase
 
     public void updateProperty()
     {
-        var record = Mode.Record;
-        isMusic = record.isMusic;
-        isSound = record.isSound;
-        isShake = record.isShake;
+        (isMusic, isSound, isShake) = RecordSwitches.Read(Mode);
         if (Btn_music is not null) updateBtnState(Btn_music, isMusic);
         if (Btn_sound is not null) updateBtnState(Btn_sound, isSound);
         if (Btn_haptic is not null) updateBtnState(Btn_haptic, isShake);
@@ -99,32 +96,9 @@ public abstract class SettingsScreen : UiCtrlBase
     public virtual void updateBtnState(Button btn, bool on) => DrawSwitch(btn, on);
 
 
-    public void On_Btn_music_click()
-    {
-        isMusic = !isMusic;
-        Mode.set_music_mute(isMusic);
-        Mode.Record.isMusic = isMusic;
-        PlayClick();
-        updateProperty();
-    }
-
-    // the click comes after the change, so switching effects off is silent and switching them on is heard
-    public void On_Btn_sound_click()
-    {
-        isSound = !isSound;
-        Mode.set_sound_mute(isSound);
-        Mode.Record.isSound = isSound;
-        PlayClick();
-        updateProperty();
-    }
-
-    public void On_Btn_haptic_click()
-    {
-        isShake = !isShake;
-        Mode.Record.isShake = isShake;
-        PlayClick();
-        updateProperty();
-    }
+    public void On_Btn_music_click() => RecordSwitches.Press(this, RecordSwitches.Switch.Music, ref isMusic, updateProperty);
+    public void On_Btn_sound_click() => RecordSwitches.Press(this, RecordSwitches.Switch.Sound, ref isSound, updateProperty);
+    public void On_Btn_haptic_click() => RecordSwitches.Press(this, RecordSwitches.Switch.Haptic, ref isShake, updateProperty);
 
     public override bool HandleBack()
     {

@@ -233,12 +233,7 @@ public abstract class WinScreen : UiCtrlBase
     public void GoldTween()
     {
         if (CoinNum is null || !IsAlive) return;
-        CoinCountUp.Pulse(CoinNum.Transform, () =>
-        {
-            timeNum = CoinCountUp.Next(timeNum);
-            CoinNum.Content = CoinCountUp.Shown(timeNum, getCoinNum, Mode.Record.Coin);
-            return timeNum < 1f;
-        });
+        CoinCountUp.Run(CoinNum, getCoinNum, () => Mode.Record.Coin, () => timeNum, p => timeNum = p);
     }
 
     public virtual void Finish()

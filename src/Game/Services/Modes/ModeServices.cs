@@ -29,6 +29,9 @@ public abstract class ModeServices
         _ => SkyBallMode.Instance,
     };
 
+    /// <summary>The three modes, in the order the hub readies them.</summary>
+    public static IReadOnlyList<ModeServices> All => [SkyBallMode.Instance, WaterBallMode.Instance, PixelBallMode.Instance];
+
     // ---- save record ----
     public abstract SaveDataBase Record { get; }
     public abstract void GetFromLocal();
@@ -41,6 +44,8 @@ public abstract class ModeServices
     // ---- language ----
     /// <summary>Sets the localisation manager's language and loads its table.</summary>
     public abstract void UseLanguage(LanguageType language);
+    /// <summary>The class of the mode's localisation manager, which the hub adds for its captions.</summary>
+    public abstract Type LocalizationManager { get; }
     public abstract string? GetValueByKey(string key);
 
     // ---- resources ----
@@ -207,6 +212,8 @@ public abstract class ModeServices<TSave, TData, TLocalization, TResources, TScr
         localization.Language = language;
         localization.LoadCSV();
     }
+
+    public override Type LocalizationManager => typeof(TLocalization);
 
     public override string? GetValueByKey(string key) => SingletonComponent<TLocalization>.Instance.GetValueByKey(key);
 

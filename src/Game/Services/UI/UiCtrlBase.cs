@@ -40,7 +40,7 @@ public abstract class UiCtrlBase : Component, IBackHandler
     }
 
     /// <summary>The click of the mode's buttons.</summary>
-    protected void PlayClick() => Mode.play_sound(Mode.ClickSound, false);
+    public void PlayClick() => Mode.play_sound(Mode.ClickSound, false);
 
     /// <summary>A sprite at a full resource path, through the mode's resource manager.</summary>
     public Sprite? updateSprite(string path) => Mode.GetAssetCache<Sprite>(path);
