@@ -7,7 +7,6 @@ using Bramblewisp.Game.Screens.Win;
 using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Sdk.Core;
 using Bramblewisp.Game.Services.ModeConstants;
-using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.UI;
 using Bramblewisp.Game.Framework.Debugging;
 using Bramblewisp.Game.Gameplay.LevelObjects;
@@ -151,9 +150,7 @@ public abstract class AddCoinScreen : UiCtrlBase
     }
 }
 
-public sealed class UI_AddCoin_Ctrl : AddCoinScreen
-{
-}
+public sealed class UI_AddCoin_Ctrl : AddCoinScreen;
 
 public sealed class UI_AddCoin_Ctrl_Water : AddCoinScreen
 {

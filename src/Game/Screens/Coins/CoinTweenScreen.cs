@@ -97,15 +97,9 @@ public abstract class CoinTweenScreen : UiCtrlBase, ICoinTweenView
     }
 }
 
-public sealed class UI_CoinTween_Ctrl : CoinTweenScreen
-{
-}
+public sealed class UI_CoinTween_Ctrl : CoinTweenScreen;
 
-public sealed class UI_CoinTween_Ctrl_Water : CoinTweenScreen
-{
-}
+public sealed class UI_CoinTween_Ctrl_Water : CoinTweenScreen;
 
 /// <summary>Hidden, not removed, at the end: the next user reopens and resets it.</summary>
-public sealed class UI_CoinTween_Ctrl_PixelBall : CoinTweenScreen
-{
-}
+public sealed class UI_CoinTween_Ctrl_PixelBall : CoinTweenScreen;

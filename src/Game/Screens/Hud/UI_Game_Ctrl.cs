@@ -1,11 +1,8 @@
 using Bramblewisp.Game.Sdk.Ads;
-using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Screens.Hud;
 
-public sealed class UI_Game_Ctrl : HudScreen
-{
-}
+public sealed class UI_Game_Ctrl : HudScreen;
 
 public sealed class UI_Game_Ctrl_Water : HudScreen
 {

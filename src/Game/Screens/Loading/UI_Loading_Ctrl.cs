@@ -1,10 +1,6 @@
-using Bramblewisp.Game.Services.Modes;
-
 namespace Bramblewisp.Game.Screens.Loading;
 
-public sealed class UI_Loading_Ctrl : BarLoadingScreen
-{
-}
+public sealed class UI_Loading_Ctrl : BarLoadingScreen;
 
 public sealed class UI_Loading_Ctrl_Water : BarLoadingScreen
 {
@@ -12,6 +8,4 @@ public sealed class UI_Loading_Ctrl_Water : BarLoadingScreen
 }
 
 /// <summary>PixelBall's bar is set by its PreLoad.</summary>
-public sealed class UI_Loading_Ctrl_PixelBall : LoadingScreen
-{
-}
+public sealed class UI_Loading_Ctrl_PixelBall : LoadingScreen;

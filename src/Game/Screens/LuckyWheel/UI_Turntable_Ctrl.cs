@@ -1,12 +1,9 @@
 using Bramblewisp.Game.Screens.MainMenu;
 using Bramblewisp.Game.Sdk.Ads;
-using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Screens.LuckyWheel;
 
-public sealed class UI_Turntable_Ctrl : TurntableScreen
-{
-}
+public sealed class UI_Turntable_Ctrl : TurntableScreen;
 
 /// <summary>Kept hidden between visits, so the day test and the prize bookkeeping run again on every showing.</summary>
 public sealed class UI_Turntable_Ctrl_PixelBall : TurntableScreen

@@ -1,14 +1,8 @@
 using Bramblewisp.Game.Sdk.Ads;
-using Bramblewisp.Game.Services.Modes;
-using Bramblewisp.Game.Services.Save;
-using Bramblewisp.Game.Services.UI;
-using Bramblewisp.Game.Gameplay.LevelObjects;
 
 namespace Bramblewisp.Game.Screens.OpenBox;
 
-public sealed class UI_OpenBox_Ctrl : OpenBoxScreen
-{
-}
+public sealed class UI_OpenBox_Ctrl : OpenBoxScreen;
 
 /// <summary>No box-only ball; the screen is set up on every showing, an opened box fades with its closed picture, and closing destroys it.</summary>
 public sealed class UI_OpenBox_Ctrl_PixelBall : OpenBoxScreen

@@ -1,10 +1,6 @@
-using Bramblewisp.Game.Services.Modes;
-
 namespace Bramblewisp.Game.Screens.Pause;
 
-public sealed class UI_Pause_Ctrl : PauseScreen
-{
-}
+public sealed class UI_Pause_Ctrl : PauseScreen;
 
 /// <summary>PixelBall keeps its screens: the menu rebuilds the level when it is shown again.</summary>
 public sealed class UI_Pause_Ctrl_PixelBall : PauseScreen

@@ -1,10 +1,6 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Debugging;
 using Bramblewisp.Game.Sdk.Ads;
-using Bramblewisp.Game.Services.ModeConstants;
-using Bramblewisp.Game.Services.Modes;
-using Bramblewisp.Game.Services.Sound;
-using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Screens.Settings;
 

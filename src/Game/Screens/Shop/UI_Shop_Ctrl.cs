@@ -1,7 +1,6 @@
 using Bramblewisp.Game.Screens.MainMenu;
 using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Services.ModeConstants;
-using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Screens.Shop;
 

@@ -1,10 +1,6 @@
-using Bramblewisp.Game.Services.Modes;
-
 namespace Bramblewisp.Game.Screens.SkinTrial;
 
-public sealed class UI_SkinTrial_Ctrl : SkinTrialScreen
-{
-}
+public sealed class UI_SkinTrial_Ctrl : SkinTrialScreen;
 
 /// <summary>Kept hidden between offers: each showing draws a new ball, and closing brings the menu back.</summary>
 public sealed class UI_SkinTrial_Ctrl_PixelBall : SkinTrialScreen

@@ -1,16 +1,11 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Screens.Tips;
 
-public sealed class UI_Tips_Ctrl : TipsScreen
-{
-}
+public sealed class UI_Tips_Ctrl : TipsScreen;
 
-public sealed class UI_Tips_Ctrl_Water : TipsScreen
-{
-}
+public sealed class UI_Tips_Ctrl_Water : TipsScreen;
 
 /// <summary>PixelBall writes a caption on the picture.</summary>
 public sealed class UI_Tips_Ctrl_PixelBall : TipsScreen

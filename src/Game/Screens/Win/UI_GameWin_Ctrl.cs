@@ -1,13 +1,10 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Sdk.Core;
-using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Screens.Win;
 
-public sealed class UI_GameWin_Ctrl : WinScreen
-{
-}
+public sealed class UI_GameWin_Ctrl : WinScreen;
 
 /// <summary>No arrow in WaterBall: the video doubles the 50 coins.</summary>
 public sealed class UI_GameWin_Ctrl_Water : WinScreen
