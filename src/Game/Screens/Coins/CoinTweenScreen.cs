@@ -18,7 +18,6 @@ public abstract class CoinTweenScreen : UiCtrlBase, ICoinTweenView
     public int childCount;
     public int curIndex;
 
-
     /// <summary>
     /// Opens the mode's fly-in afresh and flies its coins from <paramref name="start"/> to <paramref name="end"/>;
     /// without a fly-in screen the coins count as landed at once.

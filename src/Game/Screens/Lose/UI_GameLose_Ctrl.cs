@@ -7,7 +7,6 @@ namespace Bramblewisp.Game.Screens.Lose;
 
 public sealed class UI_GameLose_Ctrl : LoseScreen
 {
-
     // SkyBall's game root reloads the level itself
     protected override void GiveUpEvent() => EventMgr.Instance.Emit(EventName.gameRestarte, null);
 }

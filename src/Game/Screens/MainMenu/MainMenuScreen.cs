@@ -245,7 +245,6 @@ public abstract class MainMenuScreen : UiCtrlBase
         Mode.ShowUIView(name, "");
     }
 
-
     public void On_Btn_addCoin()
     {
         PlayClick();

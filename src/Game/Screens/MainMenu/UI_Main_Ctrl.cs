@@ -51,7 +51,6 @@ public sealed class UI_Main_Ctrl_Water : MainMenuScreen
         ("Root_Tips", "Main_Root_Tips"),
     ];
 
-
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -102,7 +101,6 @@ public sealed class UI_Main_Ctrl_PixelBall : MainMenuScreen
         ("Btn_shop/Tips", "Main_skin_Tips"),
         ("Root_Tips/Image", "Main_Root_Tips"),
     ];
-
 
     protected override void OnCreate()
     {

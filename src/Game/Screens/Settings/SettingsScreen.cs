@@ -23,7 +23,6 @@ public abstract class SettingsScreen : UiCtrlBase
     public bool isSound;
     public bool isShake;
 
-
     /// <summary>Whether each refresh writes the record to storage.</summary>
     protected virtual bool SavesOnRefresh => true;
 
@@ -94,7 +93,6 @@ public abstract class SettingsScreen : UiCtrlBase
 
     /// <summary>Places the knob and shows the track and knob of the state; PixelBall adds its "on" mark.</summary>
     public virtual void updateBtnState(Button btn, bool on) => DrawSwitch(btn, on);
-
 
     public void On_Btn_music_click() => RecordSwitches.Press(this, RecordSwitches.Switch.Music, ref isMusic, updateProperty);
     public void On_Btn_sound_click() => RecordSwitches.Press(this, RecordSwitches.Switch.Sound, ref isSound, updateProperty);

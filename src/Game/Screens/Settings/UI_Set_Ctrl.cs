@@ -6,7 +6,6 @@ namespace Bramblewisp.Game.Screens.Settings;
 
 public sealed class UI_Set_Ctrl : SettingsScreen
 {
-
     protected override void Open()
     {
         Debugger.Log("UI_Set_Ctrl_Start_1");

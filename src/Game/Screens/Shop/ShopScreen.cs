@@ -221,7 +221,6 @@ public abstract class ShopScreen : UiCtrlBase
         return true;
     }
 
-
     public void updateProperty(string event_name, object? udata) => updateProperty();
 
     public void updateProperty()

@@ -10,7 +10,6 @@ public sealed class UI_Tips_Ctrl_Water : TipsScreen;
 /// <summary>PixelBall writes a caption on the picture.</summary>
 public sealed class UI_Tips_Ctrl_PixelBall : TipsScreen
 {
-
     public static string? Caption(int kind) => kind switch
     {
         (int)TipsEnum.getKey => "钥匙+1",
