@@ -3,7 +3,6 @@ using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Screens.MainMenu;
 using Bramblewisp.Game.Screens.OpenBox;
 using Bramblewisp.Game.Services.Modes;
-using Bramblewisp.Game.Services.Save;
 
 namespace Bramblewisp.App;
 
@@ -38,8 +37,7 @@ public sealed class OpenBoxesForALook : Component
         {
             _keysGiven = true;
             var services = ModeServices.Of(_mode.Mode);
-            if (_mode.Mode == CurGameMode.SkyBall) GameLocalMgr.Instance.Key = 3;
-            else if (_mode.Mode == CurGameMode.PixelBall) GameLocalMgr_PixelBall.Instance.Key = 3;
+            services.Key = 3;
             services.SaveToLocal();
         }
         if (World.FindObjectsOfType<OpenBoxScreen>().FirstOrDefault() is not { IsAlive: true } boxes) return;

@@ -5,7 +5,7 @@ using Bramblewisp.Game.Screens.MainMenu;
 using Bramblewisp.Game.Screens.OpenBox;
 using Bramblewisp.Game.Screens.SkinTrial;
 using Bramblewisp.Game.Screens.Win;
-using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Framework.Debugging;
 
 namespace Bramblewisp.Game.Autoplay;
@@ -16,7 +16,7 @@ namespace Bramblewisp.Game.Autoplay;
 /// boxes with its keys and moves on, closes the win screen, revives once on the lose screen and gives up
 /// after. A press lands only where the button is visible and on top; an advert in the way is closed first.
 /// </summary>
-public sealed class ScreenPilot
+public sealed class ScreenPilot(ModeServices mode)
 {
     /// <summary>Seconds a screen stands before the pilot acts on it: a player's glance, and time for it to settle.</summary>
     public const float ThinkSeconds = 0.8f;
@@ -59,7 +59,7 @@ public sealed class ScreenPilot
         }
         if (_held) Release(input);
 
-        var (target, act) = Choose(world);
+        var (target, act) = Choose();
         if (target is null)
         {
             _watched = null;
@@ -99,17 +99,17 @@ public sealed class ScreenPilot
     }
 
     /// <summary>What is on top and what to press on it; the lose and win screens come before the menu they sit over.</summary>
-    private (object? Target, Act Act) Choose(World world)
+    private (object? Target, Act Act) Choose()
     {
-        var lose = world.FindObjectsOfType<LoseScreen>().FirstOrDefault();
+        var lose = mode.ShownScreen<LoseScreen>("UI_GameLose");
         if (lose is not null)
         {
             var button = RevivedThisAttempt ? lose.Btn_Close_Center ?? lose.Btn_Close_Down : lose.Btn_VideoGet;
             return button is null ? (null, Act.None) : (button, RevivedThisAttempt ? Act.GiveUp : Act.Revive);
         }
-        var boxes = world.FindObjectsOfType<OpenBoxScreen>().FirstOrDefault();
+        var boxes = mode.ShownScreen<OpenBoxScreen>("UI_OpenBox");
         if (boxes is not null) return ChooseBox(boxes);
-        var win = world.FindObjectsOfType<WinScreen>().FirstOrDefault();
+        var win = mode.ShownScreen<WinScreen>("UI_GameWin");
         if (win is not null)
         {
             if (win.IsClosing) return (null, Act.None);
@@ -117,10 +117,10 @@ public sealed class ScreenPilot
             return button is null ? (null, Act.None) : (button, Act.CloseWin);
         }
         // the skin-trial offer over the menu: the bot plays with the ball it has
-        var offer = world.FindObjectsOfType<SkinTrialScreen>().FirstOrDefault();
+        var offer = mode.ShownScreen<SkinTrialScreen>("UI_SkinTrial");
         if (offer is not null) return Visible(offer.Btn_close) ? (offer.Btn_close, Act.DeclineOffer) : (null, Act.None);
-        var menu = world.FindObjectsOfType<MainMenuScreen>().FirstOrDefault();
-        if (menu is not null && !menu.PlayStarted && !Common.Instance.isGame) return (menu, Act.Start);
+        var menu = mode.ShownScreen<MainMenuScreen>("UI_Main");
+        if (menu is not null && !menu.PlayStarted && !mode.isGame) return (menu, Act.Start);
         return (null, Act.None);
     }
 

@@ -3,9 +3,9 @@ using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.Gameplay.Ball;
 using Bramblewisp.Game.Gameplay.Bot;
 using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Framework.Debugging;
-using Bramblewisp.Game.Gameplay.LevelObjects;
 
 namespace Bramblewisp.Game.Autoplay;
 
@@ -22,7 +22,7 @@ public sealed class SkyBallAutoplay : Component, IInputSource
     private int _attemptDeaths;
 
     public LevelBot? Bot { get; private set; }
-    public ScreenPilot Pilot { get; } = new();
+    public ScreenPilot Pilot { get; } = new(SkyBallMode.Instance);
     public bool Started { get; private set; }
     public int LevelsWon { get; private set; }
     public bool Won => LevelsWon > 0;

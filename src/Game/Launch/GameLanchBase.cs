@@ -12,17 +12,17 @@ namespace Bramblewisp.Game.Launch;
 /// The one launcher a mode scene holds: on creation it readies input, frame rate, the save record and the
 /// mode's managers, then builds the procedure machine and starts it; every frame it drives the machine.
 /// </summary>
-public abstract class GameLanchBase<TSelf, TLaunch> : SingletonAutoComponent<TSelf>
+public abstract class GameLanchBase<TSelf, TLaunch>(ModeServices mode) : SingletonAutoComponent<TSelf>
     where TSelf : GameLanchBase<TSelf, TLaunch>, new()
     where TLaunch : ProcedureBase
 {
-    /// <summary>The services of the launcher's mode.</summary>
-    protected abstract ModeServices Mode { get; }
+    /// <summary>The services of the launcher's mode, handed to its procedures.</summary>
+    protected ModeServices Mode { get; } = mode;
 
-    /// <summary>Adds the mode's six managers, in the mode's order.</summary>
-    protected abstract void AddManagers();
+    /// <summary>The mode's six manager classes, in the order the mode adds them.</summary>
+    protected abstract Type[] Managers { get; }
 
-    /// <summary>The mode's four procedures: Launch, PreLoad, Meun, MainGame.</summary>
+    /// <summary>The mode's four procedures: Launch, PreLoad, Meun, MainGame, each given <see cref="Mode"/>.</summary>
     protected abstract ProcedureBase[] CreateProcedures();
 
     protected override void OnCreate()
@@ -34,7 +34,7 @@ public abstract class GameLanchBase<TSelf, TLaunch> : SingletonAutoComponent<TSe
         Input.AxisSensitivity = PhysicsTuning.DragAxisSensitivity;
         Time.TargetFrameRate = 60;
         Mode.GetFromLocal();
-        AddManagers();
+        foreach (var type in Managers) AddManager(type);
         Mode.InitScreens();
         var fsmManager = new FsmManager();
         var procedures = CreateProcedures();
@@ -48,10 +48,12 @@ public abstract class GameLanchBase<TSelf, TLaunch> : SingletonAutoComponent<TSe
     protected override void OnUpdate() => ProcedureManager.Instance.OnUpdate(1.0f, 1.0f);
 
     /// <summary>A new object named after <typeparamref name="T"/> under the launcher, holding a <typeparamref name="T"/>.</summary>
-    public T AddManager<T>() where T : Component, new()
+    public T AddManager<T>() where T : Component, new() => (T)AddManager(typeof(T));
+
+    private Component AddManager(Type type)
     {
-        var go = new GameObject(typeof(T).Name);
+        var go = new GameObject(type.Name);
         go.Transform.SetParent(Transform, false);
-        return go.AddComponent<T>();
+        return go.AddComponent(type);
     }
 }

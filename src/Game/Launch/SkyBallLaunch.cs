@@ -10,28 +10,18 @@ using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Launch;
 
-public sealed class GameLanch : GameLanchBase<GameLanch, Procedure_Launch>
+public sealed class GameLanch() : GameLanchBase<GameLanch, Procedure_Launch>(SkyBallMode.Instance)
 {
-    protected override ModeServices Mode => SkyBallMode.Instance;
-
-    protected override void AddManagers()
-    {
-        AddManager<ResMgr>();
-        AddManager<SoundMgr>();
-        AddManager<EventMgr>();
-        AddManager<UIMgr>();
-        AddManager<LocalizationMgr>();
-        AddManager<ABPageMgr>();
-    }
+    protected override Type[] Managers => [typeof(ResMgr), typeof(SoundMgr), typeof(EventMgr), typeof(UIMgr), typeof(LocalizationMgr), typeof(ABPageMgr)];
 
     protected override ProcedureBase[] CreateProcedures() =>
-        [new Procedure_Launch(), new Procedure_PreLoad(), new Procedure_Meun(), new Procedure_MainGame()];
+        [new Procedure_Launch(Mode), new Procedure_PreLoad(Mode), new Procedure_Meun(Mode), new Procedure_MainGame(Mode)];
 }
 
-public sealed class Procedure_Launch() : LaunchProcedure<Procedure_PreLoad>(SkyBallMode.Instance);
+public sealed class Procedure_Launch(ModeServices mode) : LaunchProcedure<Procedure_PreLoad>(mode);
 
-public sealed class Procedure_PreLoad() : BarPreLoadProcedure<UI_Loading_Ctrl, Procedure_Meun, GameRootCtrl>(SkyBallMode.Instance);
+public sealed class Procedure_PreLoad(ModeServices mode) : BarPreLoadProcedure<UI_Loading_Ctrl, Procedure_Meun, GameRootCtrl>(mode);
 
-public sealed class Procedure_Meun() : MeunProcedure(SkyBallMode.Instance);
+public sealed class Procedure_Meun(ModeServices mode) : MeunProcedure(mode);
 
-public sealed class Procedure_MainGame() : MainGameProcedure(SkyBallMode.Instance);
+public sealed class Procedure_MainGame(ModeServices mode) : MainGameProcedure(mode);

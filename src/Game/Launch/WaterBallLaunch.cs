@@ -12,30 +12,20 @@ using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Launch;
 
-public sealed class GameLanch_WaterBall : GameLanchBase<GameLanch_WaterBall, Procedure_Launch_Water>
+public sealed class GameLanch_WaterBall() : GameLanchBase<GameLanch_WaterBall, Procedure_Launch_Water>(WaterBallMode.Instance)
 {
-    protected override ModeServices Mode => WaterBallMode.Instance;
-
-    protected override void AddManagers()
-    {
-        AddManager<ABPageMgr_Water>();
-        AddManager<ResMgr_Water>();
-        AddManager<SoundMgr_Water>();
-        AddManager<EventMgr>();
-        AddManager<UIMgr_Water>();
-        AddManager<LocalizationMgr_Water>();
-    }
+    protected override Type[] Managers => [typeof(ABPageMgr_Water), typeof(ResMgr_Water), typeof(SoundMgr_Water), typeof(EventMgr), typeof(UIMgr_Water), typeof(LocalizationMgr_Water)];
 
     protected override ProcedureBase[] CreateProcedures() =>
-        [new Procedure_Launch_Water(), new Procedure_PreLoad_Water(), new Procedure_Meun_Water(), new Procedure_MainGame_Water()];
+        [new Procedure_Launch_Water(Mode), new Procedure_PreLoad_Water(Mode), new Procedure_Meun_Water(Mode), new Procedure_MainGame_Water(Mode)];
 }
 
-public sealed class Procedure_Launch_Water() : LaunchProcedure<Procedure_PreLoad_Water>(WaterBallMode.Instance)
+public sealed class Procedure_Launch_Water(ModeServices mode) : LaunchProcedure<Procedure_PreLoad_Water>(mode)
 {
     protected override void OnSeeding() => Debugger.Log("还没本地数据---，重置下本地数据");
 }
 
-public sealed class Procedure_PreLoad_Water() : BarPreLoadProcedure<UI_Loading_Ctrl_Water, Procedure_Meun_Water, GameRootCtrl_Water>(WaterBallMode.Instance)
+public sealed class Procedure_PreLoad_Water(ModeServices mode) : BarPreLoadProcedure<UI_Loading_Ctrl_Water, Procedure_Meun_Water, GameRootCtrl_Water>(mode)
 {
     public GameRootCtrl_Water? rootCtrl;
 
@@ -57,6 +47,6 @@ public sealed class Procedure_PreLoad_Water() : BarPreLoadProcedure<UI_Loading_C
     protected override void OnGameRoot(GameRootCtrl_Water? root) => rootCtrl = root;
 }
 
-public sealed class Procedure_Meun_Water() : MeunProcedure(WaterBallMode.Instance);
+public sealed class Procedure_Meun_Water(ModeServices mode) : MeunProcedure(mode);
 
-public sealed class Procedure_MainGame_Water() : MainGameProcedure(WaterBallMode.Instance);
+public sealed class Procedure_MainGame_Water(ModeServices mode) : MainGameProcedure(mode);

@@ -11,6 +11,7 @@ using Bramblewisp.Game.Screens.Shop;
 using Bramblewisp.Game.Screens.Win;
 using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Tests.EndToEnd;
 
@@ -51,15 +52,17 @@ public sealed class SkyBallThroughTheScreensTests
         return run;
     }
 
-    private static T OpenFromTheMenu<T>(HubRun run, string button, string screen) where T : Component
+    private static SkyBallMode Sky => SkyBallMode.Instance;
+
+    private static T OpenFromTheMenu<T>(HubRun run, string button, string screen) where T : UiCtrlBase
     {
         Menu!.view[button].GetComponent<Button>()!.Click();
-        Assert.True(run.StepUntil(() => GameObject.Find(screen) is { ActiveInHierarchy: true }, 300), $"{button} did not open {screen}");
+        Assert.True(run.StepUntil(() => Sky.IsScreenOpen(screen), 300), $"{button} did not open {screen}");
         run.Frame();
-        return GameObject.Find(screen)!.GetComponent<T>()!;
+        return Sky.ShownScreen<T>(screen)!;
     }
 
-    private static UI_Main_Ctrl? Menu => GameObject.Find("UI_Main") is { ActiveInHierarchy: true } go ? go.GetComponent<UI_Main_Ctrl>() : null;
+    private static UI_Main_Ctrl? Menu => Sky.ShownScreen<UI_Main_Ctrl>("UI_Main");
 
     private static void AssertNoErrors(HubRun run) =>
         Assert.Empty(run.World.Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
@@ -71,8 +74,8 @@ public sealed class SkyBallThroughTheScreensTests
         int coins = GameLocalMgr.Instance.Coin;
 
         Assert.True(run.StepUntil(() => bot.Won, FramesPerLevel), $"the bot did not win level 1 ({bot.Bot?.State})");
-        Assert.True(run.StepUntil(() => GameObject.Find("UI_GameWin") is { ActiveInHierarchy: true }, 600));
-        Assert.True(run.StepUntil(() => Menu is { } menu && !SkyBallMode.Instance.isGame && GameObject.Find("UI_GameWin") is not { ActiveInHierarchy: true }, 1200));
+        Assert.True(run.StepUntil(() => Sky.IsScreenOpen("UI_GameWin"), 600));
+        Assert.True(run.StepUntil(() => Menu is { } menu && !SkyBallMode.Instance.isGame && !Sky.IsScreenOpen("UI_GameWin"), 1200));
 
         var save = GameLocalMgr.Instance;
         Assert.Equal(2, save.OutLevel);
@@ -95,12 +98,12 @@ public sealed class SkyBallThroughTheScreensTests
         var save = GameLocalMgr.Instance;
 
         Assert.True(run.StepUntil(() => bot.Won, FramesPerLevel), $"the bot did not win level 1 ({bot.Bot?.State})");
-        Assert.True(run.StepUntil(() => GameObject.Find("UI_OpenBox") is { ActiveInHierarchy: true }, 600), "no treasure boxes after a win with three keys");
-        Assert.Null(GameObject.Find("UI_GameWin"));
-        var boxes = GameObject.Find("UI_OpenBox")!.GetComponent<UI_OpenBox_Ctrl>()!;
+        Assert.True(run.StepUntil(() => Sky.IsScreenOpen("UI_OpenBox"), 600), "no treasure boxes after a win with three keys");
+        Assert.Null(Sky.OpenScreen("UI_GameWin"));
+        var boxes = Sky.ShownScreen<UI_OpenBox_Ctrl>("UI_OpenBox")!;
         int coins = save.Coin;
 
-        Assert.True(run.StepUntil(() => GameObject.Find("UI_GameWin") is { ActiveInHierarchy: true }, 1200), "the boxes did not close to the win screen");
+        Assert.True(run.StepUntil(() => Sky.IsScreenOpen("UI_GameWin"), 1200), "the boxes did not close to the win screen");
         Assert.False(boxes.IsAlive);
         Assert.Equal([ScreenPilot.Act.OpenBox, ScreenPilot.Act.OpenBox, ScreenPilot.Act.OpenBox, ScreenPilot.Act.CloseBoxes],
             acts.Where(a => a is ScreenPilot.Act.OpenBox or ScreenPilot.Act.CloseBoxes));
@@ -109,7 +112,7 @@ public sealed class SkyBallThroughTheScreensTests
         Assert.Equal(coins + won, save.Coin);
         Assert.Equal(0, save.Key);
 
-        Assert.True(run.StepUntil(() => Menu is not null && GameObject.Find("UI_GameWin") is not { ActiveInHierarchy: true }, 1200), "the win screen did not close to the menu");
+        Assert.True(run.StepUntil(() => Menu is not null && !Sky.IsScreenOpen("UI_GameWin"), 1200), "the win screen did not close to the menu");
         Assert.Equal(2, save.OutLevel);
         Assert.Equal(coins + won + WinScreen.BaseReward, save.Coin);
         AssertNoErrors(run);
@@ -170,22 +173,22 @@ public sealed class SkyBallThroughTheScreensTests
         Assert.NotEqual(wheel._ballIndex, wheel.LastSlot);
         Assert.True(wheel.isVideo, "a second spin the same day should ask for a video");
         wheel.Btn_close!.Click();
-        Assert.True(run.StepUntil(() => GameObject.Find("UI_Turntable") is not { ActiveInHierarchy: true }, 120));
+        Assert.True(run.StepUntil(() => !Sky.IsScreenOpen("UI_Turntable"), 120));
         run.Frame();
         Assert.False(WheelFree());
 
         // the next calendar day, ten minutes past midnight
         run.World.Clock.Advance(TimeSpan.FromHours(4.2));
         Menu!.On_Btn_lottery();
-        Assert.True(run.StepUntil(() => GameObject.Find("UI_Turntable") is { ActiveInHierarchy: true }, 300));
+        Assert.True(run.StepUntil(() => Sky.IsScreenOpen("UI_Turntable"), 300));
         run.Frame();
-        wheel = GameObject.Find("UI_Turntable")!.GetComponent<UI_Turntable_Ctrl>()!;
+        wheel = Sky.ShownScreen<UI_Turntable_Ctrl>("UI_Turntable")!;
         Assert.False(wheel.isVideo, "the new day's spin should be free");
         SpinOnce(run, wheel);
         Assert.Equal(wheel._ballIndex, wheel.LastSlot);
         Assert.True(OwnershipList.Parse(save.ballLockArr, wheel.ballConfig.Count)[ballRow]);
         wheel.Btn_close!.Click();
-        Assert.True(run.StepUntil(() => GameObject.Find("UI_Turntable") is not { ActiveInHierarchy: true }, 120));
+        Assert.True(run.StepUntil(() => !Sky.IsScreenOpen("UI_Turntable"), 120));
 
         var shop = OpenFromTheMenu<UI_Shop_Ctrl>(run, "Btn_skin", "UI_Shop");
         Assert.True(shop.isBall);
@@ -212,6 +215,6 @@ public sealed class SkyBallThroughTheScreensTests
         var ball = root.Find("PlayerRoot/Ball_Rg")!;
         ball.GameObject.GetComponent<PhysicsBody>()!.Velocity = Vector3.Zero;
         ball.Position = root.Find("DeadCollider")!.Position + new Vector3(0f, 3f, 0f);
-        Assert.True(run.StepUntil(() => GameObject.Find("UI_GameLose") is { ActiveInHierarchy: true }, 600), "no lose screen");
+        Assert.True(run.StepUntil(() => Sky.IsScreenOpen("UI_GameLose"), 600), "no lose screen");
     }
 }

@@ -31,11 +31,10 @@ public sealed class BackKeyTests
         var menu = Assert.IsType<UI_Main_Ctrl>(SkyBallMode.Instance.ShowUIView("UI_Main"));
         menu.On_Btn_Set();
         run.Step();
-        var settings = GameObject.Find("UI_Set");
-        Assert.True(settings is { ActiveInHierarchy: true });
+        Assert.True(SkyBallMode.Instance.IsScreenOpen("UI_Set"));
 
         Assert.True(Escape(run.World, () => run.Step()));
-        Assert.False(settings.IsAlive && settings.ActiveInHierarchy);
+        Assert.False(SkyBallMode.Instance.IsScreenOpen("UI_Set"));
         Assert.Equal("sceneMain_Sky", run.World.Scenes.ActiveScene);
 
         Assert.True(Escape(run.World, () => run.Step()));

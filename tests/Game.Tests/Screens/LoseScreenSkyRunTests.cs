@@ -40,10 +40,10 @@ public sealed class LoseScreenSkyRunTests
         Assert.False(SkyBallMode.Instance.isGame);
         run.Step();
         // the game root opened it: asking again hands back the same screen
-        var open = GameObject.Find("UI_GameLose");
-        Assert.True(open is { ActiveInHierarchy: true });
+        var open = SkyBallMode.Instance.ShownScreen<UI_GameLose_Ctrl>("UI_GameLose");
+        Assert.NotNull(open);
         var lose = Assert.IsType<UI_GameLose_Ctrl>(UIMgr.Instance.ShowUIView("UI_GameLose", ""));
-        Assert.Same(open, lose.GameObject);
+        Assert.Same(open, lose);
         return lose;
     }
 
@@ -70,6 +70,6 @@ public sealed class LoseScreenSkyRunTests
         Assert.Equal(trials + 1, save.skinTrialNum);
         Assert.Equal(0, save.Record.BallNum);
         Assert.False(save.isGame);
-        Assert.True(GameObject.Find("UI_Main") is { ActiveInHierarchy: true });
+        Assert.True(save.IsScreenOpen("UI_Main"));
     }
 }

@@ -405,6 +405,6 @@ public sealed class ShopScreenTests
         run.Step(60);
         Assert.Equal(chosen, root._followBall!.Name);
         Assert.False(root.isUpdateBall);
-        Assert.NotNull(run.World.FindObjectsOfType<UI_Main_Ctrl>().SingleOrDefault());
+        Assert.NotNull(SkyBallMode.Instance.ShownScreen<UI_Main_Ctrl>("UI_Main"));
     }
 }

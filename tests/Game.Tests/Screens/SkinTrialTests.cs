@@ -176,7 +176,7 @@ public sealed class SkinTrialTests
         return run;
     }
 
-    private static bool TrialIsUp() => GameObject.Find("UI_SkinTrial") is { ActiveInHierarchy: true };
+    private static SkinTrialScreen? ShownTrial(ModeServices mode) => mode.ShownScreen<SkinTrialScreen>("UI_SkinTrial");
 
     /// <summary>Leaves a level the way a player does: the win screen's plain close, its coins landed, the menu back.</summary>
     private static void WinAndReturn(ModeRun run, ModeServices mode)
@@ -198,11 +198,11 @@ public sealed class SkinTrialTests
         for (int back = 1; back <= 5; back++)
         {
             WinAndReturn(run, mode);
-            if (!TrialIsUp()) continue;
+            if (ShownTrial(mode) is not { } trial) continue;
             offered.Add(back);
-            GameObject.Find("UI_SkinTrial")!.GetComponent<SkinTrialScreen>()!.Btn_close!.Click();
+            trial.Btn_close!.Click();
             run.Step(80);
-            Assert.True(GameObject.Find("UI_Main") is { ActiveInHierarchy: true });
+            Assert.True(mode.IsScreenOpen("UI_Main"));
         }
         Assert.Equal(allOwned ? [] : [4], offered);
         // with nothing to offer the count goes on, so the scan runs at every later return
@@ -219,7 +219,7 @@ public sealed class SkinTrialTests
         string own = mode.BallRows[mode.Record.ballIndex].name;
         mode.skinTrialNum = 3;
         WinAndReturn(run, mode);
-        var trial = GameObject.Find("UI_SkinTrial")!.GetComponent<SkinTrialScreen>()!;
+        var trial = ShownTrial(mode)!;
         string tried = mode.BallRows[trial.ballIndex].name;
         trial.Btn_skinTrial!.Click();
         run.Step(3);

@@ -3,9 +3,7 @@ using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Debugging;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Screens.Coins;
-using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
-using Bramblewisp.Game.Gameplay.LevelObjects;
 
 namespace Bramblewisp.Game.Hub.Menu;
 
@@ -57,7 +55,9 @@ public sealed class MyGameMainUI : Component
 
     public void Btn_VedioGetCoin()
     {
-        SkyBallMode.Instance.play_sound(SoundName.uiClick, false);
+        // the hub's click is SkyBall's, whichever mode is up
+        var sky = ModeServices.Of(CurGameMode.SkyBall);
+        sky.play_sound(sky.ClickSound, false);
         addCoinNum = MyTool.GetRandomIntNum(100, 500);
         MyGamemanager.ShowVideoAd(() =>
         {
@@ -117,26 +117,14 @@ public sealed class MyGameMainUI : Component
     public void updateProperty_Water() => Bank(CurGameMode.WaterBall);
     public void updateProperty_Pixel() => Bank(CurGameMode.PixelBall);
 
-    // five steps of a fifth each; the last is pinned to the whole amount so float drift cannot add a sixth
     private void CountUpStep(CurGameMode mode)
     {
         if (CoinNum is null || !IsAlive) return;
-        var coins = ModeServices.Of(mode).Record.Coin;
-        var label = CoinNum.Transform;
-        label.ScaleTo(1.1f, 0.1f).OnComplete(() =>
+        CoinCountUp.Run(CoinNum, (int)addCoinNum, () => ModeServices.Of(mode).Record.Coin, () => timeNum, p => timeNum = p, done: () =>
         {
-            timeNum += 0.2f;
-            if (timeNum > 0.999f) timeNum = 1f;
-            ShowCoins((int)MathF.Floor(addCoinNum * timeNum + coins));
-            label.ScaleTo(1f, 0.1f).OnComplete(() =>
-            {
-                if (timeNum < 1f) CountUpStep(mode);
-                else if (_afterCountUp is { } then)
-                {
-                    _afterCountUp = null;
-                    then();
-                }
-            });
+            if (_afterCountUp is not { } then) return;
+            _afterCountUp = null;
+            then();
         });
     }
 

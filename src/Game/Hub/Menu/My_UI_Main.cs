@@ -113,19 +113,15 @@ public sealed class My_UI_Main : Component, IBackHandler
 
     public void intiGameData()
     {
-        SkyBallMode.Instance.GetFromLocal();
-        WaterBallMode.Instance.GetFromLocal();
-        PixelBallMode.Instance.GetFromLocal();
-        AddManager<LocalizationMgr>();
-        AddManager<LocalizationMgr_Water>();
-        AddManager<LocalizationMgr_PixelBall>();
+        foreach (var mode in ModeServices.All) mode.GetFromLocal();
+        foreach (var mode in ModeServices.All) AddManager(mode.LocalizationManager);
         ReFlashMainUI();
-        if (MyGamemanager.openTestCode)
+        if (!MyGamemanager.openTestCode) return;
+        // three keys in every mode that has keys
+        foreach (var mode in ModeServices.All.Where(m => m.Key is not null))
         {
-            GameLocalMgr.Instance.Key = 3;
-            GameLocalMgr.Instance.SaveToLocal();
-            GameLocalMgr_PixelBall.Instance.Key = 3;
-            GameLocalMgr_PixelBall.Instance.SaveToLocal();
+            mode.Key = 3;
+            mode.SaveToLocal();
         }
     }
 
@@ -230,11 +226,13 @@ public sealed class My_UI_Main : Component, IBackHandler
     }
 
     /// <summary>A new child named after the component type, carrying it.</summary>
-    public T AddManager<T>() where T : Component, new()
+    public T AddManager<T>() where T : Component, new() => (T)AddManager(typeof(T));
+
+    private Component AddManager(Type type)
     {
-        var child = new GameObject(typeof(T).Name);
+        var child = new GameObject(type.Name);
         child.Transform.SetParent(Transform, false);
-        return child.AddComponent<T>();
+        return child.AddComponent(type);
     }
 
     // ---- entering a mode ----

@@ -1,7 +1,6 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.GameState.Bundles;
-using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Hub.Start;
@@ -13,7 +12,7 @@ public static class ModeEntry
     public static void Enter(World world, ModeScene mode)
     {
         world.Physics.Gravity = MyGamemanager.isTest_PcPlayMode ? mode.PcTestGravity : mode.Gravity;
-        if (mode == ModeScene.Pixel) Common_PixelBall.Instance.isOneMain = false;
+        ModeServices.Of(mode.Mode).OnEnter();
         MyGamemanager.curGameMode = mode.Mode;
         world.Scenes.Load(mode.SceneName);
     }

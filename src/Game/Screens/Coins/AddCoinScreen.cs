@@ -2,11 +2,11 @@ using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Screens.MainMenu;
 using Bramblewisp.Game.Screens.Win;
 using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Sdk.Core;
 using Bramblewisp.Game.Services.ModeConstants;
-using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.UI;
 using Bramblewisp.Game.Framework.Debugging;
 using Bramblewisp.Game.Gameplay.LevelObjects;
@@ -25,7 +25,6 @@ public abstract class AddCoinScreen : UiCtrlBase
     public int addCoinNum = VideoCoins;
     public float timeNum;
 
-    protected virtual string ClickSound => "UI - click 08";
     protected virtual string AmountPath => "Bg/GetIcon/getNum";
     protected virtual string FlightEndPath => "Root_Coin/icon";
     protected virtual string TitlePath => "Bg/Image";
@@ -102,7 +101,7 @@ public abstract class AddCoinScreen : UiCtrlBase
 
     public void On_Btn_videoGet()
     {
-        Mode.play_sound(ClickSound, false);
+        PlayClick();
         MyGamemanager.ShowVideoAd(WatchVedioCB, TqUtils.showMsg);
     }
 
@@ -116,12 +115,7 @@ public abstract class AddCoinScreen : UiCtrlBase
     public void GoldTween()
     {
         if (CoinNum is null || !IsAlive) return;
-        CoinCountUp.Pulse(CoinNum.Transform, () =>
-        {
-            timeNum = CoinCountUp.Next(timeNum);
-            CoinNum.Content = CoinCountUp.Shown(timeNum, addCoinNum, Mode.Record.Coin);
-            return timeNum < 1f;
-        });
+        CoinCountUp.Run(CoinNum, addCoinNum, () => Mode.Record.Coin, () => timeNum, p => timeNum = p);
     }
 
     public virtual void Payout()
@@ -145,7 +139,7 @@ public abstract class AddCoinScreen : UiCtrlBase
 
     public void On_Btn_close()
     {
-        Mode.play_sound(ClickSound, false);
+        PlayClick();
         Mode.CloseScreen(GameObject.Name);
         EventMgr.Instance.Emit(EventName.updateProperty, null);
     }
@@ -156,15 +150,10 @@ public abstract class AddCoinScreen : UiCtrlBase
     }
 }
 
-public sealed class UI_AddCoin_Ctrl : AddCoinScreen
-{
-    public override ModeServices Mode => SkyBallMode.Instance;
-}
+public sealed class UI_AddCoin_Ctrl : AddCoinScreen;
 
 public sealed class UI_AddCoin_Ctrl_Water : AddCoinScreen
 {
-    public override ModeServices Mode => WaterBallMode.Instance;
-    protected override string ClickSound => "tick";
     protected override string AmountPath => "Bg/GetCoinText";
     protected override string FlightEndPath => "Root_Coin";
     protected override string TitlePath => "Bg/title";
@@ -190,7 +179,6 @@ public sealed class UI_AddCoin_Ctrl_Water : AddCoinScreen
 /// <summary>PixelBall hides the pop-up, so it opens afresh, with its pop-in, every time it is shown.</summary>
 public sealed class UI_AddCoin_Ctrl_PixelBall : AddCoinScreen
 {
-    public override ModeServices Mode => PixelBallMode.Instance;
     protected override string? StartLog => null;
     protected override bool StartEachShow => true;
     protected override int InterstitialLocation => TqAdLocation.Home;
@@ -207,8 +195,6 @@ public sealed class UI_AddCoin_Ctrl_PixelBall : AddCoinScreen
     {
         base.Payout();
         // the menu beneath is kept, not rebuilt, so its counter is told directly
-        var menu = GameObject.Transform.Parent?.FindChild("UI_Main")?.GameObject;
-        foreach (var ctrl in menu?.GetComponents<UiCtrlBase>() ?? [])
-            ctrl.GetType().GetMethod("RefreshCoin", Type.EmptyTypes)?.Invoke(ctrl, null);
+        (Mode.OpenScreen("UI_Main") as MainMenuScreen)?.RefreshCoin();
     }
 }

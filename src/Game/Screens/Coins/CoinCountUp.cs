@@ -19,17 +19,32 @@ public static class CoinCountUp
     public static string Shown(float progress, int amount, int held) => ((int)MathF.Floor(progress * amount + held)).ToString();
 
     /// <summary>
-    /// One pulse of <paramref name="label"/>; at its peak <paramref name="step"/> moves the owner's progress on and
-    /// shows it, and says whether another pulse follows.
+    /// The pulses of <paramref name="label"/> from the owner's progress on: each shows the held coins and that part of
+    /// <paramref name="amount"/> (with <paramref name="suffix"/>) and stores the new progress; <paramref name="done"/>
+    /// runs when the last pulse has settled.
     /// </summary>
-    public static void Pulse(Transform label, Func<bool> step)
+    public static void Run(Text label, int amount, Func<int> held, Func<float> progress, Action<float> setProgress, string suffix = "", Action? done = null) =>
+        Pulse(label.Transform, () =>
+        {
+            float now = Next(progress());
+            setProgress(now);
+            label.Content = Shown(now, amount, held()) + suffix;
+            return now < 1f;
+        }, done);
+
+    /// <summary>
+    /// One pulse of <paramref name="label"/>; at its peak <paramref name="step"/> moves the owner's progress on and
+    /// shows it, and says whether another pulse follows; <paramref name="done"/> runs when the last pulse has settled.
+    /// </summary>
+    public static void Pulse(Transform label, Func<bool> step, Action? done = null)
     {
         label.ScaleTo(Swell, PulseSeconds).OnComplete(() =>
         {
             bool more = step();
             label.ScaleTo(Vector3.One, PulseSeconds).OnComplete(() =>
             {
-                if (more) Pulse(label, step);
+                if (more) Pulse(label, step, done);
+                else done?.Invoke();
             });
         });
     }

@@ -18,8 +18,6 @@ public abstract class CoinTweenScreen : UiCtrlBase, ICoinTweenView
     public int childCount;
     public int curIndex;
 
-    protected virtual string ArrivalSound => "UI - click 06";
-
     /// <summary>
     /// Opens the mode's fly-in afresh and flies its coins from <paramref name="start"/> to <paramref name="end"/>;
     /// without a fly-in screen the coins count as landed at once.
@@ -89,7 +87,7 @@ public abstract class CoinTweenScreen : UiCtrlBase, ICoinTweenView
             CoinRoot.GetChild(i).LocalMoveTo(end, 0.5f + Random.Shared.NextSingle() * 0.5f).OnComplete(() =>
             {
                 curIndex += 1;
-                Mode.play_sound(ArrivalSound, false);
+                Mode.play_sound(Mode.CoinSound, false);
                 if (curIndex < childCount) return;
                 onComplete();
                 Mode.CloseScreen(GameObject.Name);
@@ -98,19 +96,9 @@ public abstract class CoinTweenScreen : UiCtrlBase, ICoinTweenView
     }
 }
 
-public sealed class UI_CoinTween_Ctrl : CoinTweenScreen
-{
-    public override ModeServices Mode => SkyBallMode.Instance;
-}
+public sealed class UI_CoinTween_Ctrl : CoinTweenScreen;
 
-public sealed class UI_CoinTween_Ctrl_Water : CoinTweenScreen
-{
-    public override ModeServices Mode => WaterBallMode.Instance;
-    protected override string ArrivalSound => "score";
-}
+public sealed class UI_CoinTween_Ctrl_Water : CoinTweenScreen;
 
 /// <summary>Hidden, not removed, at the end: the next user reopens and resets it.</summary>
-public sealed class UI_CoinTween_Ctrl_PixelBall : CoinTweenScreen
-{
-    public override ModeServices Mode => PixelBallMode.Instance;
-}
+public sealed class UI_CoinTween_Ctrl_PixelBall : CoinTweenScreen;

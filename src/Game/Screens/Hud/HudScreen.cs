@@ -33,8 +33,6 @@ public abstract class HudScreen : UiCtrlBase
     protected virtual string? StartLog => "UI_Game_Ctrl_start";
     /// <summary>PixelBall keeps its HUD and runs the start steps each time it is shown again.</summary>
     protected virtual bool StartEachShow => false;
-    protected virtual string WinSound => "Gate_2.1";
-    protected virtual string ClickSound => "UI - click 08";
     protected virtual int HomeBanner => TqAdLocation.Game;
     protected virtual string LevelTipsPath => "Root_CurLevel";
     protected virtual bool IconsRefreshLevel => false;
@@ -139,14 +137,14 @@ public abstract class HudScreen : UiCtrlBase
 
     public void gameWin(string event_name, object? udata)
     {
-        Mode.play_sound(WinSound, false);
+        Mode.play_sound(Mode.WinSound, false);
         Mode.CloseScreen(GameObject.Name);
     }
 
     public void On_Btn_pause()
     {
         Mode.stop_all_sounds();
-        Mode.play_sound(ClickSound, false);
+        PlayClick();
         Mode.isGame = false;
         // the game freezes under the pause screen
         Time.TimeScale = 0f;

@@ -1,27 +1,19 @@
 using Bramblewisp.Game.Sdk.Ads;
-using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Screens.Hud;
 
-public sealed class UI_Game_Ctrl : HudScreen
-{
-    public override ModeServices Mode => SkyBallMode.Instance;
-}
+public sealed class UI_Game_Ctrl : HudScreen;
 
 public sealed class UI_Game_Ctrl_Water : HudScreen
 {
-    public override ModeServices Mode => WaterBallMode.Instance;
     protected override bool HasProgress => false;
     protected override string? StartLog => "UI_Game_Ctrl_water_start";
-    protected override string WinSound => "OneCrown";
-    protected override string ClickSound => "tick";
     protected override int HomeBanner => TqAdLocation.Home;
     protected override string LevelTipsPath => "Root_CurLevel/Text_LevelTips";
 }
 
 public sealed class UI_Game_Ctrl_PixelBall : HudScreen
 {
-    public override ModeServices Mode => PixelBallMode.Instance;
     protected override string? StartLog => null;
     protected override bool StartEachShow => true;
     protected override bool IconsRefreshLevel => true;

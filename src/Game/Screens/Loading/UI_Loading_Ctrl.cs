@@ -1,20 +1,11 @@
-using Bramblewisp.Game.Services.Modes;
-
 namespace Bramblewisp.Game.Screens.Loading;
 
-public sealed class UI_Loading_Ctrl : BarLoadingScreen
-{
-    public override ModeServices Mode => SkyBallMode.Instance;
-}
+public sealed class UI_Loading_Ctrl : BarLoadingScreen;
 
 public sealed class UI_Loading_Ctrl_Water : BarLoadingScreen
 {
-    public override ModeServices Mode => WaterBallMode.Instance;
     protected override string LoadingImageFolder => "";
 }
 
 /// <summary>PixelBall's bar is set by its PreLoad.</summary>
-public sealed class UI_Loading_Ctrl_PixelBall : LoadingScreen
-{
-    public override ModeServices Mode => PixelBallMode.Instance;
-}
+public sealed class UI_Loading_Ctrl_PixelBall : LoadingScreen;

@@ -22,7 +22,6 @@ public abstract class LoseScreen : UiCtrlBase
     /// <summary>The message of the last failed video, as shown to the player.</summary>
     public string? LastFailMessage;
 
-    protected virtual string ClickSound => "UI - click 08";
     /// <summary>The spare balls a revive grants; the respawn spends one of them.</summary>
     protected virtual int ReviveBalls => 5;
     protected virtual bool SetUpEachShow => false;
@@ -102,7 +101,7 @@ public abstract class LoseScreen : UiCtrlBase
 
     public void WatchVedioCB()
     {
-        Mode.play_sound(ClickSound, false);
+        PlayClick();
         Mode.Record.BallNum = ReviveBalls;
         Mode.SaveToLocal();
         Mode.CloseScreen(GameObject.Name);
@@ -112,7 +111,7 @@ public abstract class LoseScreen : UiCtrlBase
     public void On_Btn_Close()
     {
         // the sound goes first so that it is heard before the screens are torn down
-        Mode.play_sound(ClickSound, false);
+        PlayClick();
         Mode.skinTrialNum += 1;
         Mode.ClearScreens();
         Mode.ShowUIView("UI_Main", "");

@@ -2,14 +2,11 @@ using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Services.ModeConstants;
-using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Screens.Lose;
 
 public sealed class UI_GameLose_Ctrl : LoseScreen
 {
-    public override ModeServices Mode => SkyBallMode.Instance;
-
     // SkyBall's game root reloads the level itself
     protected override void GiveUpEvent() => EventMgr.Instance.Emit(EventName.gameRestarte, null);
 }
@@ -19,8 +16,6 @@ public sealed class UI_GameLose_Ctrl_Water : LoseScreen
 {
     public int getCoinNum;
 
-    public override ModeServices Mode => WaterBallMode.Instance;
-    protected override string ClickSound => "tick";
     protected override int ReviveBalls => 6;
     protected override int HomeBanner => TqAdLocation.Home;
     protected override string TitlePath => "Root_Tips/title";
@@ -41,7 +36,6 @@ public sealed class UI_GameLose_Ctrl_PixelBall : LoseScreen
     /// <summary>The ball icon asked for, by name; kept because the art may be missing.</summary>
     public string BallIconName = "";
 
-    public override ModeServices Mode => PixelBallMode.Instance;
     protected override bool SetUpEachShow => true;
     protected override bool WeChatBanner => true;
     protected override IEnumerable<string> CloseButtons => ["Btn_Close"];

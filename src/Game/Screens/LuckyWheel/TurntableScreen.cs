@@ -175,7 +175,7 @@ public abstract class TurntableScreen : UiCtrlBase
     public void On_Btn_start()
     {
         if (IsBusy) return;
-        Mode.play_sound(SoundName.uiClick, false);
+        PlayClick();
         if (isVideo)
         {
             MyGamemanager.ShowVideoAd(WatchVedioCB, TqUtils.showMsg);
@@ -284,13 +284,7 @@ public abstract class TurntableScreen : UiCtrlBase
     public void GoldTween()
     {
         if (CoinNum is null || !IsAlive || rewardIndex < 0 || rewardIndex >= awardConfig.Count) return;
-        int amount = awardConfig[rewardIndex].awardNum;
-        CoinCountUp.Pulse(CoinNum.Transform, () =>
-        {
-            timeNum = CoinCountUp.Next(timeNum);
-            CoinNum.Content = CoinCountUp.Shown(timeNum, amount, Mode.Record.Coin);
-            return timeNum < 1f;
-        });
+        CoinCountUp.Run(CoinNum, awardConfig[rewardIndex].awardNum, () => Mode.Record.Coin, () => timeNum, p => timeNum = p);
     }
 
     /// <summary>The coins have landed: they are added and, so that closing the game now cannot lose them, saved.</summary>
@@ -320,7 +314,7 @@ public abstract class TurntableScreen : UiCtrlBase
     public void On_Btn_close()
     {
         if (IsBusy) return;
-        Mode.play_sound(SoundName.uiClick, false);
+        PlayClick();
         Mode.CloseScreen(GameObject.Name);
         EventMgr.Instance.Emit(EventName.updateProperty, null);
         AfterClose();

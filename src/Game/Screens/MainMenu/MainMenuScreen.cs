@@ -43,7 +43,6 @@ public abstract class MainMenuScreen : UiCtrlBase
 
     private event_handler? _onProperty, _onBanner;
 
-    protected virtual string ClickSound => SoundName.uiClick;
     protected virtual string CoinButtonPath => "Btn_addCoin";
     protected virtual string ShopButtonPath => "Btn_skin";
     protected virtual int BadgeCount => 4;
@@ -245,8 +244,6 @@ public abstract class MainMenuScreen : UiCtrlBase
         }
         Mode.ShowUIView(name, "");
     }
-
-    protected void PlayClick() => Mode.play_sound(ClickSound, false);
 
     public void On_Btn_addCoin()
     {

@@ -4,7 +4,6 @@ using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Sdk.Core;
 using Bramblewisp.Game.Services.ModeConstants;
-using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.UI;
 using Bramblewisp.Game.Framework.Debugging;
 
@@ -12,7 +11,6 @@ namespace Bramblewisp.Game.Screens.MainMenu;
 
 public sealed class UI_Main_Ctrl : MainMenuScreen
 {
-    public override ModeServices Mode => SkyBallMode.Instance;
     protected override bool isIdle { set => Common.Instance.isIdle = value; }
 
     protected override void OnStart()
@@ -38,8 +36,6 @@ public sealed class UI_Main_Ctrl : MainMenuScreen
 /// <summary>No keys, five level badges; it has neither a wheel nor a skin-trial screen, so the wheel button is hidden and the offer skipped.</summary>
 public sealed class UI_Main_Ctrl_Water : MainMenuScreen
 {
-    public override ModeServices Mode => WaterBallMode.Instance;
-    protected override string ClickSound => SoundName_Water.uiClick;
     protected override string CoinButtonPath => "Root_Coin/Btn_addCoin";
     protected override int BadgeCount => 5;
     protected override bool ListensToBanner => false;
@@ -54,7 +50,6 @@ public sealed class UI_Main_Ctrl_Water : MainMenuScreen
         ("Btn_skin", "Main_skin_Tips"),
         ("Root_Tips", "Main_Root_Tips"),
     ];
-
 
     protected override void OnCreate()
     {
@@ -94,7 +89,6 @@ public sealed class UI_Main_Ctrl_PixelBall : MainMenuScreen
     public Image? Mask;
     public bool isComeFromShop;
 
-    public override ModeServices Mode => PixelBallMode.Instance;
     protected override string ShopButtonPath => "Btn_shop";
     protected override bool CoinInProperty => false;
     protected override string KeyFolder => "UGUI_PixelBall/UI_Images_PixelBall/Public/";
@@ -107,7 +101,6 @@ public sealed class UI_Main_Ctrl_PixelBall : MainMenuScreen
         ("Btn_shop/Tips", "Main_skin_Tips"),
         ("Root_Tips/Image", "Main_Root_Tips"),
     ];
-
 
     protected override void OnCreate()
     {
@@ -169,7 +162,7 @@ public sealed class UI_Main_Ctrl_PixelBall : MainMenuScreen
             Open("UI_SkinTrial");
             return;
         }
-        UIMgr_PixelBall.Instance.HideAllViews();
+        Mode.ClearScreens();
         Mode.ShowUIView("UI_SkinTrial", "");
     }
 

@@ -60,8 +60,8 @@ public abstract class OpenBoxScreen : UiCtrlBase
     private int _growing;
 
     /// <summary>The save record's keys, which only the modes with boxes have.</summary>
-    protected abstract int Key { get; set; }
-    protected virtual string ClickSound => SoundName.uiClick;
+    /// <summary>The record's keys.</summary>
+    protected int Key { get => Mode.Key ?? 0; set => Mode.Key = value; }
     protected virtual string OpenSound => SoundName.getSmallAward;
     /// <summary>Whether a box may hold the box-only ball.</summary>
     protected virtual bool HasBigAward => true;
@@ -303,7 +303,7 @@ public abstract class OpenBoxScreen : UiCtrlBase
     public void On_boxItem_Click(int i)
     {
         if (IsClosing) return;
-        Mode.play_sound(ClickSound, false);
+        PlayClick();
         // an open box has nothing left to give, not even for a video
         if (i < 0 || i >= BoxCount || boxArr[i]) return;
         if (!NeedsVideo(i))
@@ -420,7 +420,7 @@ public abstract class OpenBoxScreen : UiCtrlBase
     public void WatchVedioCB()
     {
         if (!IsAlive || IsClosing) return;
-        Mode.play_sound(ClickSound, false);
+        PlayClick();
         Key = 3;
         Mode.SaveToLocal();
         for (int i = 0; i < BoxCount; i++)
@@ -441,7 +441,7 @@ public abstract class OpenBoxScreen : UiCtrlBase
     {
         if (IsClosing) return;
         IsClosing = true;
-        Mode.play_sound(ClickSound, false);
+        PlayClick();
         if (MyGamemanager.openTestCode)
         {
             Key = 3;

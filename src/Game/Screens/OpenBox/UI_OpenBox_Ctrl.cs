@@ -1,25 +1,15 @@
 using Bramblewisp.Game.Sdk.Ads;
-using Bramblewisp.Game.Services.Modes;
-using Bramblewisp.Game.Services.Save;
-using Bramblewisp.Game.Services.UI;
-using Bramblewisp.Game.Gameplay.LevelObjects;
 
 namespace Bramblewisp.Game.Screens.OpenBox;
 
-public sealed class UI_OpenBox_Ctrl : OpenBoxScreen
-{
-    public override ModeServices Mode => SkyBallMode.Instance;
-    protected override int Key { get => GameLocalMgr.Instance.Key; set => GameLocalMgr.Instance.Key = value; }
-}
+public sealed class UI_OpenBox_Ctrl : OpenBoxScreen;
 
 /// <summary>No box-only ball; the screen is set up on every showing, an opened box fades with its closed picture, and closing destroys it.</summary>
 public sealed class UI_OpenBox_Ctrl_PixelBall : OpenBoxScreen
 {
-    public override ModeServices Mode => PixelBallMode.Instance;
-    protected override int Key { get => GameLocalMgr_PixelBall.Instance.Key; set => GameLocalMgr_PixelBall.Instance.Key = value; }
     protected override bool HasBigAward => false;
     protected override bool OpenEachShow => true;
     protected override string? OpenedBoxSprite => null;
     protected override int InterstitialLocation => TqAdLocation.Home;
-    protected override void RemoveView() => UIMgr_PixelBall.Instance.DestroyView(GameObject.Name);
+    protected override void RemoveView() => Mode.DestroyScreen(GameObject.Name);
 }

@@ -15,7 +15,6 @@ public abstract class PauseScreenBase : UiCtrlBase
 {
     public Button? Btn_returnMain;
 
-    protected virtual string ClickSound => "UI - click 08";
     protected virtual string InterstitialSwitch => "isInterstitial_Pause";
 
     public override bool HandleBack()
@@ -43,7 +42,7 @@ public abstract class PauseScreenBase : UiCtrlBase
         Mode.skinTrialNum += 1;
         Time.TimeScale = 1f;
         Mode.isGame = false;
-        Mode.play_sound(ClickSound, false);
+        PlayClick();
         ReturnToMenu();
     }
 
@@ -58,7 +57,7 @@ public abstract class PauseScreenBase : UiCtrlBase
     /// <summary>A new (or re-shown) HUD, whose start steps set time and play going again.</summary>
     protected void BackToPlay()
     {
-        Mode.play_sound(ClickSound, false);
+        PlayClick();
         Mode.ShowUIView("UI_Game", "");
         Mode.CloseScreen(GameObject.Name);
     }

@@ -1,16 +1,10 @@
-using Bramblewisp.Game.Services.Modes;
-
 namespace Bramblewisp.Game.Screens.Pause;
 
-public sealed class UI_Pause_Ctrl : PauseScreen
-{
-    public override ModeServices Mode => SkyBallMode.Instance;
-}
+public sealed class UI_Pause_Ctrl : PauseScreen;
 
 /// <summary>PixelBall keeps its screens: the menu rebuilds the level when it is shown again.</summary>
 public sealed class UI_Pause_Ctrl_PixelBall : PauseScreen
 {
-    public override ModeServices Mode => PixelBallMode.Instance;
     protected override bool StartEachShow => true;
 
     public override void ResetText() { }

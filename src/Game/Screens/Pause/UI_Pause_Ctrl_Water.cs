@@ -2,7 +2,7 @@ using Bramblewisp.Engine;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Sdk.Core;
-using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Screens.Settings;
 
 namespace Bramblewisp.Game.Screens.Pause;
 
@@ -12,8 +12,6 @@ public sealed class UI_Pause_Ctrl_Water : PauseScreenBase
     public bool isMusic, isSound, isShake;
     public Button? Btn_music, Btn_sound, Btn_haptic, Btn_close;
 
-    public override ModeServices Mode => WaterBallMode.Instance;
-    protected override string ClickSound => "tick";
     protected override string InterstitialSwitch => "isInterstitial_Pause_water";
 
     protected override void OnCreate()
@@ -60,10 +58,7 @@ public sealed class UI_Pause_Ctrl_Water : PauseScreenBase
 
     public void updateProperty()
     {
-        var record = Mode.Record;
-        isMusic = record.isMusic;
-        isSound = record.isSound;
-        isShake = record.isShake;
+        (isMusic, isSound, isShake) = RecordSwitches.Read(Mode);
         updateBtnState(Btn_music, isMusic);
         updateBtnState(Btn_sound, isSound);
         updateBtnState(Btn_haptic, isShake);
@@ -75,31 +70,9 @@ public sealed class UI_Pause_Ctrl_Water : PauseScreenBase
     }
 
     // the switches change the record in memory; the next save of any screen stores them
-    public void On_Btn_music_click()
-    {
-        isMusic = !isMusic;
-        Mode.set_music_mute(isMusic);
-        Mode.Record.isMusic = isMusic;
-        Mode.play_sound(ClickSound, false);
-        updateProperty();
-    }
-
-    public void On_Btn_sound_click()
-    {
-        isSound = !isSound;
-        Mode.set_sound_mute(isSound);
-        Mode.Record.isSound = isSound;
-        Mode.play_sound(ClickSound, false);
-        updateProperty();
-    }
-
-    public void On_Btn_haptic_click()
-    {
-        isShake = !isShake;
-        Mode.Record.isShake = isShake;
-        Mode.play_sound(ClickSound, false);
-        updateProperty();
-    }
+    public void On_Btn_music_click() => RecordSwitches.Press(this, RecordSwitches.Switch.Music, ref isMusic, updateProperty);
+    public void On_Btn_sound_click() => RecordSwitches.Press(this, RecordSwitches.Switch.Sound, ref isSound, updateProperty);
+    public void On_Btn_haptic_click() => RecordSwitches.Press(this, RecordSwitches.Switch.Haptic, ref isShake, updateProperty);
 
     // the WaterBall menu rebuilds the level itself when it starts
     protected override void ReturnToMenu()

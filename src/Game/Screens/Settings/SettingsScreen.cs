@@ -23,8 +23,6 @@ public abstract class SettingsScreen : UiCtrlBase
     public bool isSound;
     public bool isShake;
 
-    protected abstract string ClickSound { get; }
-
     /// <summary>Whether each refresh writes the record to storage.</summary>
     protected virtual bool SavesOnRefresh => true;
 
@@ -43,9 +41,6 @@ public abstract class SettingsScreen : UiCtrlBase
         ("Image_Bg/Text_Haptic", "Set/Text_Haptic"),
     ];
 
-    protected abstract void SetMusicOn(bool on);
-    protected abstract void SetSoundOn(bool on);
-    protected abstract void Close();
     protected abstract void showAD();
 
     protected override void OnCreate()
@@ -89,10 +84,7 @@ public abstract class SettingsScreen : UiCtrlBase
 
     public void updateProperty()
     {
-        var record = Mode.Record;
-        isMusic = record.isMusic;
-        isSound = record.isSound;
-        isShake = record.isShake;
+        (isMusic, isSound, isShake) = RecordSwitches.Read(Mode);
         if (Btn_music is not null) updateBtnState(Btn_music, isMusic);
         if (Btn_sound is not null) updateBtnState(Btn_sound, isSound);
         if (Btn_haptic is not null) updateBtnState(Btn_haptic, isShake);
@@ -102,34 +94,9 @@ public abstract class SettingsScreen : UiCtrlBase
     /// <summary>Places the knob and shows the track and knob of the state; PixelBall adds its "on" mark.</summary>
     public virtual void updateBtnState(Button btn, bool on) => DrawSwitch(btn, on);
 
-    protected void PlayClick() => Mode.play_sound(ClickSound, false);
-
-    public void On_Btn_music_click()
-    {
-        isMusic = !isMusic;
-        SetMusicOn(isMusic);
-        Mode.Record.isMusic = isMusic;
-        PlayClick();
-        updateProperty();
-    }
-
-    // the click comes after the change, so switching effects off is silent and switching them on is heard
-    public void On_Btn_sound_click()
-    {
-        isSound = !isSound;
-        SetSoundOn(isSound);
-        Mode.Record.isSound = isSound;
-        PlayClick();
-        updateProperty();
-    }
-
-    public void On_Btn_haptic_click()
-    {
-        isShake = !isShake;
-        Mode.Record.isShake = isShake;
-        PlayClick();
-        updateProperty();
-    }
+    public void On_Btn_music_click() => RecordSwitches.Press(this, RecordSwitches.Switch.Music, ref isMusic, updateProperty);
+    public void On_Btn_sound_click() => RecordSwitches.Press(this, RecordSwitches.Switch.Sound, ref isSound, updateProperty);
+    public void On_Btn_haptic_click() => RecordSwitches.Press(this, RecordSwitches.Switch.Haptic, ref isShake, updateProperty);
 
     public override bool HandleBack()
     {
@@ -140,7 +107,7 @@ public abstract class SettingsScreen : UiCtrlBase
     public void On_Btn_close_click()
     {
         PlayClick();
-        Close();
+        Mode.CloseScreen("UI_Set");
     }
 
     /// <summary>The home-market ads on opening: an interstitial if the configuration asks for it, then a banner.</summary>

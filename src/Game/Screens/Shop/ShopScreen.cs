@@ -43,7 +43,6 @@ public abstract class ShopScreen : UiCtrlBase
     private bool _opened;
     private event_handler? _onProperty, _onBanner;
 
-    protected virtual string ClickSound => SoundName.uiClick;
     protected virtual string AddCoinPath => "Btn_addCoin";
     /// <summary>SkyBall sells sky boxes too, on a second tab.</summary>
     protected virtual bool HasSkyTab => false;
@@ -221,8 +220,6 @@ public abstract class ShopScreen : UiCtrlBase
         On_Btn_return();
         return true;
     }
-
-    protected void PlayClick() => Mode.play_sound(ClickSound, false);
 
     public void updateProperty(string event_name, object? udata) => updateProperty();
 

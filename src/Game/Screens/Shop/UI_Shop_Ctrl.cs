@@ -1,14 +1,12 @@
 using Bramblewisp.Game.Screens.MainMenu;
 using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Services.ModeConstants;
-using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Screens.Shop;
 
 /// <summary>Balls and sky boxes on two tabs.</summary>
 public sealed class UI_Shop_Ctrl : ShopScreen
 {
-    public override ModeServices Mode => SkyBallMode.Instance;
     protected override bool HasSkyTab => true;
     protected override string? OpeningLog => "UI_Shop_Ctrl_start";
     protected override bool LogsLockLists => true;
@@ -27,8 +25,6 @@ public sealed class UI_Shop_Ctrl : ShopScreen
 /// <summary>Balls only, bought with coins (<c>unlock_type</c> 1); a purchase floats its own label instead of a tip.</summary>
 public sealed class UI_Shop_Ctrl_Water : ShopScreen
 {
-    public override ModeServices Mode => WaterBallMode.Instance;
-    protected override string ClickSound => SoundName_Water.uiClick;
     protected override string AddCoinPath => "Root_Coin/Btn_addCoin";
     protected override string? OpeningLog => "UI_Shop_Ctrl_Water_Start";
     protected override bool ShowsChosenSelect => false;
@@ -56,7 +52,6 @@ public sealed class UI_Shop_Ctrl_Water : ShopScreen
 /// <summary>Balls only; kept between visits, so it opens afresh each time it is shown and tells the menu it came from here.</summary>
 public sealed class UI_Shop_Ctrl_PixelBall : ShopScreen
 {
-    public override ModeServices Mode => PixelBallMode.Instance;
     protected override bool OpensOnEveryShow => true;
     protected override bool SendsOpenWord => false;
 
@@ -69,7 +64,7 @@ public sealed class UI_Shop_Ctrl_PixelBall : ShopScreen
     protected override void BeforeReturn()
     {
         // the menu is kept beside the shop; back from here it does not rebuild the level
-        if (GameObject.Transform.Parent?.FindChild("UI_Main")?.GameObject.GetComponent<UI_Main_Ctrl_PixelBall>() is { } menu)
+        if (Mode.OpenScreen("UI_Main") is UI_Main_Ctrl_PixelBall menu)
             menu.isComeFromShop = true;
     }
 }

@@ -235,12 +235,7 @@ public abstract class SkinTrialScreen : UiCtrlBase
     public void GoldTween()
     {
         if (TextBar is null || !IsAlive) return;
-        CoinCountUp.Pulse(TextBar.Transform, () =>
-        {
-            timeNum = CoinCountUp.Next(timeNum);
-            TextBar.Content = CoinCountUp.Shown(timeNum, VideoCoins, Mode.Record.Coin) + "/" + Price;
-            return timeNum < 1f;
-        });
+        CoinCountUp.Run(TextBar, VideoCoins, () => Mode.Record.Coin, () => timeNum, p => timeNum = p, "/" + Price);
     }
 
     public void Payout()
@@ -268,7 +263,7 @@ public abstract class SkinTrialScreen : UiCtrlBase
     public void On_Btn_close()
     {
         if (IsFlying) return;
-        Mode.play_sound(SoundName.uiClick, false);
+        PlayClick();
         Mode.CloseScreen(GameObject.Name);
         AfterClose();
     }

@@ -1,24 +1,15 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Screens.Tips;
 
-public sealed class UI_Tips_Ctrl : TipsScreen
-{
-    public override ModeServices Mode => SkyBallMode.Instance;
-}
+public sealed class UI_Tips_Ctrl : TipsScreen;
 
-public sealed class UI_Tips_Ctrl_Water : TipsScreen
-{
-    public override ModeServices Mode => WaterBallMode.Instance;
-}
+public sealed class UI_Tips_Ctrl_Water : TipsScreen;
 
 /// <summary>PixelBall writes a caption on the picture.</summary>
 public sealed class UI_Tips_Ctrl_PixelBall : TipsScreen
 {
-    public override ModeServices Mode => PixelBallMode.Instance;
-
     public static string? Caption(int kind) => kind switch
     {
         (int)TipsEnum.getKey => "钥匙+1",

@@ -1,20 +1,14 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Sdk.Core;
-using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Screens.Win;
 
-public sealed class UI_GameWin_Ctrl : WinScreen
-{
-    public override ModeServices Mode => SkyBallMode.Instance;
-}
+public sealed class UI_GameWin_Ctrl : WinScreen;
 
 /// <summary>No arrow in WaterBall: the video doubles the 50 coins.</summary>
 public sealed class UI_GameWin_Ctrl_Water : WinScreen
 {
-    public override ModeServices Mode => WaterBallMode.Instance;
-    protected override string ClickSound => "tick";
     protected override bool HasZones => false;
     protected override string RewardTextPath => "Root_Tips/Text_getCoin";
     protected override string FlightStartPath => "Root_Tips/Icon";
@@ -40,7 +34,6 @@ public sealed class UI_GameWin_Ctrl_Water : WinScreen
 /// <summary>PixelBall hides its screens, so the set-up runs on every showing and brings the buttons back.</summary>
 public sealed class UI_GameWin_Ctrl_PixelBall : WinScreen
 {
-    public override ModeServices Mode => PixelBallMode.Instance;
     protected override bool StartEachShow => true;
     protected override string[] CloseButtonPaths => ["Btn_Close"];
     protected override int FirstLevelChild => 1;

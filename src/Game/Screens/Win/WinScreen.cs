@@ -38,7 +38,6 @@ public abstract class WinScreen : UiCtrlBase
     /// <summary>True once closing began: the buttons are gone and no second payout can start.</summary>
     public bool IsClosing { get; private set; }
 
-    protected virtual string ClickSound => "UI - click 08";
     protected virtual bool HasZones => true;
     protected virtual bool StartEachShow => false;
     protected virtual string RewardTextPath => "Root_GetTips/Text_getCoin";
@@ -211,7 +210,7 @@ public abstract class WinScreen : UiCtrlBase
         if (IsClosing) return;
         IsClosing = true;
         World!.Tweens.KillAll();
-        Mode.play_sound(ClickSound, false);
+        PlayClick();
         Mode.Record.OutLevel += 1;
         Mode.SaveToLocal();
         Btn_VideoGet?.GameObject.SetActive(false);
@@ -234,12 +233,7 @@ public abstract class WinScreen : UiCtrlBase
     public void GoldTween()
     {
         if (CoinNum is null || !IsAlive) return;
-        CoinCountUp.Pulse(CoinNum.Transform, () =>
-        {
-            timeNum = CoinCountUp.Next(timeNum);
-            CoinNum.Content = CoinCountUp.Shown(timeNum, getCoinNum, Mode.Record.Coin);
-            return timeNum < 1f;
-        });
+        CoinCountUp.Run(CoinNum, getCoinNum, () => Mode.Record.Coin, () => timeNum, p => timeNum = p);
     }
 
     public virtual void Finish()

@@ -8,8 +8,6 @@ using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.Sound;
 using Bramblewisp.Game.Services.UI;
 using Bramblewisp.Game.Framework.Procedures;
-using Bramblewisp.Game.Gameplay.LevelObjects;
-using Bramblewisp.Game.Launch;
 
 namespace Bramblewisp.Game.Services.Modes;
 
@@ -31,18 +29,23 @@ public abstract class ModeServices
         _ => SkyBallMode.Instance,
     };
 
+    /// <summary>The three modes, in the order the hub readies them.</summary>
+    public static IReadOnlyList<ModeServices> All => [SkyBallMode.Instance, WaterBallMode.Instance, PixelBallMode.Instance];
+
     // ---- save record ----
     public abstract SaveDataBase Record { get; }
     public abstract void GetFromLocal();
     public abstract void SaveToLocal();
 
     // ---- tables ----
-    public abstract int BallRowCount { get; }
-    public abstract int SkyRowCount { get; }
+    public int BallRowCount => BallRows.Count;
+    public int SkyRowCount => SkyRows.Count;
 
     // ---- language ----
     /// <summary>Sets the localisation manager's language and loads its table.</summary>
     public abstract void UseLanguage(LanguageType language);
+    /// <summary>The class of the mode's localisation manager, which the hub adds for its captions.</summary>
+    public abstract Type LocalizationManager { get; }
     public abstract string? GetValueByKey(string key);
 
     // ---- resources ----
@@ -67,6 +70,12 @@ public abstract class ModeServices
     public abstract void InitPages(Action callback);
 
     // ---- sound ----
+    /// <summary>The click every button of the mode's screens plays.</summary>
+    public abstract string ClickSound { get; }
+    /// <summary>The effect of flown-in coins landing on the counter.</summary>
+    public abstract string CoinSound { get; }
+    /// <summary>The effect of the HUD when a level is won.</summary>
+    public abstract string WinSound { get; }
     public abstract void play_music(string name, bool loop);
     /// <summary>The music of the main menu.</summary>
     public abstract string MenuMusic { get; }
@@ -89,17 +98,31 @@ public abstract class ModeServices
     public abstract int skinTrialParameter { get; set; }
     public abstract bool IsOneDay(DateTime t1, DateTime t2);
 
+    /// <summary>Resets what a new visit of the mode starts from; the hub calls it before loading the mode's scene.</summary>
+    public virtual void OnEnter() { }
+
     /// <summary>The `name` of a `balls` row; "" past the table.</summary>
-    public abstract string BallName(int row);
+    public string BallName(int row)
+    {
+        var rows = BallRows;
+        return row >= 0 && row < rows.Count ? rows[row].name : "";
+    }
 
     /// <summary>The `unlock_type` of each `balls` row, in table order.</summary>
-    public abstract IReadOnlyList<int> BallUnlockTypes { get; }
+    public IReadOnlyList<int> BallUnlockTypes => [.. BallRows.Select(r => r.unlock_type)];
 
-    /// <summary>The save record's keys; null in a mode without keys.</summary>
-    public abstract int? Key { get; }
+    /// <summary>The save record's keys; null in a mode without keys, where setting them does nothing.</summary>
+    public int? Key
+    {
+        get => Record is IKeyedRecord keyed ? keyed.Key : null;
+        set
+        {
+            if (Record is IKeyedRecord keyed && value is { } keys) keyed.Key = keys;
+        }
+    }
 
     // ---- screens by name ----
-    /// <summary>"_Ctrl", "_Ctrl_Water", "_Ctrl_PixelBall".</summary>
+    /// <summary>"_Ctrl", "_Ctrl_Water", "_Ctrl_PixelBall": what a screen's name takes to name its controller class.</summary>
     public abstract string ControllerSuffix { get; }
 
     /// <summary>Whether the mode has a controller class for the screen, without which it cannot be opened.</summary>
@@ -107,6 +130,21 @@ public abstract class ModeServices
 
     /// <summary>What the mode does with a screen it closes (remove, or hide in PixelBall).</summary>
     public abstract void CloseScreen(string name);
+
+    /// <summary>Closes and destroys a screen, even in the mode that otherwise keeps its screens.</summary>
+    public abstract void DestroyScreen(string name);
+
+    /// <summary>Whether the screen is open and shown (opened by name, not a sub-view).</summary>
+    public abstract bool IsScreenOpen(string name);
+
+    /// <summary>The controller of an open screen, shown or hidden; null when it is not open.</summary>
+    public abstract UiCtrlBase? OpenScreen(string name);
+
+    /// <summary>The controller of an open and shown screen, if it is a <typeparamref name="T"/>.</summary>
+    public T? ShownScreen<T>(string name) where T : UiCtrlBase => IsScreenOpen(name) ? OpenScreen(name) as T : null;
+
+    /// <summary>The music channel of the mode's sound manager.</summary>
+    public abstract AudioChannel Music { get; }
 
     // ---- analytics ----
     /// <summary>Added to the level number in level reports, so the modes' levels do not collide.</summary>
@@ -131,11 +169,18 @@ public abstract class ModeServices
 
     // ---- skin rows and wheel slots ----
     /// <summary>The `balls` rows, in table order.</summary>
-    public abstract IReadOnlyList<ItemRow> BallRows { get; }
+    public IReadOnlyList<ItemRow> BallRows => [.. BallTable()];
     /// <summary>The `skys` rows, in table order.</summary>
-    public abstract IReadOnlyList<ItemRow> SkyRows { get; }
+    public IReadOnlyList<ItemRow> SkyRows => [.. SkyTable()];
     /// <summary>The `Turntable` rows, in slot order; none in a mode without a wheel.</summary>
-    public abstract IReadOnlyList<AwardRow> TurntableRows { get; }
+    public IReadOnlyList<AwardRow> TurntableRows => [.. TurntableTable()];
+
+    /// <summary>The mode's `balls` table, read afresh so a reloaded table is seen.</summary>
+    protected abstract IEnumerable<ItemRow> BallTable();
+    /// <summary>The mode's `skys` table.</summary>
+    protected abstract IEnumerable<ItemRow> SkyTable();
+    /// <summary>The mode's `Turntable` table; empty in a mode without a wheel.</summary>
+    protected virtual IEnumerable<AwardRow> TurntableTable() => [];
     /// <summary>The ball row of the skin on trial.</summary>
     public abstract int curSkinTrialIndex { get; set; }
 }
@@ -168,6 +213,8 @@ public abstract class ModeServices<TSave, TData, TLocalization, TResources, TScr
         localization.LoadCSV();
     }
 
+    public override Type LocalizationManager => typeof(TLocalization);
+
     public override string? GetValueByKey(string key) => SingletonComponent<TLocalization>.Instance.GetValueByKey(key);
 
     public override T? GetAssetCache<T>(string path) where T : class => SingletonComponent<TResources>.Instance.GetAssetCache<T>(path);
@@ -177,6 +224,19 @@ public abstract class ModeServices<TSave, TData, TLocalization, TResources, TScr
     public override UiCtrlBase ShowUIView(string name, string overridePath = "") => SingletonComponent<TScreens>.Instance.ShowUIView(name, overridePath);
 
     public override UiCtrlBase ShowSubView(string name, GameObject? parent) => SingletonComponent<TScreens>.Instance.ShowSubView(name, parent);
+
+    public override void ClearScreens() => SingletonComponent<TScreens>.Instance.ClearScreens();
+
+    public override void CloseScreen(string name) => SingletonComponent<TScreens>.Instance.CloseScreen(name);
+
+    public override void DestroyScreen(string name) => SingletonComponent<TScreens>.Instance.DestroyScreen(name);
+
+    // asking makes no screen manager: outside the mode's scene nothing is open
+    public override bool IsScreenOpen(string name) => SingletonComponent<TScreens>._instance?.IsAvtiveUIctrl(name) ?? false;
+
+    public override UiCtrlBase? OpenScreen(string name) => SingletonComponent<TScreens>._instance?.OpenScreen(name);
+
+    public override AudioChannel Music => SingletonComponent<TSound>.Instance.music;
 
     public override void InitPages(Action callback) => SingletonComponent<TPages>.Instance.init(callback);
 

@@ -7,7 +7,6 @@ using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.Sound;
 using Bramblewisp.Game.Services.UI;
-using Bramblewisp.Game.Gameplay.LevelObjects;
 
 namespace Bramblewisp.Game.Services.Modes;
 
@@ -16,25 +15,19 @@ public sealed class PixelBallMode : ModeServices<GameLocalMgr_PixelBall, SaveDat
     public static readonly PixelBallMode Instance = new();
 
     public override string Name => "PixelBall";
-    public override int BallRowCount => GameConfigDataBase_PixelBall.GetConfigDatas<balls_PixelBall>().Count;
-    public override int SkyRowCount => GameConfigDataBase_PixelBall.GetConfigDatas<skys_PixelBall>().Count;
     public override string ImageFolder => "UGUI_PixelBall/UI_Images_PixelBall/";
-    // PixelBall keeps its screens, deactivated
-    public override void ClearScreens() => UIMgr_PixelBall.Instance.HideAllViews();
+    public override string ClickSound => SoundName_PixelBall.uiClick;
+    public override string CoinSound => SoundName_PixelBall.addCoin;
+    public override string WinSound => SoundName_PixelBall.gameWin;
     public override string EatCoinSound => SoundName_PixelBall.eatCoin;
     public override string MenuMusic => "music iron ball ride";
     public override string GameRootTemplate => "pixel_GameRoot";
-    public override string BallName(int row)
-    {
-        var rows = GameConfigDataBase_PixelBall.GetConfigDatas<balls_PixelBall>();
-        return row >= 0 && row < rows.Count ? rows[row].name : "";
-    }
-    public override void CloseScreen(string name) => UIMgr_PixelBall.Instance.HideUIView(name);
     public override int AnalyticsLevelOffset => 600;
-    public override IReadOnlyList<int> BallUnlockTypes => [.. GameConfigDataBase_PixelBall.GetConfigDatas<balls_PixelBall>().Select(r => r.unlock_type)];
-    public override int? Key => BaseManager<GameLocalMgr_PixelBall>.Instance.Key;
     public override string ControllerSuffix => "_Ctrl_PixelBall";
-    public override IReadOnlyList<ItemRow> BallRows => [.. GameConfigDataBase_PixelBall.GetConfigDatas<balls_PixelBall>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
-    public override IReadOnlyList<ItemRow> SkyRows => [.. GameConfigDataBase_PixelBall.GetConfigDatas<skys_PixelBall>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
-    public override IReadOnlyList<AwardRow> TurntableRows => [.. GameConfigDataBase_PixelBall.GetConfigDatas<Turntable_PixelBall>().Select(r => new AwardRow(r.awardType, r.awardNum))];
+    protected override IEnumerable<ItemRow> BallTable() => GameConfigDataBase_PixelBall.GetConfigDatas<balls_PixelBall>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price));
+    protected override IEnumerable<ItemRow> SkyTable() => GameConfigDataBase_PixelBall.GetConfigDatas<skys_PixelBall>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price));
+    protected override IEnumerable<AwardRow> TurntableTable() => GameConfigDataBase_PixelBall.GetConfigDatas<Turntable_PixelBall>().Select(r => new AwardRow(r.awardType, r.awardNum));
+
+    // the main menu runs its level-entry fade only from the second showing of a visit
+    public override void OnEnter() => Singleton<Common_PixelBall>.Instance.isOneMain = false;
 }

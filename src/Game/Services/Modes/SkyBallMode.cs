@@ -1,13 +1,11 @@
 using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.Framework.Config.Rows;
-using Bramblewisp.Game.Framework.Singletons;
 using Bramblewisp.Game.Services.Content;
 using Bramblewisp.Game.Services.Localization;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.Sound;
 using Bramblewisp.Game.Services.UI;
-using Bramblewisp.Game.Gameplay.LevelObjects;
 
 namespace Bramblewisp.Game.Services.Modes;
 
@@ -16,24 +14,16 @@ public sealed class SkyBallMode : ModeServices<GameLocalMgr, SaveData, Localizat
     public static readonly SkyBallMode Instance = new();
 
     public override string Name => "SkyBall";
-    public override int BallRowCount => GameConfigDataBase.GetConfigDatas<balls>().Count;
-    public override int SkyRowCount => GameConfigDataBase.GetConfigDatas<skys>().Count;
     public override string ImageFolder => "UGUI/UI_Images/";
-    public override void ClearScreens() => UIMgr.Instance.RemoveAllViews();
+    public override string ClickSound => SoundName.uiClick;
+    public override string CoinSound => SoundName.addCoin;
+    public override string WinSound => SoundName.gameWin;
     public override string EatCoinSound => SoundName.eatCoin;
     public override string MenuMusic => "music iron ball ride";
     public override string GameRootTemplate => "sky_GameRoot";
-    public override string BallName(int row)
-    {
-        var rows = GameConfigDataBase.GetConfigDatas<balls>();
-        return row >= 0 && row < rows.Count ? rows[row].name : "";
-    }
-    public override void CloseScreen(string name) => UIMgr.Instance.RemoveUIView(name);
     public override int AnalyticsLevelOffset => 0;
-    public override IReadOnlyList<int> BallUnlockTypes => [.. GameConfigDataBase.GetConfigDatas<balls>().Select(r => r.unlock_type)];
-    public override int? Key => BaseManager<GameLocalMgr>.Instance.Key;
     public override string ControllerSuffix => "_Ctrl";
-    public override IReadOnlyList<ItemRow> BallRows => [.. GameConfigDataBase.GetConfigDatas<balls>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
-    public override IReadOnlyList<ItemRow> SkyRows => [.. GameConfigDataBase.GetConfigDatas<skys>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
-    public override IReadOnlyList<AwardRow> TurntableRows => [.. GameConfigDataBase.GetConfigDatas<Turntable>().Select(r => new AwardRow(r.awardType, r.awardNum))];
+    protected override IEnumerable<ItemRow> BallTable() => GameConfigDataBase.GetConfigDatas<balls>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price));
+    protected override IEnumerable<ItemRow> SkyTable() => GameConfigDataBase.GetConfigDatas<skys>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price));
+    protected override IEnumerable<AwardRow> TurntableTable() => GameConfigDataBase.GetConfigDatas<Turntable>().Select(r => new AwardRow(r.awardType, r.awardNum));
 }

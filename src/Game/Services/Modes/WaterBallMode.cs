@@ -6,35 +6,26 @@ using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.Sound;
 using Bramblewisp.Game.Services.UI;
-using Bramblewisp.Game.Gameplay.LevelObjects;
 
 namespace Bramblewisp.Game.Services.Modes;
 
+/// <summary>No keys and no wheel: the record has no keys and there is no `Turntable` table.</summary>
 public sealed class WaterBallMode : ModeServices<GameLocalMgr_Water, SaveData_Water, LocalizationMgr_Water, ResMgr_Water, UIMgr_Water, ABPageMgr_Water, SoundMgr_Water, Common_Water>
 {
     public static readonly WaterBallMode Instance = new();
 
     public override string Name => "WaterBall";
-    public override int BallRowCount => GameConfigDataBase_Water.GetConfigDatas<balls_Water>().Count;
-    public override int SkyRowCount => GameConfigDataBase_Water.GetConfigDatas<skys_Water>().Count;
     // the path is put under "WaterBall/" by the mode's resource manager
     public override string ImageFolder => "UGUI/UI_Images/";
-    public override void ClearScreens() => UIMgr_Water.Instance.RemoveAllViews();
+    public override string ClickSound => SoundName_Water.uiClick;
+    // the coins' landing is the pick-up sound here
+    public override string CoinSound => SoundName_Water.eatCoin;
+    public override string WinSound => SoundName_Water.gameWin;
     public override string EatCoinSound => SoundName_Water.eatCoin;
     public override string MenuMusic => "Guerrilla Perc Layer Loop";
     public override string GameRootTemplate => "water_GameRoot";
-    public override string BallName(int row)
-    {
-        var rows = GameConfigDataBase_Water.GetConfigDatas<balls_Water>();
-        return row >= 0 && row < rows.Count ? rows[row].name : "";
-    }
-    public override void CloseScreen(string name) => UIMgr_Water.Instance.RemoveUIView(name);
     public override int AnalyticsLevelOffset => 300;
-    public override IReadOnlyList<int> BallUnlockTypes => [.. GameConfigDataBase_Water.GetConfigDatas<balls_Water>().Select(r => r.unlock_type)];
-    public override int? Key => null;
     public override string ControllerSuffix => "_Ctrl_Water";
-    public override IReadOnlyList<ItemRow> BallRows => [.. GameConfigDataBase_Water.GetConfigDatas<balls_Water>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
-    public override IReadOnlyList<ItemRow> SkyRows => [.. GameConfigDataBase_Water.GetConfigDatas<skys_Water>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
-    // no wheel in WaterBall
-    public override IReadOnlyList<AwardRow> TurntableRows => [];
+    protected override IEnumerable<ItemRow> BallTable() => GameConfigDataBase_Water.GetConfigDatas<balls_Water>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price));
+    protected override IEnumerable<ItemRow> SkyTable() => GameConfigDataBase_Water.GetConfigDatas<skys_Water>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price));
 }

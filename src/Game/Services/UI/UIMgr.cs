@@ -1,10 +1,5 @@
-using Bramblewisp.Engine;
-using Bramblewisp.Game.Services.Content;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Services.UI;
 
-public sealed class UIMgr : CanvasUIMgr<UIMgr>
-{
-    protected override string ControllerSuffix => "_Ctrl";
-    protected override GameObject? LoadTemplate(string path) => ResMgr.Instance.GetAssetCache<GameObject>(path);
-}
+public sealed class UIMgr() : CanvasUIMgr<UIMgr>(SkyBallMode.Instance);

@@ -1,12 +1,13 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Singletons;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Services.UI;
 
 /// <summary>
 /// Opens a mode's screens by name: the template from the mode's screen folder, instantiated under the
-/// canvas (PixelBall: under "UIRoot"), with the controller class named after the screen attached.
-/// Opening an open screen only shows it again.
+/// canvas (PixelBall: under "UIRoot"), with the controller class named after the screen attached and
+/// handed the mode's services. Opening an open screen only shows it again.
 /// </summary>
 public abstract class UIMgrBase<TSelf> : SingletonComponent<TSelf> where TSelf : UIMgrBase<TSelf>, new()
 {
@@ -14,14 +15,13 @@ public abstract class UIMgrBase<TSelf> : SingletonComponent<TSelf> where TSelf :
     public Component? uicamera;
     private Dictionary<string, UiCtrlBase> uiDic = new(StringComparer.Ordinal);
 
+    protected UIMgrBase(ModeServices mode) => Mode = mode;
+
+    /// <summary>The services of the manager's mode, handed to every screen it opens.</summary>
+    public ModeServices Mode { get; }
+
     /// <summary>"UGUI/UI_Prefabs/" or the PixelBall folder.</summary>
     protected abstract string ScreenFolder { get; }
-
-    /// <summary>"_Ctrl", "_Ctrl_Water", "_Ctrl_PixelBall".</summary>
-    protected abstract string ControllerSuffix { get; }
-
-    /// <summary>A screen template through the mode's resource manager.</summary>
-    protected abstract GameObject? LoadTemplate(string path);
 
     /// <summary>Where screens go: the canvas, or PixelBall's "UIRoot".</summary>
     protected virtual Transform? ScreenParent => canvas?.Transform;
@@ -44,31 +44,32 @@ public abstract class UIMgrBase<TSelf> : SingletonComponent<TSelf> where TSelf :
             if (BringToFrontOnShow) open.Transform.SetAsLastSibling();
             return open;
         }
-        var template = LoadTemplate(overridePath.Length > 0 ? overridePath : ScreenFolder + name)
-            ?? throw new InvalidOperationException($"No screen template \"{ScreenFolder + name}\".");
-        var screen = EngineObject.Instantiate(template, ScreenParent);
-        screen.Name = template.Name;
+        var screen = Instantiate(overridePath.Length > 0 ? overridePath : ScreenFolder + name, ScreenParent);
         int slash = name.LastIndexOf('/');
-        var controller = AddController(screen, (slash > 0 ? name[(slash + 1)..] : name.TrimStart('/')) + ControllerSuffix);
+        var controller = AddController(screen, slash > 0 ? name[(slash + 1)..] : name.TrimStart('/'));
         uiDic[screen.Name] = controller;
         return controller;
     }
 
-    public UiCtrlBase ShowSubView(string name, GameObject? parent)
+    public UiCtrlBase ShowSubView(string name, GameObject? parent) =>
+        AddController(Instantiate(ScreenFolder + name, parent?.Transform ?? ScreenParent), name);
+
+    private GameObject Instantiate(string path, Transform? parent)
     {
-        var template = LoadTemplate(ScreenFolder + name)
-            ?? throw new InvalidOperationException($"No screen template \"{ScreenFolder + name}\".");
-        var screen = EngineObject.Instantiate(template, parent?.Transform ?? ScreenParent);
+        var template = Mode.GetAssetCache<GameObject>(path)
+            ?? throw new InvalidOperationException($"No screen template \"{path}\".");
+        var screen = EngineObject.Instantiate(template, parent);
         screen.Name = template.Name;
-        return AddController(screen, name + ControllerSuffix);
+        return screen;
     }
 
-    private static UiCtrlBase AddController(GameObject screen, string className)
+    private UiCtrlBase AddController(GameObject screen, string screenName)
     {
+        var className = screenName + Mode.ControllerSuffix;
         var type = ComponentTypes.Find(className)
             ?? throw new InvalidOperationException($"No screen controller class \"{className}\".");
-        // the controller's creation step maps the screen's objects and sets its texts now
-        return (UiCtrlBase)screen.AddComponent(type);
+        // the controller's creation step maps the screen's objects and sets its texts now, so it has its mode from its constructor
+        return UiCtrlBase.Create(Mode, () => (UiCtrlBase)screen.AddComponent(type));
     }
 
     /// <summary>Closes and destroys one screen (the part of the name after its last "/").</summary>
@@ -99,6 +100,18 @@ public abstract class UIMgrBase<TSelf> : SingletonComponent<TSelf> where TSelf :
     {
         foreach (var ctrl in uiDic.Values) ctrl.GameObject.SetActive(false);
     }
+
+    /// <summary>What the mode does with a screen it closes: removes it (PixelBall hides it).</summary>
+    public virtual void CloseScreen(string name) => Remove(name);
+
+    /// <summary>What the mode does with all its screens when a procedure clears them: removes them (PixelBall hides them).</summary>
+    public virtual void ClearScreens() => RemoveAll();
+
+    /// <summary>Closes and destroys one screen, in every mode.</summary>
+    public void DestroyScreen(string name) => Remove(name);
+
+    /// <summary>The controller of an open screen, shown or hidden; null when none is open under the name.</summary>
+    public UiCtrlBase? OpenScreen(string name) => uiDic.GetValueOrDefault(name);
 
     public UiCtrlBase GetViewByName(string name) => uiDic[name];
 

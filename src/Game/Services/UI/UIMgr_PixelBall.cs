@@ -1,15 +1,14 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Services.Content;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Services.UI;
 
-public sealed class UIMgr_PixelBall : UIMgrBase<UIMgr_PixelBall>
+/// <summary>Screens go under the canvas's "UIRoot" and are kept, deactivated, when closed.</summary>
+public sealed class UIMgr_PixelBall() : UIMgrBase<UIMgr_PixelBall>(PixelBallMode.Instance)
 {
     private GameObject? UIRoot;
 
     protected override string ScreenFolder => "UGUI_PixelBall/UI_Prefabs_PixelBall/";
-    protected override string ControllerSuffix => "_Ctrl_PixelBall";
-    protected override GameObject? LoadTemplate(string path) => ResMgr_PixelBall.Instance.GetAssetCache<GameObject>(path);
     protected override Transform? ScreenParent => UIRoot?.Transform;
     protected override bool BringToFrontOnShow => true;
 
@@ -18,6 +17,9 @@ public sealed class UIMgr_PixelBall : UIMgrBase<UIMgr_PixelBall>
         base.init();
         UIRoot = canvas?.Transform.FindChild("UIRoot")?.GameObject;
     }
+
+    public override void CloseScreen(string name) => Hide(name);
+    public override void ClearScreens() => HideAll();
 
     public void DestroyView(string name) => Remove(name);
     public void DestroyAllView() => RemoveAll();

@@ -14,8 +14,33 @@ public abstract class UiCtrlBase : Component, IBackHandler
 {
     public readonly Dictionary<string, GameObject> view = new(StringComparer.Ordinal);
 
-    /// <summary>The services of the screen's mode.</summary>
-    public abstract ModeServices Mode { get; }
+    [ThreadStatic] private static ModeServices? t_opening;
+
+    private readonly ModeServices? _mode = t_opening;
+
+    /// <summary>The services of the screen's mode, handed down by the screen manager that opened it.</summary>
+    public ModeServices Mode => _mode ?? throw new InvalidOperationException($"{GetType().Name} was not opened by a screen manager, so it has no mode.");
+
+    /// <summary>
+    /// Runs <paramref name="add"/>, which adds a controller, with <paramref name="mode"/> as the mode each controller
+    /// made meanwhile takes: the controller has it from construction, before its creation step needs it.
+    /// </summary>
+    internal static UiCtrlBase Create(ModeServices mode, Func<UiCtrlBase> add)
+    {
+        var outer = t_opening;
+        t_opening = mode;
+        try
+        {
+            return add();
+        }
+        finally
+        {
+            t_opening = outer;
+        }
+    }
+
+    /// <summary>The click of the mode's buttons.</summary>
+    public void PlayClick() => Mode.play_sound(Mode.ClickSound, false);
 
     /// <summary>A sprite at a full resource path, through the mode's resource manager.</summary>
     public Sprite? updateSprite(string path) => Mode.GetAssetCache<Sprite>(path);

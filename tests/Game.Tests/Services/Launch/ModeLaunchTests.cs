@@ -13,32 +13,17 @@ namespace Bramblewisp.Game.Tests.Services.Launch;
 /// <summary>Each mode from its scene's load through Launch, PreLoad and Meun to MainGame, headless, on the real content.</summary>
 public sealed class ModeLaunchTests
 {
-    /// <summary>What a test reads of one mode.</summary>
-    public sealed record Mode(
-        string Label,
-        ModeScene Scene,
-        Func<SaveDataBase> Record,
-        Func<string, bool> IsOpen,
-        Func<string, UiCtrlBase> View,
-        Func<AudioChannel> Music,
-        string GameRoot,
-        Type Meun,
-        Type MainGame)
+    /// <summary>One mode's scene, services and procedures.</summary>
+    public sealed record Mode(string Label, ModeScene Scene, ModeServices Services, string GameRoot, Type Meun, Type MainGame)
     {
         public override string ToString() => Label;
     }
 
-    public static readonly Mode Sky = new("sky", ModeScene.Sky, () => GameLocalMgr.Instance.CurrentRecord,
-        n => UIMgr.Instance.IsAvtiveUIctrl(n), n => UIMgr.Instance.GetViewByName(n), () => SoundMgr.Instance.music,
-        "sky_GameRoot(Clone)", typeof(Procedure_Meun), typeof(Procedure_MainGame));
+    public static readonly Mode Sky = new("sky", ModeScene.Sky, SkyBallMode.Instance, "sky_GameRoot(Clone)", typeof(Procedure_Meun), typeof(Procedure_MainGame));
 
-    public static readonly Mode Water = new("water", ModeScene.Water, () => GameLocalMgr_Water.Instance.CurrentRecord,
-        n => UIMgr_Water.Instance.IsAvtiveUIctrl(n), n => UIMgr_Water.Instance.GetViewByName(n), () => SoundMgr_Water.Instance.music,
-        "water_GameRoot(Clone)", typeof(Procedure_Meun_Water), typeof(Procedure_MainGame_Water));
+    public static readonly Mode Water = new("water", ModeScene.Water, WaterBallMode.Instance, "water_GameRoot(Clone)", typeof(Procedure_Meun_Water), typeof(Procedure_MainGame_Water));
 
-    public static readonly Mode Pixel = new("pixel", ModeScene.Pixel, () => GameLocalMgr_PixelBall.Instance.CurrentRecord,
-        n => UIMgr_PixelBall.Instance.IsAvtiveUIctrl(n), n => UIMgr_PixelBall.Instance.GetViewByName(n), () => SoundMgr_PixelBall.Instance.music,
-        "pixel_GameRoot(Clone)", typeof(Procedure_Meun_PixelBall), typeof(Procedure_MainGame_PixelBall));
+    public static readonly Mode Pixel = new("pixel", ModeScene.Pixel, PixelBallMode.Instance, "pixel_GameRoot(Clone)", typeof(Procedure_Meun_PixelBall), typeof(Procedure_MainGame_PixelBall));
 
     public static TheoryData<Mode> Modes => [Sky, Water, Pixel];
 
@@ -53,8 +38,8 @@ public sealed class ModeLaunchTests
         var run = new ModeRun(mode.Scene, languageTag: "zh-TW");
         Assert.Equal("Launch", ProcedureRole(run.Procedure));
 
-        var record = mode.Record();
-        var services = ServicesOf(mode);
+        var record = mode.Services.Record;
+        var services = mode.Services;
         Assert.Equal(Seeded(services.BallRowCount), record.ballLockArr);
         Assert.Equal(Seeded(services.SkyRowCount), record.skyBoxLockArr);
         // persisted, not only in memory
@@ -69,18 +54,18 @@ public sealed class ModeLaunchTests
         var run = new ModeRun(mode.Scene, 1f / fps);
         run.Step();
         Assert.Equal("PreLoad", ProcedureRole(run.Procedure));
-        if (mode != Pixel) Assert.True(mode.IsOpen("UI_Loading"));
+        if (mode != Pixel) Assert.True(mode.Services.IsScreenOpen("UI_Loading"));
         Assert.Null(GameObject.Find(mode.GameRoot));
 
         double waited = StepUntil(run, mode.Meun);
         if (mode == Pixel) Assert.Equal(run.FrameTime, waited, 1e-6);   // moves on at its first update
         else Assert.InRange(waited, 2.0 - run.FrameTime, 2.0 + 3 * run.FrameTime);   // the bar fills in 2 s, seen on the next update
 
-        Assert.True(mode.IsOpen("UI_Main"));
-        Assert.False(mode.IsOpen("UI_Loading"));
+        Assert.True(mode.Services.IsScreenOpen("UI_Main"));
+        Assert.False(mode.Services.IsScreenOpen("UI_Loading"));
         Assert.NotNull(GameObject.Find(mode.GameRoot));
-        var music = mode.Music();
-        Assert.Equal(ServicesOf(mode).MenuMusic, music.Clip?.Name);
+        var music = mode.Services.Music;
+        Assert.Equal(mode.Services.MenuMusic, music.Clip?.Name);
         Assert.True(music.Loop);
         Assert.True(music.IsPlaying);
         Assert.DoesNotContain(run.Logged(LogLevel.Error), _ => true);
@@ -91,20 +76,20 @@ public sealed class ModeLaunchTests
     {
         var run = new ModeRun(mode.Scene);
         StepUntil(run, mode.Meun);
-        var menu = mode.View("UI_Main");
+        var menu = mode.Services.OpenScreen("UI_Main")!;
 
         ChangeProcedure(mode.MainGame);
-        Assert.True(mode.IsOpen("UI_Game"));
-        var hud = mode.View("UI_Game");
+        Assert.True(mode.Services.IsScreenOpen("UI_Game"));
+        var hud = mode.Services.OpenScreen("UI_Game")!;
         // PixelBall hides the menu and keeps it; the others remove it
         if (mode == Pixel) Assert.False(menu.GameObject.ActiveSelf);
-        else Assert.Throws<KeyNotFoundException>(() => mode.View("UI_Main"));
+        else Assert.Null(mode.Services.OpenScreen("UI_Main"));
 
         run.Step();
         ChangeProcedure(mode.MainGame);
-        Assert.True(mode.IsOpen("UI_Game"));
-        if (mode == Pixel) Assert.Same(hud, mode.View("UI_Game"));      // hidden, then shown again
-        else Assert.NotSame(hud, mode.View("UI_Game"));                // removed, then opened afresh
+        Assert.True(mode.Services.IsScreenOpen("UI_Game"));
+        if (mode == Pixel) Assert.Same(hud, mode.Services.OpenScreen("UI_Game")!);      // hidden, then shown again
+        else Assert.NotSame(hud, mode.Services.OpenScreen("UI_Game")!);                // removed, then opened afresh
     }
 
     [Fact]
@@ -168,9 +153,6 @@ public sealed class ModeLaunchTests
     }
 
     private static string Seeded(int rows) => string.Join(",", Enumerable.Range(0, rows).Select(i => i == 0 ? "True" : "False"));
-
-    private static ModeServices ServicesOf(Mode mode) =>
-        mode == Sky ? SkyBallMode.Instance : mode == Water ? WaterBallMode.Instance : PixelBallMode.Instance;
 
     /// <summary>Launch, PreLoad, Meun or MainGame, whatever the mode's suffix.</summary>
     private static string ProcedureRole(ProcedureBase? procedure) =>

@@ -1,6 +1,7 @@
 using System.Text;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.GameState.Bundles;
+using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Tests.Services.Screens;
@@ -8,14 +9,24 @@ namespace Bramblewisp.Game.Tests.Services.Screens;
 public sealed class UI_Probe_Ctrl : UI_ctrl
 {
     [NonSerialized] public int Created;
+    [NonSerialized] public ModeServices? ModeAtCreation;
     protected override void OnCreate()
     {
         base.OnCreate();
         Created++;
+        ModeAtCreation = Mode;
     }
 }
 
-public sealed class UI_ProbeTips_Ctrl : UI_ctrl { }
+public sealed class UI_ProbeTips_Ctrl : UI_ctrl
+{
+    [NonSerialized] public ModeServices? ModeAtCreation;
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        ModeAtCreation = Mode;
+    }
+}
 
 public sealed class UI_Probe_Ctrl_PixelBall : UI_ctrl_PixelBall { }
 
@@ -139,5 +150,53 @@ public sealed class ScreenManagerTests : IDisposable
         Assert.IsType<UI_ProbeTips_Ctrl>(a);
         Assert.Throws<InvalidOperationException>(() => ui.ShowUIView("UI_Nothing", ""));
         Assert.Throws<InvalidOperationException>(() => UIMgr_Water.Instance.ShowUIView("UI_Probe", ""));   // no water template, no controller
+    }
+
+    [Fact]
+    public void EachScreenHasTheModeOfTheManagerThatOpenedItFromItsCreationOn()
+    {
+        NewWorld();
+        UIMgr.Instance.init();
+        UIMgr_PixelBall.Instance.init();
+        var sky = (UI_Probe_Ctrl)UIMgr.Instance.ShowUIView("UI_Probe", "");
+        Assert.Same(SkyBallMode.Instance, sky.ModeAtCreation);
+        Assert.Same(SkyBallMode.Instance, ((UI_ProbeTips_Ctrl)UIMgr.Instance.ShowSubView("UI_ProbeTips", null)).ModeAtCreation);
+        Assert.Same(PixelBallMode.Instance, UIMgr_PixelBall.Instance.ShowUIView("UI_Probe", "").Mode);
+
+        // a controller no manager opened has no mode to guess, and says so
+        var stray = new GameObject("stray").AddComponent<UI_Probe_Ctrl_PixelBall>();
+        Assert.Contains("UI_Probe_Ctrl_PixelBall", Assert.Throws<InvalidOperationException>(() => stray.Mode).Message);
+    }
+
+    [Fact]
+    public void TheModeTellsWhichScreensAreOpenAndShownAndClosesThemItsWay()
+    {
+        NewWorld();
+        var pixel = PixelBallMode.Instance;
+        Assert.False(pixel.IsScreenOpen("UI_Probe"));   // no screen manager yet: nothing open, and none is made by asking
+        Assert.Null(pixel.OpenScreen("UI_Probe"));
+        pixel.InitScreens();
+        var probe = pixel.ShowUIView("UI_Probe");
+        Assert.True(pixel.IsScreenOpen("UI_Probe"));
+        Assert.Same(probe, pixel.ShownScreen<UI_Probe_Ctrl_PixelBall>("UI_Probe"));
+        Assert.Null(pixel.ShownScreen<UI_Probe_Ctrl>("UI_Probe"));              // open, but not of that class
+
+        pixel.CloseScreen("UI_Probe");                                         // PixelBall hides
+        Assert.False(pixel.IsScreenOpen("UI_Probe"));
+        Assert.Null(pixel.ShownScreen<UI_Probe_Ctrl_PixelBall>("UI_Probe"));
+        Assert.Same(probe, pixel.OpenScreen("UI_Probe"));
+
+        pixel.DestroyScreen("UI_Probe");                                       // even PixelBall destroys on asking
+        Assert.Null(pixel.OpenScreen("UI_Probe"));
+        World.Current!.Step(0.01f);
+        Assert.True(probe == null);
+
+        var sky = SkyBallMode.Instance;
+        sky.InitScreens();
+        var skyProbe = sky.ShowUIView("UI_Probe");
+        sky.CloseScreen("UI_Probe");                                           // SkyBall removes
+        Assert.Null(sky.OpenScreen("UI_Probe"));
+        World.Current!.Step(0.01f);
+        Assert.True(skyProbe == null);
     }
 }
