@@ -31,7 +31,7 @@ public abstract class GameLanchBase<TSelf, TLaunch> : SingletonAutoComponent<TSe
         BackKey.Ensure(World!);
         Log.Info($"{Mode.Name} launcher starts.");
         Input.MultiTouchEnabled = false;
-        Input.AxisSensitivity = PhysicsTuning.DragAxisSensitivity;
+        Input.AxisSensitivity = Mode.Rules.DragAxisSensitivity;
         Time.TargetFrameRate = 60;
         Mode.GetFromLocal();
         AddManagers();

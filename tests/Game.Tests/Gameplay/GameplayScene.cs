@@ -17,7 +17,7 @@ namespace Bramblewisp.Game.Tests.Gameplay;
 internal sealed class GameplayScene
 {
     public const float Dt = 0.02f;
-    public static readonly Vector3 Gravity = new(0f, -19.62f, 0f);
+    public static readonly Vector3 Gravity = ModeRules.Sky.Gravity;
 
     public World World { get; }
     public ScriptedInput Input { get; } = new();
@@ -57,16 +57,16 @@ internal sealed class GameplayScene
     }
 
     /// <summary>The player's ball as the game root holds it: "Ball_Rg", tagged "Player".</summary>
-    public static PhysicsBody Ball(Vector3 position, bool gravity = true, float friction = PhysicsTuning.BallFriction)
+    public static PhysicsBody Ball(Vector3 position, bool gravity = true, float? friction = null)
     {
         var go = new GameObject("Ball_Rg") { Tag = "Player" };
         go.Transform.Position = position;
         go.SetActive(false);
         var sphere = go.AddComponent<SphereCollider>();
-        sphere.Radius = PhysicsTuning.BallRadius;
-        sphere.Friction = friction;
+        sphere.Radius = ModeRules.Sky.Ball.Radius;
+        sphere.Friction = friction ?? ModeRules.Sky.Ball.Friction;
         var body = go.AddComponent<PhysicsBody>();
-        body.Mass = PhysicsTuning.BallMass;
+        body.Mass = ModeRules.Sky.Ball.Mass;
         body.UseGravity = gravity;
         body.NeverSleep = true;
         body.ContinuousCollision = true;

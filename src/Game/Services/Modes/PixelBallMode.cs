@@ -1,3 +1,4 @@
+using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.Framework.Config.Rows;
 using Bramblewisp.Game.Framework.Singletons;
@@ -37,4 +38,19 @@ public sealed class PixelBallMode : ModeServices<GameLocalMgr_PixelBall, SaveDat
     public override IReadOnlyList<ItemRow> BallRows => [.. GameConfigDataBase_PixelBall.GetConfigDatas<balls_PixelBall>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
     public override IReadOnlyList<ItemRow> SkyRows => [.. GameConfigDataBase_PixelBall.GetConfigDatas<skys_PixelBall>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
     public override IReadOnlyList<AwardRow> TurntableRows => [.. GameConfigDataBase_PixelBall.GetConfigDatas<Turntable_PixelBall>().Select(r => new AwardRow(r.awardType, r.awardNum))];
+
+    // ---- gameplay ----
+    public override ModeRules Rules => ModeRules.Pixel;
+    public override void SetKey(int value) => GameLocalMgr_PixelBall.Instance.Key = value;
+    // the models ship with the built-in resources; effects and the checkpoint come from the resource cache
+    public override GameObject? InstantiateBallModel(string name) => Instantiated(Resources.Load<GameObject>("PixelBall/Balls_PixelBall/" + name));
+    public override GameObject? InstantiateEffect(string name) => Instantiated(ResMgr_PixelBall.Instance.GetAssetCache<GameObject>(name));
+    public override GameObject? LoadCheckpointTemplate() => ResMgr_PixelBall.Instance.GetAssetCache<GameObject>(Rules.Effects.Checkpoint!);
+    public override Material? LoadSkyMaterial(int row)
+    {
+        var rows = GameConfigDataBase_PixelBall.GetConfigDatas<skys_PixelBall>();
+        return row >= 0 && row < rows.Count ? ABPageMgr_PixelBall.Instance.LoadABPageRes<Material>("skybox_pixel", rows[row].name + "_PixelBall") : null;
+    }
+
+    private static GameObject? Instantiated(GameObject? template) => template is null ? null : EngineObject.Instantiate(template);
 }

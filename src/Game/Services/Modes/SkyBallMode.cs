@@ -1,3 +1,5 @@
+using Bramblewisp.Game.GameState.Bundles;
+using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.Framework.Config.Rows;
 using Bramblewisp.Game.Framework.Singletons;
@@ -36,4 +38,17 @@ public sealed class SkyBallMode : ModeServices<GameLocalMgr, SaveData, Localizat
     public override IReadOnlyList<ItemRow> BallRows => [.. GameConfigDataBase.GetConfigDatas<balls>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
     public override IReadOnlyList<ItemRow> SkyRows => [.. GameConfigDataBase.GetConfigDatas<skys>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price))];
     public override IReadOnlyList<AwardRow> TurntableRows => [.. GameConfigDataBase.GetConfigDatas<Turntable>().Select(r => new AwardRow(r.awardType, r.awardNum))];
+
+    // ---- gameplay ----
+    public override ModeRules Rules => ModeRules.Sky;
+    public override bool isIdle { get => Common.Instance.isIdle; set => Common.Instance.isIdle = value; }
+    public override void SetKey(int value) => GameLocalMgr.Instance.Key = value;
+    public override GameObject? InstantiateBallModel(string name) => MyAssetsBundleManager.LoadPrefab_my_sky_prefabs_Instantiate(name);
+    public override GameObject? InstantiateEffect(string name) => MyAssetsBundleManager.LoadPrefab_my_sky_prefabs_Instantiate(name);
+    public override GameObject? LoadCheckpointTemplate() => MyAssetsBundleManager.LoadPrefab_my_sky_prefabs_NotInstantiate(Rules.Effects.Checkpoint!);
+    public override Material? LoadSkyMaterial(int row)
+    {
+        var rows = GameConfigDataBase.GetConfigDatas<skys>();
+        return row >= 0 && row < rows.Count ? ABPageMgr.Instance.LoadABPageRes<Material>("skybox", rows[row].name) : null;
+    }
 }
