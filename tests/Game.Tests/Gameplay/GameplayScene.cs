@@ -7,6 +7,7 @@ using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.Sound;
 using Bramblewisp.Game.Services.UI;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Tests.Gameplay;
 
@@ -88,6 +89,7 @@ internal sealed class GameplayScene
         cam.AddComponent<Camera>();
         var model = new GameObject("Ball_Model");
         var controller = ball.GameObject.AddComponent<BallController>();
+        controller.Mode = SkyBallMode.Instance;
         controller._followBall = model.Transform;
         controller._cameraRoot = rig.Transform;
         return controller;

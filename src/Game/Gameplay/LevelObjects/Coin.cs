@@ -1,14 +1,12 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Events;
-using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Services.ModeConstants;
-using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Gameplay.LevelObjects;
 
 /// <summary>A coin: spins, and the ball takes it once for 10 coins.</summary>
-public sealed class Coin : Component, ITriggerHandler
+public sealed class Coin : LevelObject, ITriggerHandler
 {
     public const int Value = 10;
 
@@ -27,13 +25,12 @@ public sealed class Coin : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (isEat || !other.GameObject.CompareTag(LevelObjects.PlayerTag)) return;
+        if (isEat || !other.GameObject.CompareTag(LevelObjects.PlayerTag) || ModeOrReport() is not { } mode) return;
         isEat = true;
         target = other.Transform;
 
         // the coin serves whichever mode is being played, through that mode's managers
-        var mode = ModeServices.Of(MyGamemanager.curGameMode);
-        mode.play_sound(mode.EatCoinSound, false);
+        mode.play_sound(mode.Rules.Sounds.EatCoin, false);
         mode.ShowTips(TipsEnum.getCoin);
         EventMgr.Instance.Emit(EventName.playGetCoinParticle, Transform.Position + LevelObjects.AboveBall);
         mode.Record.Coin += Value;

@@ -1,15 +1,11 @@
 using System.Numerics;
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Services.ModeConstants;
-using Bramblewisp.Game.Services.Modes;
-using Bramblewisp.Game.Services.Save;
-using Bramblewisp.Game.Services.Sound;
 using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Gameplay.LevelObjects;
 
 /// <summary>A key: its ring spins, and the ball takes it once; three keys open the treasure boxes.</summary>
-public sealed class Key : Component, ITriggerHandler
+public sealed class Key : LevelObject, ITriggerHandler
 {
     public const int MaxKeys = 3;
 
@@ -33,16 +29,17 @@ public sealed class Key : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (isEat || !other.GameObject.CompareTag(LevelObjects.PlayerTag)) return;
+        if (isEat || !other.GameObject.CompareTag(LevelObjects.PlayerTag) || ModeOrReport() is not { } mode) return;
         isEat = true;
         target = other.Transform;
-        SoundMgr.Instance.play_sound(SoundName.eatKey, false);
+        if (mode.Rules.Sounds.EatKey is { } clip) mode.play_sound(clip, false);
 
-        var save = GameLocalMgr.Instance;
-        save.Key += 1;
-        SkyBallMode.Instance.ShowTips(TipsEnum.getKey);
-        if (save.Key > MaxKeys) save.Key = MaxKeys;
-        save.SaveToLocal();
+        int max = mode.Rules.Levels.MaxKeys ?? MaxKeys;
+        int keys = (mode.Key ?? 0) + 1;
+        mode.SetKey(keys);
+        mode.ShowTips(TipsEnum.getKey);
+        if (keys > max) mode.SetKey(max);
+        mode.SaveToLocal();
 
         if (circle is not null) circle.LocalRotation = Quaternion.Identity;
         LevelObjects.RiseAndGo(this, body);

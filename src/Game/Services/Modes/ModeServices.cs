@@ -153,6 +153,8 @@ public abstract class ModeServices
     public virtual void SetKey(int value) { }
     public abstract void stop_sound(int handle);
     public abstract void change_soundvolume(int handle, float volume);
+    /// <summary>Reads a vector back from the text the pick-ups send, with the mode's helper.</summary>
+    public abstract System.Numerics.Vector3 StChangeV3(string? text);
     /// <summary>A new instance of the ball model of that name, from where the mode keeps its models.</summary>
     public abstract GameObject? InstantiateBallModel(string name);
     /// <summary>A new instance of an effect or particle holder, by its name in <see cref="ModeRules.Effects"/>.</summary>
@@ -227,4 +229,5 @@ public abstract class ModeServices<TSave, TData, TLocalization, TResources, TScr
     public override int maxLevelNum => Singleton<TCommon>.Instance.maxLevelNum;
     public override void stop_sound(int handle) => SingletonComponent<TSound>.Instance.stop_sound(handle);
     public override void change_soundvolume(int handle, float volume) => SingletonComponent<TSound>.Instance.change_soundvolume(handle, volume);
+    public override System.Numerics.Vector3 StChangeV3(string? text) => Singleton<TCommon>.Instance.StChangeV3(text);
 }

@@ -6,6 +6,7 @@ using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Gameplay.Root;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Tests.Gameplay.Root;
 
@@ -150,6 +151,7 @@ internal sealed class SkyRun
         foreach (var name in new[] { EventName.updateResetBall, EventName.updateGameProgress })
             EventMgr.Instance.AddListener(name, (n, d) => Events.Add((n, d)));
         Root = MyAssetsBundleManager.LoadPrefab_my_prefabs("sky_GameRoot")!.AddComponent<ScreenNotingGameRoot>();
+        Root.Bind(SkyBallMode.Instance);
         Step();
     }
 
