@@ -78,8 +78,11 @@ internal sealed class GameplayScene
         return body;
     }
 
-    /// <summary>Adds the controller to the ball as the level flow does, with a rig ("CameraRoot" / "Camera3D") and a model.</summary>
-    public static BallController Controller(PhysicsBody ball)
+    /// <summary>Adds SkyBall's controller to the ball as the level flow does, with a rig ("CameraRoot" / "Camera3D") and a model.</summary>
+    public static BallController Controller(PhysicsBody ball) => Controller<BallController>(ball, SkyBallMode.Instance);
+
+    /// <summary>Adds a mode's controller to the ball as its level flow does, handing it the mode.</summary>
+    public static T Controller<T>(PhysicsBody ball, ModeServices mode) where T : BallCore, new()
     {
         var rig = new GameObject("CameraRoot");
         rig.Transform.Position = ball.Transform.Position;
@@ -88,8 +91,8 @@ internal sealed class GameplayScene
         cam.Transform.LocalPosition = new Vector3(0f, 3f, -6f);
         cam.AddComponent<Camera>();
         var model = new GameObject("Ball_Model");
-        var controller = ball.GameObject.AddComponent<BallController>();
-        controller.Mode = SkyBallMode.Instance;
+        var controller = ball.GameObject.AddComponent<T>();
+        controller.Mode = mode;
         controller._followBall = model.Transform;
         controller._cameraRoot = rig.Transform;
         return controller;

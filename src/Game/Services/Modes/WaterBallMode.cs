@@ -44,7 +44,8 @@ public sealed class WaterBallMode : ModeServices<GameLocalMgr_Water, SaveData_Wa
     public override bool isIdle { get => Common_Water.Instance.isIdle; set => Common_Water.Instance.isIdle = value; }
     // the models ship with the built-in resources, not the bundles
     public override GameObject? InstantiateBallModel(string name) => Instantiated(Resources.Load<GameObject>("WaterBall/Balls/" + name + "_Water"));
-    public override GameObject? InstantiateEffect(string name) => Instantiated(ABPageMgr_Water.Instance.LoadABPageRes<GameObject>("effect", name));
+    // the page hands out a new instance of a template
+    public override GameObject? InstantiateEffect(string name) => ABPageMgr_Water.Instance.LoadABPageRes<GameObject>("effect", name);
     // the sky boxes ship in the level page
     public override Material? LoadSkyMaterial(int row)
     {
