@@ -10,5 +10,8 @@ namespace Bramblewisp.Game.Gameplay.Root;
 /// </summary>
 public sealed class GameRootCtrl_Water() : GameRootCore(ModeRules.Water, LevelFlowStyle.Water, new SingleLevel())
 {
+    // the mode's screens reach the game camera through its flags
+    protected override void OnBound() => Common_Water.Instance.camera3D = _camera?.GetComponent<Camera>();
+
     protected override BallCore AddBall(GameObject ball) => ball.AddComponent<BallController_Water>();
 }
