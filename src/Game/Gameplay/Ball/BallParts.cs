@@ -128,21 +128,21 @@ public sealed class FrameDrag(float clampX, float clampY) : BallDrag
 /// </summary>
 public sealed record RigFollow(
     CameraRules Camera,
-    /// <summary>Height over the ball on the ground, on top of the speed lift; null follows the ball itself.</summary>
+    // Height over the ball on the ground, on top of the speed lift; null follows the ball itself.
     float? GroundLift,
-    /// <summary>A jump keeps the rig's height for the first half second (SkyBall) instead of following the ball.</summary>
+    // A jump keeps the rig's height for the first half second (SkyBall) instead of following the ball.
     bool HoldHeightInAir,
-    /// <summary>The camera's place in the rig while falling to the death plane; null keeps its own height over the rig.</summary>
+    // The camera's place in the rig while falling to the death plane; null keeps its own height over the rig.
     Vector3? DeathCamera,
-    /// <summary>The death plane is told by the ray's hit name (SkyBall) or tag, within this reach.</summary>
+    // The death plane is told by the ray's hit name (SkyBall) or tag, within this reach.
     float DeathRayReach,
-    /// <summary>Airborne time counts only while the ball falls, and so does the death-plane case.</summary>
+    // Airborne time counts only while the ball falls, and so does the death-plane case.
     bool FallsOnly,
-    /// <summary>The look-at runs as a one-frame tween (SkyBall) or turns the camera at once.</summary>
+    // The look-at runs as a one-frame tween (SkyBall) or turns the camera at once.
     bool LookAtOverFrame,
-    /// <summary>SkyBall widens the view at speed.</summary>
+    // SkyBall widens the view at speed.
     bool WidensView,
-    /// <summary>The travel angle is doubled (WaterBall) before braking and swinging.</summary>
+    // The travel angle is doubled (WaterBall) before braking and swinging.
     float AngleScale)
 {
     /// <summary>The motion counts as a fall unless x or z (with their signs) lead the vertical part.</summary>
@@ -173,9 +173,9 @@ public sealed record BallSounds(
     float StopBelow,
     float StartFrom,
     float SilentAt,
-    /// <summary>A fast ball touching an obstacle knocks at this speed; null: no such knock.</summary>
+    // A fast ball touching an obstacle knocks at this speed; null: no such knock.
     float? ObstacleKnockSpeed,
-    /// <summary>The tags on which a loss of speed counts as a hard hit.</summary>
+    // The tags on which a loss of speed counts as a hard hit.
     IReadOnlyList<string> HardHitTags);
 
 /// <summary>

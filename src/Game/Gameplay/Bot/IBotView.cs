@@ -50,5 +50,5 @@ public class ModeBotView(ModeServices mode) : IBotView
 /// <summary>The SkyBall scene, the one whose levels carry guides.</summary>
 public sealed class SkyBallBotView() : ModeBotView(SkyBallMode.Instance)
 {
-    public const string GameRoot = "sky_GameRoot(Clone)";
+    public static readonly string GameRoot = ModeRules.Sky.Levels.RootName;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Debugging;
+using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Gameplay.LevelObjects;
@@ -25,7 +26,7 @@ public abstract class LevelObject : Component
 internal static class LevelObjects
 {
     /// <summary>The tag of the physics ball.</summary>
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = ContactNames.Player;
 
     /// <summary>Where a taken pick-up rides: just above the ball.</summary>
     public static readonly Vector3 AboveBall = new(0f, 1f, 0f);

@@ -15,7 +15,7 @@ namespace Bramblewisp.Game.Gameplay.Root;
 public class GameRootCtrl() : GameRootCore(ModeRules.Sky, LevelFlowStyle.Sky, new LevelChain())
 {
     /// <summary>The name of the game root's instance in the mode scene.</summary>
-    public const string RootName = "sky_GameRoot(Clone)";
+    public static readonly string RootName = ModeRules.Sky.Levels.RootName;
 
     public Canvas? _gameCanvas;
     public bool isUpdateSky;

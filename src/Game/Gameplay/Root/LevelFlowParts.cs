@@ -141,11 +141,11 @@ public sealed record LevelFlowStyle(
     Placement Placement,
     PlayStart PlayStart,
     WinFlight Flight,
-    /// <summary>Listens to the shop's sky-box events.</summary>
+    // Listens to the shop's sky-box events.
     bool TakesSkyBox,
-    /// <summary>Sends the HUD the level progress every frame of play.</summary>
+    // Sends the HUD the level progress every frame of play.
     bool SendsProgress,
-    /// <summary>Closing the ball preview tweens the camera back (not in PixelBall, whose preview only stops).</summary>
+    // Closing the ball preview tweens the camera back (not in PixelBall, whose preview only stops).
     bool PreviewCloseMovesCamera)
 {
     public static LevelFlowStyle Sky { get; } = new(Placement.Sky, new PlayStart(FillsCheckpoints: true, RefindsChain: true, GivesTries: false),

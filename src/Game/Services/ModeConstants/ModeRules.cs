@@ -67,11 +67,7 @@ public sealed record LevelRules(
     int RestartMax,
     int MaxSpareBalls,
     int? Tries,
-    int? MaxKeys)
-{
-    /// <summary>The level number in play: the one the player sees, or the looping one past the last level.</summary>
-    public int InPlay(int outLevel, int curLevel) => outLevel <= MaxLevel ? outLevel : curLevel;
-}
+    int? MaxKeys);
 
 /// <summary>The clips gameplay plays; null where the mode has no such sound.</summary>
 public sealed record GameplaySounds(

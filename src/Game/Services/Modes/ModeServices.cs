@@ -1,7 +1,6 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Singletons;
 using Bramblewisp.Game.GameState;
-using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Services.Content;
 using Bramblewisp.Game.Services.Localization;
 using Bramblewisp.Game.Services.ModeConstants;
@@ -164,7 +163,7 @@ public abstract class ModeServices
     /// <summary>The sky material of a `skys` row; null past the table or when it is missing.</summary>
     public abstract Material? LoadSkyMaterial(int row);
     /// <summary>A new instance of level k's template, not yet parented; null when the bundle lacks it.</summary>
-    public GameObject? LoadLevel(int k) => MyAssetsBundleManager.LoadLevel(Rules.Levels.LevelPrefix + k);
+    public GameObject? LoadLevel(int k) => GameState.Bundles.MyAssetsBundleManager.LoadLevel(Rules.Levels.LevelPrefix + k);
 }
 
 /// <summary>A `balls` or `skys` row as the screens read it, whichever mode's table it comes from.</summary>
