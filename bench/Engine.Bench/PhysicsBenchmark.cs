@@ -16,6 +16,9 @@ namespace Bramblewisp.Engine.Bench;
 [MemoryDiagnoser]
 public class PhysicsBenchmark
 {
+    // a heavy steel ball like the game's
+    private const float BallMass = 500f, BallRadius = 0.5f;
+
     private const int Statics = 300, Movers = 20, Triggers = 10;
     private const float Dt = PhysicsTuning.StepSeconds;
 
@@ -71,9 +74,9 @@ public class PhysicsBenchmark
         var ball = new GameObject("Ball_Rg") { Tag = "Player" };
         ball.Transform.Position = new Vector3(0, 0.5f, 1);
         ball.SetActive(false);
-        ball.AddComponent<SphereCollider>().Radius = PhysicsTuning.BallRadius;
+        ball.AddComponent<SphereCollider>().Radius = BallRadius;
         _ball = ball.AddComponent<PhysicsBody>();
-        _ball.Mass = PhysicsTuning.BallMass;
+        _ball.Mass = BallMass;
         _ball.NeverSleep = true;
         _ball.ContinuousCollision = true;
         _ball.MaxAngularVelocity = 50f;
@@ -116,8 +119,8 @@ public class PhysicsBenchmark
         }
         _bare.NarrowPhaseFilter = new TriggerFilter(triggers);
         _bareBall = _bare.CreateRigidBody();
-        _bareBall.AddShape(new SphereShape(PhysicsTuning.BallRadius));
-        _bareBall.SetMassInertia(PhysicsTuning.BallMass);
+        _bareBall.AddShape(new SphereShape(BallRadius));
+        _bareBall.SetMassInertia(BallMass);
         _bareBall.Position = new JVector(0, 0.5f, 1);
         _bareBall.DeactivationThreshold = (0, 0);
     }

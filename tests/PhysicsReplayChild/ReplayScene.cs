@@ -9,6 +9,9 @@ namespace Bramblewisp.Engine.Replay;
 /// </summary>
 public static class ReplayScene
 {
+    // a heavy steel ball like the game's
+    private const float BallMass = 500f, BallRadius = 0.5f;
+
     public static string Run(int steps = 600)
     {
         var world = new World(new WorldOptions { Gravity = new Vector3(0, -19.62f, 0), PrefsInMemory = true, Seed = 7 });
@@ -25,9 +28,9 @@ public static class ReplayScene
         var ballGo = new GameObject("Ball_Rg") { Tag = "Player" };
         ballGo.Transform.Position = new Vector3(0, 1, -8);
         ballGo.SetActive(false);
-        ballGo.AddComponent<SphereCollider>().Radius = PhysicsTuning.BallRadius;
+        ballGo.AddComponent<SphereCollider>().Radius = BallRadius;
         var ball = ballGo.AddComponent<PhysicsBody>();
-        ball.Mass = PhysicsTuning.BallMass;
+        ball.Mass = BallMass;
         ball.NeverSleep = true;
         ball.ContinuousCollision = true;
         ball.MaxAngularVelocity = 50f;

@@ -30,7 +30,7 @@ if (mode != "sky")
 
 ComponentTypes.Register(typeof(LevelGuide).Assembly);
 // the last level is only the finish of the one before: it is never played
-var levels = chosen ?? Enumerable.Range(1, new Common().maxLevelNum).ToArray();
+var levels = chosen ?? Enumerable.Range(1, ModeRules.Sky.Levels.MaxLevel).ToArray();
 var clock = Stopwatch.StartNew();
 var results = new LevelResult[levels.Length];
 int next = -1;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Debugging;
+using Bramblewisp.Game.Services.ModeConstants;
 
 namespace Bramblewisp.App.Demo;
 
@@ -11,7 +12,7 @@ namespace Bramblewisp.App.Demo;
 /// </summary>
 public static class DemoScene
 {
-    public static readonly Vector3 Gravity = new(0f, -19.62f, 0f);
+    public static readonly Vector3 Gravity = ModeRules.Sky.Gravity;
     public static readonly Vector3 SpawnPoint = new(0f, 1.2f, 0f);
 
     public const float TrackStartZ = 0f, TrackEndZ = 74f;
@@ -44,7 +45,7 @@ public static class DemoScene
     {
         world.MakeCurrent();
         world.Physics.Gravity = Gravity;
-        world.Input.AxisSensitivity = PhysicsTuning.DragAxisSensitivity;
+        world.Input.AxisSensitivity = ModeRules.Sky.DragAxisSensitivity;
         SetUpSkyAndLight(world);
 
         var rigObject = new GameObject("Camera Rig");
@@ -234,17 +235,19 @@ public static class DemoScene
     {
         var ball = new GameObject("Ball") { Tag = CoinPickup.PlayerTag };
         ball.Transform.Position = SpawnPoint;
+        // SkyBall's ball
+        var rules = ModeRules.Sky.Ball;
         var body = ball.AddComponent<PhysicsBody>();
-        body.Mass = PhysicsTuning.BallMass;
-        body.LinearDamping = PhysicsTuning.BallLinearDamping;
-        body.AngularDamping = PhysicsTuning.BallAngularDamping;
-        body.MaxAngularVelocity = 50f;
+        body.Mass = rules.Mass;
+        body.LinearDamping = rules.LinearDamping;
+        body.AngularDamping = rules.AngularDamping;
+        body.MaxAngularVelocity = rules.MaxAngular;
         body.NeverSleep = true;
         body.ContinuousCollision = true;
         var collider = ball.AddComponent<SphereCollider>();
-        collider.Radius = PhysicsTuning.BallRadius;
-        collider.Friction = PhysicsTuning.BallFriction;
-        collider.Bounciness = PhysicsTuning.BallBounciness;
+        collider.Radius = rules.Radius;
+        collider.Friction = rules.Friction;
+        collider.Bounciness = rules.Bounciness;
 
         var renderer = ball.AddComponent<MeshRenderer>();
         renderer.Shape = MeshShape.Sphere;

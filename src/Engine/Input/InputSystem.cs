@@ -46,8 +46,8 @@ public sealed class InputSystem : IInputReceiver
     public IInputSource? Source { get; set; }
 
     /// <summary>
-    /// Axis units per pixel of pointer movement. 0.1 makes a brisk drag of 20 to 40 pixels a frame in a
-    /// 540 × 960 window read as 2 to 4 units, well inside the ±15 the ball clamps to, while a flick can still reach it.
+    /// Axis units per pixel of pointer movement. A game sets its own scale for what its axes drive (the
+    /// modes' drag sensitivity is one of their game constants); 0.1 is the engine's default.
     /// </summary>
     public float AxisSensitivity { get; set; } = 0.1f;
 

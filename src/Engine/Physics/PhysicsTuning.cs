@@ -1,7 +1,8 @@
 namespace Bramblewisp.Engine;
 
 /// <summary>
-/// The numbers that decide how the game's physics feels, in one place (docs/physics.md explains them).
+/// The engine's physics defaults and solver settings, in one place (docs/physics.md explains them). The
+/// bodies a game puts in its scenes (a ball's mass, friction, damping) are the game's own constants.
 /// Damping values are fractions of velocity lost per 0.02 s physics step.
 /// </summary>
 public static class PhysicsTuning
@@ -20,21 +21,6 @@ public static class PhysicsTuning
 
     /// <summary>Maximum spin of a body that sets none, in radians per second.</summary>
     public const float DefaultMaxAngularVelocity = 7f;
-
-    // The player's ball: a heavy steel ball that grips, rolls far, and stops only when braked.
-    public const float BallMass = 500f;
-    public const float BallRadius = 0.5f;
-    public const float BallFriction = 0.9f;
-    public const float BallBounciness = 0f;
-    public const float BallLinearDamping = 0.0004f;
-    public const float BallAngularDamping = 0.0008f;
-
-    /// <summary>
-    /// Pointer movement (pixels) to drag-axis units, for the modes' balls: a steady drag of 300 pixels a
-    /// second (5 a frame) reads 1.25 units and speeds the ball up by about 4 units/s², 600 pixels a second
-    /// by about 8; a flick reaches the ±15 clamp.
-    /// </summary>
-    public const float DragAxisSensitivity = 0.25f;
 
     /// <summary>Physics steps a touching pair may go unseen (a seam, a bump) before its contact ends.</summary>
     public const int ContactGraceSteps = 2;

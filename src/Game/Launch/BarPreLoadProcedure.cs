@@ -1,6 +1,7 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Procedures;
 using Bramblewisp.Game.Framework.StateMachines;
+using Bramblewisp.Game.Gameplay.Root;
 using Bramblewisp.Game.Screens.Loading;
 using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Framework.Debugging;
@@ -14,7 +15,7 @@ namespace Bramblewisp.Game.Launch;
 public abstract class BarPreLoadProcedure<TLoading, TMeun, TRoot>(ModeServices mode) : ProcedureBase
     where TLoading : BarLoadingScreen
     where TMeun : ProcedureBase
-    where TRoot : Component, new()
+    where TRoot : GameRootCore, new()
 {
     public TLoading? loadingUi;
     public bool isOpen;
@@ -45,7 +46,7 @@ public abstract class BarPreLoadProcedure<TLoading, TMeun, TRoot>(ModeServices m
         if (loadingUi is null || !loadingUi.isOver || !isOpen) return;
         CloseLoadingScreen();
         ChangeState<TMeun>(procedureOwner);
-        OnGameRoot(GameRoots.Create<TRoot>(Mode.GameRootTemplate));
+        OnGameRoot(GameRoots.Create<TRoot>(Mode));
     }
 
     /// <summary>SkyBall destroys just the loading screen.</summary>

@@ -31,7 +31,7 @@ public abstract class GameLanchBase<TSelf, TLaunch>(ModeServices mode) : Singlet
         BackKey.Ensure(World!);
         Log.Info($"{Mode.Name} launcher starts.");
         Input.MultiTouchEnabled = false;
-        Input.AxisSensitivity = PhysicsTuning.DragAxisSensitivity;
+        Input.AxisSensitivity = Mode.Rules.DragAxisSensitivity;
         Time.TargetFrameRate = 60;
         Mode.GetFromLocal();
         foreach (var type in Managers) AddManager(type);

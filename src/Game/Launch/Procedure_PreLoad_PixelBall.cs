@@ -45,7 +45,7 @@ public sealed class Procedure_PreLoad_PixelBall : ProcedureBase
         loadSchedule = 0f;
         UIMgr_PixelBall.Instance.DestroyAllView();
         ChangeState<Procedure_Meun_PixelBall>(procedureOwner);
-        GameRoots.Create<GameRootCtrl_PixelBall>(PixelBallMode.Instance.GameRootTemplate);
+        GameRoots.Create<GameRootCtrl_PixelBall>(PixelBallMode.Instance);
     }
 
     protected override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown)

@@ -32,7 +32,7 @@ public class ContactTests
         var log = ball.GameObject.AddComponent<FrameLog>();
         world.Steps(10);
         ball.Velocity = new Vector3(0, 0, 10);
-        ball.AngularVelocity = new Vector3(10 / PhysicsTuning.BallRadius, 0, 0);   // rolling, not sliding
+        ball.AngularVelocity = new Vector3(10 / PhysicsScene.BallRadius, 0, 0);   // rolling, not sliding
         world.Steps(150);
 
         foreach (var name in new[] { "Floor1", "Floor2", "Pipe" })
@@ -79,7 +79,7 @@ public class ContactTests
     {
         var world = NewWorld();
         Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
-        var ball = Ball(new Vector3(0, PhysicsTuning.BallRadius + dropHeight, 0));
+        var ball = Ball(new Vector3(0, PhysicsScene.BallRadius + dropHeight, 0));
         var log = ball.GameObject.AddComponent<ImpactLog>();
         float fastest = 0f;
         world.RunUntil(() =>

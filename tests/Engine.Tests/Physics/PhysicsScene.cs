@@ -5,6 +5,9 @@ namespace Bramblewisp.Engine.Tests.PhysicsTests;
 /// <summary>Small scenes for physics tests: boxes of track, the player's ball, and a way to step them.</summary>
 internal static class PhysicsScene
 {
+    // a heavy steel ball like the ones the game rolls: the engine's contacts are tuned for bodies like it
+    public const float BallMass = 500f, BallRadius = 0.5f, BallFriction = 0.9f, BallLinearDamping = 0.0004f, BallAngularDamping = 0.0008f;
+
     public const float Dt = 0.02f;
 
     public static World NewWorld(float gravityY = -19.62f) =>
@@ -27,20 +30,20 @@ internal static class PhysicsScene
         return go.AddComponent<ContactLog>();
     }
 
-    public static PhysicsBody Ball(Vector3 position, float radius = PhysicsTuning.BallRadius, string name = "Ball_Rg")
+    public static PhysicsBody Ball(Vector3 position, float radius = BallRadius, string name = "Ball_Rg")
     {
         var go = new GameObject(name) { Tag = "Player" };
         go.Transform.Position = position;
         go.SetActive(false);
         go.AddComponent<SphereCollider>().Radius = radius;
         var body = go.AddComponent<PhysicsBody>();
-        body.Mass = PhysicsTuning.BallMass;
+        body.Mass = BallMass;
         body.NeverSleep = true;
-        body.LinearDamping = PhysicsTuning.BallLinearDamping;
-        body.AngularDamping = PhysicsTuning.BallAngularDamping;
+        body.LinearDamping = BallLinearDamping;
+        body.AngularDamping = BallAngularDamping;
         body.ContinuousCollision = true;
         body.MaxAngularVelocity = 50f;
-        go.GetComponent<SphereCollider>()!.Friction = PhysicsTuning.BallFriction;
+        go.GetComponent<SphereCollider>()!.Friction = BallFriction;
         go.SetActive(true);
         return body;
     }

@@ -22,7 +22,7 @@ public sealed class BallContactTests
             EventMgr.Instance.AddListener(name, (n, d) => _events.Add((n, d)));
     }
 
-    private BallController Ball(Vector3 at, float friction = PhysicsTuning.BallFriction)
+    private BallController Ball(Vector3 at, float? friction = null)
     {
         var controller = GameplayScene.Controller(GameplayScene.Ball(at, friction: friction));
         GameplayScene.Playing = true;

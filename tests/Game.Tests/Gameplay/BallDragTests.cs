@@ -1,3 +1,4 @@
+using Bramblewisp.Game.Services.ModeConstants;
 using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Gameplay.Ball;
@@ -11,7 +12,8 @@ namespace Bramblewisp.Game.Tests.Gameplay;
 /// </summary>
 public sealed class BallDragTests
 {
-    private const float Inertia = 0.4f * PhysicsTuning.BallMass * PhysicsTuning.BallRadius * PhysicsTuning.BallRadius;
+    private static readonly BallRules s_ball = ModeRules.Sky.Ball;
+    private static readonly float Inertia = 0.4f * s_ball.Mass * s_ball.Radius * s_ball.Radius;
     private static readonly Vector2 Start = new(500f, 800f);
 
     private readonly GameplayScene _scene;
@@ -43,7 +45,7 @@ public sealed class BallDragTests
         var w = _ball.AngularVelocity;
         var v = _ball.Velocity;
         Step();
-        return ((_ball.AngularVelocity - w) * Inertia / GameplayScene.Dt, (_ball.Velocity - v) * PhysicsTuning.BallMass / GameplayScene.Dt);
+        return ((_ball.AngularVelocity - w) * Inertia / GameplayScene.Dt, (_ball.Velocity - v) * s_ball.Mass / GameplayScene.Dt);
     }
 
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1f) =>

@@ -90,7 +90,7 @@ public sealed class BallViewTests
         var (ball, controller) = FloatingBall();
         controller.xRot = xRot;
         ball.Velocity = new Vector3(0f, 0f, speed);
-        ball.AngularVelocity = new Vector3(speed / PhysicsTuning.BallRadius, 0f, 0f);
+        ball.AngularVelocity = new Vector3(speed / ModeRules.Sky.Ball.Radius, 0f, 0f);
         _scene.Frames(1);
         Assert.Equal(expected, controller.xRot, 3);
         Assert.Equal(ball.Transform.Position, controller._followBall!.Position);

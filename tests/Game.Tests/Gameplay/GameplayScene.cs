@@ -7,6 +7,7 @@ using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.Sound;
 using Bramblewisp.Game.Services.UI;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Tests.Gameplay;
 
@@ -17,7 +18,7 @@ namespace Bramblewisp.Game.Tests.Gameplay;
 internal sealed class GameplayScene
 {
     public const float Dt = 0.02f;
-    public static readonly Vector3 Gravity = new(0f, -19.62f, 0f);
+    public static readonly Vector3 Gravity = ModeRules.Sky.Gravity;
 
     public World World { get; }
     public ScriptedInput Input { get; } = new();
@@ -57,16 +58,16 @@ internal sealed class GameplayScene
     }
 
     /// <summary>The player's ball as the game root holds it: "Ball_Rg", tagged "Player".</summary>
-    public static PhysicsBody Ball(Vector3 position, bool gravity = true, float friction = PhysicsTuning.BallFriction)
+    public static PhysicsBody Ball(Vector3 position, bool gravity = true, float? friction = null)
     {
         var go = new GameObject("Ball_Rg") { Tag = "Player" };
         go.Transform.Position = position;
         go.SetActive(false);
         var sphere = go.AddComponent<SphereCollider>();
-        sphere.Radius = PhysicsTuning.BallRadius;
-        sphere.Friction = friction;
+        sphere.Radius = ModeRules.Sky.Ball.Radius;
+        sphere.Friction = friction ?? ModeRules.Sky.Ball.Friction;
         var body = go.AddComponent<PhysicsBody>();
-        body.Mass = PhysicsTuning.BallMass;
+        body.Mass = ModeRules.Sky.Ball.Mass;
         body.UseGravity = gravity;
         body.NeverSleep = true;
         body.ContinuousCollision = true;
@@ -77,8 +78,11 @@ internal sealed class GameplayScene
         return body;
     }
 
-    /// <summary>Adds the controller to the ball as the level flow does, with a rig ("CameraRoot" / "Camera3D") and a model.</summary>
-    public static BallController Controller(PhysicsBody ball)
+    /// <summary>Adds SkyBall's controller to the ball as the level flow does, with a rig ("CameraRoot" / "Camera3D") and a model.</summary>
+    public static BallController Controller(PhysicsBody ball) => Controller<BallController>(ball, SkyBallMode.Instance);
+
+    /// <summary>Adds a mode's controller to the ball as its level flow does, handing it the mode.</summary>
+    public static T Controller<T>(PhysicsBody ball, ModeServices mode) where T : BallCore, new()
     {
         var rig = new GameObject("CameraRoot");
         rig.Transform.Position = ball.Transform.Position;
@@ -87,7 +91,8 @@ internal sealed class GameplayScene
         cam.Transform.LocalPosition = new Vector3(0f, 3f, -6f);
         cam.AddComponent<Camera>();
         var model = new GameObject("Ball_Model");
-        var controller = ball.GameObject.AddComponent<BallController>();
+        var controller = ball.GameObject.AddComponent<T>();
+        controller.Mode = mode;
         controller._followBall = model.Transform;
         controller._cameraRoot = rig.Transform;
         return controller;

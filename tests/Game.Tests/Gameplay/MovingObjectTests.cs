@@ -2,6 +2,7 @@ using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Gameplay.LevelObjects;
 using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Tests.Gameplay;
 
@@ -108,7 +109,7 @@ public sealed class MovingObjectTests
         GameplayScene.Box(below, new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
         var box = GameplayScene.Box("Obj_Box", new Vector3(0f, 3f, 0f), Vector3.One);
         box.AddComponent<PhysicsBody>().Mass = 50f;
-        box.AddComponent<Obj_Box>();
+        box.AddComponent<Obj_Box>().Mode = SkyBallMode.Instance;
         _scene.Frames(60);
         Assert.Equal(gone, box == null);
     }

@@ -7,6 +7,7 @@ using Bramblewisp.Game.Gameplay.Root;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.UI;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Tests.Gameplay;
 
@@ -41,7 +42,10 @@ public sealed class PickupTests
             child.Transform.SetParent(under, false);
             under = child.Transform;
         }
-        return go.AddComponent<T>();
+        var pickup = go.AddComponent<T>();
+        // as the game root hands it over when it loads the level
+        if (pickup is LevelObject user) user.Mode = SkyBallMode.Instance;
+        return pickup;
     }
 
     /// <summary>Puts the ball into the pick-up and runs the step that notices it.</summary>
@@ -104,6 +108,7 @@ public sealed class PickupTests
     {
         GameLocalMgr.Instance.BallNum = before;
         var root = new GameObject("sky_GameRoot").AddComponent<GameRootCtrl>();
+        root.Bind(SkyBallMode.Instance);
         var spot = new GameObject("ResetPoint");
         spot.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         var checkpoint = Pickup<ResetBall>(new Vector3(0f, 0.5f, 4f), spot.Transform);

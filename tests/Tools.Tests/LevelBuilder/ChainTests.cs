@@ -26,7 +26,8 @@ public sealed class ChainTests
         return (levels, templates);
     });
 
-    private static readonly string[] s_solidTags = [LevelAssembler.PathTag, LevelAssembler.PipeTag, LevelAssembler.WallTag, LevelAssembler.ObstacleTag];
+    private static readonly ContactNames s_tags = ModeRules.Sky.Contacts;
+    private static readonly string[] s_solidTags = [s_tags.Path, s_tags.Pipe, s_tags.Wall!, s_tags.Obstacle];
 
     public static TheoryData<int> Numbers()
     {
@@ -87,7 +88,7 @@ public sealed class ChainTests
             Assert.True(s_solidTags.Contains(go.Tag), $"level {n}: \"{go.Transform.GetPath()}\" is tagged \"{go.Tag}\"");
             bool moves = go.GetComponentInParent<Hammer>() is not null || go.GetComponent<PhysicsBody>() is not null;
             if (moves && go.GetComponentInParent<Obj_QiaoQiaoBan>() is null && go.GetComponentInParent<MovingPlatform>() is null && go.GetComponentInParent<Cylinder>() is null)
-                Assert.Equal(LevelAssembler.ObstacleTag, go.Tag);
+                Assert.Equal(s_tags.Obstacle, go.Tag);
         }
 
         var guide = root.GameObject.GetComponent<LevelGuide>()!;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Gameplay.LevelObjects;
 using Bramblewisp.Game.Gameplay.Levels;
+using Bramblewisp.Game.Services.ModeConstants;
 
 namespace Bramblewisp.Tools.LevelBuilder;
 
@@ -28,8 +29,12 @@ public sealed class BuiltLevel
 /// </summary>
 public sealed class LevelAssembler
 {
-    public const string PathTag = "Collision_path", PipeTag = "Collision_pipe", WallTag = "Collision_wall", ObstacleTag = "Collision_obstacle";
-    public const float Gravity = 19.62f;
+    /// <summary>The mode the levels are built for: its contact tags, gravity and level names.</summary>
+    public static readonly ModeRules Rules = ModeRules.Sky;
+
+    /// <summary>The strength of the mode's gravity, downwards.</summary>
+    public static readonly float Gravity = -Rules.Gravity.Y;
+    private static readonly string PathTag = Rules.Contacts.Path, PipeTag = Rules.Contacts.Pipe, WallTag = Rules.Contacts.Wall!, ObstacleTag = Rules.Contacts.Obstacle;
     public const float StartLength = 10f, FinishLength = 8f, StartWidth = 7f;
     private const float Thickness = 0.6f, Band = 0.3f, RailWidth = 0.3f, RailHeight = 0.6f, BallCentre = 0.5f;
 
@@ -56,7 +61,7 @@ public sealed class LevelAssembler
     {
         _palette = palette;
         _number = recipe.Number;
-        _name = "skyLevel_" + recipe.Number;
+        _name = Rules.Levels.LevelPrefix + recipe.Number;
         _origin = start;
         _at = start;
         _yaw = yaw;
@@ -104,11 +109,11 @@ public sealed class LevelAssembler
         var f = Heading.Forward(_yaw);
         var start = Scene.Node(pointRoot, "StartPoint", Vector3.Zero, Scene.Yaw(_yaw));
         // the gate is the finish of the level before; its top stands just proud of the path so a ball rolling on touches it
-        var gate = Scene.Node(start.Transform, "GateFloor", new Vector3(0f, -0.13f, 0.75f));
+        var gate = Scene.Node(start.Transform, Rules.Contacts.Win, new Vector3(0f, -0.13f, 0.75f));
         Scene.Box(gate, new Vector3(StartWidth, 0.3f, 1.5f), Vector3.Zero);
         Scene.Shape(gate.Transform, "Glow", MeshShape.Box, new Vector3(0f, 0.005f, 0f), new Vector3(StartWidth - 0.1f, 0.3f, 1.5f), _palette.Gate, isStatic: true);
         // behind the spawn point (5 ahead), so a ball waiting at the start is not inside it
-        var stop = Scene.Node(start.Transform, "StartStop", new Vector3(0f, 0.7f, 1.75f), tag: "StartStop");
+        var stop = Scene.Node(start.Transform, Rules.Contacts.StartStop!, new Vector3(0f, 0.7f, 1.75f), tag: Rules.Contacts.StartStop);
         Scene.Box(stop, new Vector3(StartWidth, 1.4f, 3.5f), Vector3.Zero, trigger: true);
         stop.AddComponent<StartStop>();
         Scene.Node(pointRoot, "CameraPoint", f * 5f + new Vector3(0f, BallCentre, 0f), Scene.Yaw(_yaw));

@@ -17,7 +17,10 @@ public static class RecipeParser
     public const float MaxRollOverSpeed = 13f;
 
     /// <summary>The speed at which a ball leaving an edge comes down a little past a gap whose far side is <paramref name="drop"/> lower.</summary>
-    public static float RollOverSpeed(float gap, float drop) => (gap + 1f) / MathF.Sqrt(2f * (drop + 0.25f) / LevelAssembler.Gravity);
+    public static float RollOverSpeed(float gap, float drop) => (gap + 1f) / MathF.Sqrt(2f * (drop + 0.25f) / Gravity);
+
+    // the levels fall under their mode's gravity
+    private static readonly float Gravity = -LevelAssembler.Rules.Gravity.Y;
 
     public static IReadOnlyList<LevelRecipe> Parse(string text, string fileName = "recipe")
     {

@@ -1,7 +1,7 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Gameplay.Levels;
 using Bramblewisp.Game.Services.ModeConstants;
-using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Gameplay.Bot;
 
@@ -13,34 +13,42 @@ public interface IBotView
     PhysicsBody? Ball { get; }
     Transform? Rig { get; }
     LevelGuide? Guide { get; }
+    /// <summary>The constants of the mode being played: its gravity and what counts as ground.</summary>
+    ModeRules Rules { get; }
 }
 
-/// <summary>The SkyBall scene as the game root lays it out: the ball, the rig and the current level, found by their names.</summary>
-public sealed class SkyBallBotView : IBotView
+/// <summary>A mode's scene as its game root lays it out: the ball, the rig and the current level, found by their names.</summary>
+public class ModeBotView(ModeServices mode) : IBotView
 {
-    public const string GameRoot = "sky_GameRoot(Clone)";
-
+    private readonly string _root = mode.Rules.Levels.RootName;
     private PhysicsBody? _ball;
     private Transform? _rig;
     private LevelGuide? _guide;
     private int _guideLevel;
 
-    public bool Playing => Common.Instance.isGame;
+    public ModeRules Rules => mode.Rules;
 
-    public PhysicsBody? Ball => _ball != null ? _ball : _ball = GameObject.Find(GameRoot + "/PlayerRoot/Ball_Rg")?.GetComponent<PhysicsBody>();
+    public bool Playing => mode.isGame;
 
-    public Transform? Rig => _rig != null ? _rig : _rig = GameObject.Find(GameRoot + "/CameraRoot")?.Transform;
+    public PhysicsBody? Ball => _ball != null ? _ball : _ball = GameObject.Find(_root + "/PlayerRoot/Ball_Rg")?.GetComponent<PhysicsBody>();
+
+    public Transform? Rig => _rig != null ? _rig : _rig = GameObject.Find(_root + "/CameraRoot")?.Transform;
 
     /// <summary>The guide of the level the save record says is in play.</summary>
     public LevelGuide? Guide
     {
         get
         {
-            var save = GameLocalMgr.Instance;
-            int n = save.OutLevel <= Common.Instance.maxLevelNum ? save.OutLevel : save.CurLevel;
+            int n = mode.LevelInPlay;
             if (_guide != null && _guideLevel == n) return _guide;
             _guideLevel = n;
-            return _guide = GameObject.Find($"{GameRoot}/LevelRoot/skyLevel_{n}(Clone)")?.GetComponent<LevelGuide>();
+            return _guide = GameObject.Find($"{_root}/LevelRoot/{mode.Rules.Levels.LevelPrefix}{n}(Clone)")?.GetComponent<LevelGuide>();
         }
     }
+}
+
+/// <summary>The SkyBall scene, the one whose levels carry guides.</summary>
+public sealed class SkyBallBotView() : ModeBotView(SkyBallMode.Instance)
+{
+    public static readonly string GameRoot = ModeRules.Sky.Levels.RootName;
 }

@@ -19,16 +19,18 @@ public sealed class LevelBot : IInputSource
     private const float RollPerUnit = 2.86f, PushPerUnit = 6f;
     private const float MaxRoll = 5f, MaxPush = 3f;
     private const float Braking = 5f, Gain = 2.6f, CrossGain = 3f, MaxAcceleration = 14f;
-    private const float Gravity = 19.62f;
 
-    private enum Mode { Follow, Approach, Hold, Cross, Board, Ride, Run, Fly }
+    /// <summary>What the bot is busy with along the line.</summary>
+    private enum Phase { Follow, Approach, Hold, Cross, Board, Ride, Run, Fly }
 
     private readonly IBotView _view;
+    private readonly float _gravity;
+    private readonly ContactNames _contacts;
     private LevelGuide? _guide;
     private float[] _arc = [];
     private int _index;
     private int _doneUpTo = -1;
-    private Mode _mode;
+    private Phase _phase;
     private GuideHint? _hint;
     private Vector3 _lastBall;
     private bool _seen;
@@ -41,10 +43,15 @@ public sealed class LevelBot : IInputSource
     private float _brakeCredit;
     private Vector3 _closest;
 
-    public LevelBot(IBotView view) => _view = view;
+    public LevelBot(IBotView view)
+    {
+        _view = view;
+        _gravity = -view.Rules.Gravity.Y;
+        _contacts = view.Rules.Contacts;
+    }
 
     /// <summary>What the bot is doing, for logs.</summary>
-    public string State => _hint is null ? _mode.ToString() : $"{_mode} ({_hint.kind} {_hint.from}-{_hint.to})";
+    public string State => _hint is null ? _phase.ToString() : $"{_phase} ({_hint.kind} {_hint.from}-{_hint.to})";
 
     void IInputSource.Poll(IInputReceiver input)
     {
@@ -79,7 +86,7 @@ public sealed class LevelBot : IInputSource
 
     private void Reset()
     {
-        _mode = Mode.Follow;
+        _phase = Phase.Follow;
         _hint = null;
         _watchSeen = false;
         _boarding = false;
@@ -110,33 +117,33 @@ public sealed class LevelBot : IInputSource
         bool grounded = OnGround(p);
         _airFrames = grounded ? 0 : _airFrames + 1;
 
-        if (_mode == Mode.Follow) PickHint();
+        if (_phase == Phase.Follow) PickHint();
         var flat = Flat(v);
-        switch (_mode)
+        switch (_phase)
         {
-            case Mode.Approach:
+            case Phase.Approach:
             {
                 var stop = Point(_hint!.from);
                 float left = Vector3.Dot(stop - p, Flat(Point(_hint.from + 1) - stop).SafeNormalize());
-                if (left < 0.35f && flat.Length() < 0.9f) _mode = Mode.Hold;
+                if (left < 0.35f && flat.Length() < 0.9f) _phase = Phase.Hold;
                 float speed = MathF.Sqrt(2f * Braking * 0.6f * MathF.Max(0f, left - 0.2f));
                 return Towards(p, flat, MathF.Min(speed, SpeedAt(_index)), Lookahead(p, flat));
             }
-            case Mode.Hold:
+            case Phase.Hold:
             {
-                if (Go(dt)) _mode = _hint!.kind == GuideHintKind.Ride ? Mode.Board : Mode.Cross;
+                if (Go(dt)) _phase = _hint!.kind == GuideHintKind.Ride ? Phase.Board : Phase.Cross;
                 return Flat(Point(_hint!.from) - p) * 4f - flat * 3f;
             }
-            case Mode.Cross:
+            case Phase.Cross:
                 if (_index >= _hint!.to) Done();
                 return Towards(p, flat, 9f, Lookahead(p, flat));
-            case Mode.Board:
-            case Mode.Ride:
+            case Phase.Board:
+            case Phase.Ride:
                 return Riding(p, flat, dt);
-            case Mode.Run:
-                if (!grounded && _airFrames >= 2 && _index >= _hint!.from + 1) _mode = Mode.Fly;
+            case Phase.Run:
+                if (!grounded && _airFrames >= 2 && _index >= _hint!.from + 1) _phase = Phase.Fly;
                 return Towards(p, flat, _hint!.speed, Lookahead(p, flat));
-            case Mode.Fly:
+            case Phase.Fly:
                 if (grounded && _airFrames == 0 && _index >= _hint!.to - 4)
                 {
                     Done();
@@ -154,12 +161,12 @@ public sealed class LevelBot : IInputSource
             if (h.to <= _doneUpTo || h.from > _index + 12 || h.to < _index) continue;
             _hint = h;
             _watchSeen = false;
-            _mode = h.kind switch
+            _phase = h.kind switch
             {
-                GuideHintKind.Jump => _index >= h.from ? Mode.Run : Mode.Follow,
-                _ => Mode.Approach,
+                GuideHintKind.Jump => _index >= h.from ? Phase.Run : Phase.Follow,
+                _ => Phase.Approach,
             };
-            if (_mode == Mode.Follow) _hint = null;
+            if (_phase == Phase.Follow) _hint = null;
             return;
         }
     }
@@ -252,12 +259,12 @@ public sealed class LevelBot : IInputSource
         _lastWatch = at;
         var offset = Flat(at - p);
 
-        if (_mode == Mode.Board)
+        if (_phase == Phase.Board)
         {
             // board only once it has come to rest at the near end; until then wait at the edge
             if (!_boarding && Vector3.Distance(at, near) < 0.2f && Flat(plateVelocity).Length() < 0.2f) _boarding = true;
             if (!_boarding) return Flat(Point(h.from) - p) * 4f - flat * 3f;
-            if (offset.Length() < 0.7f) _mode = Mode.Ride;
+            if (offset.Length() < 0.7f) _phase = Phase.Ride;
             return Limit((offset.SafeNormalize() * MathF.Min(4.5f, 3f * offset.Length()) + Flat(plateVelocity) - flat) * Gain);
         }
         if (Vector3.Distance(at, far) < 0.3f)
@@ -276,8 +283,8 @@ public sealed class LevelBot : IInputSource
         var land = Point(_hint!.to);
         float dy = p.Y - land.Y;
         // time until the ball's centre falls back to the landing height
-        float disc = v.Y * v.Y + 2f * Gravity * MathF.Max(dy, -v.Y * v.Y / (2f * Gravity));
-        float t = MathF.Max(0.12f, (v.Y + MathF.Sqrt(MathF.Max(0f, disc))) / Gravity);
+        float disc = v.Y * v.Y + 2f * _gravity * MathF.Max(dy, -v.Y * v.Y / (2f * _gravity));
+        float t = MathF.Max(0.12f, (v.Y + MathF.Sqrt(MathF.Max(0f, disc))) / _gravity);
         var need = Flat(land - p) / t;
         return Limit((need - Flat(v)) * 3f);
     }
@@ -298,12 +305,8 @@ public sealed class LevelBot : IInputSource
         return best;
     }
 
-    private static bool OnGround(Vector3 p)
-    {
-        if (!Physics.Raycast(p, -Vector3.UnitY, out var hit, 1.3f)) return false;
-        var tag = hit.Collider.GameObject.Tag;
-        return tag is CollisionName.path or CollisionName.pipe;
-    }
+    private bool OnGround(Vector3 p) =>
+        Physics.Raycast(p, -Vector3.UnitY, out var hit, 1.3f) && _contacts.IsGround(hit.Collider.GameObject.Tag);
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 

@@ -1,13 +1,32 @@
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Debugging;
+using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Gameplay.LevelObjects;
+
+/// <summary>
+/// A level object that reaches the rest of the game: the game root hands it the mode's services when it
+/// loads the level, and it asks them for sounds, tips, the record and names.
+/// </summary>
+public abstract class LevelObject : Component
+{
+    [NonSerialized] public ModeServices? Mode;
+
+    /// <summary>The mode, or null (reported) when the object was given none.</summary>
+    protected ModeServices? ModeOrReport()
+    {
+        if (Mode is null) Debugger.LogWarning(GetType().Name + " \"" + Name + "\" was given no mode and does nothing.");
+        return Mode;
+    }
+}
 
 /// <summary>What the level objects share.</summary>
 internal static class LevelObjects
 {
     /// <summary>The tag of the physics ball.</summary>
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = ContactNames.Player;
 
     /// <summary>Where a taken pick-up rides: just above the ball.</summary>
     public static readonly Vector3 AboveBall = new(0f, 1f, 0f);

@@ -1,13 +1,14 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Services.ModeConstants;
 
 namespace Bramblewisp.Game.Gameplay.LevelObjects;
 
 /// <summary>A pushable box; it is gone once it falls onto the death plane.</summary>
-public sealed class Obj_Box : Component, ICollisionHandler
+public sealed class Obj_Box : LevelObject, ICollisionHandler
 {
     public void OnCollisionBegin(Collision collision)
     {
-        if (collision.Name == CollisionName.dead) Destroy(GameObject);
+        // the death plane is told by name in SkyBall and by tag elsewhere
+        if (Mode?.Rules.Contacts is not { } contacts) return;
+        if ((contacts.GoalsByName ? collision.Name : collision.Tag) == contacts.DeadPlane) Destroy(GameObject);
     }
 }

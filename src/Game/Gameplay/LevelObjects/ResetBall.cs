@@ -3,19 +3,16 @@ using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.Gameplay.Root;
 using Bramblewisp.Game.Services.ModeConstants;
-using Bramblewisp.Game.Services.Modes;
-using Bramblewisp.Game.Services.Save;
-using Bramblewisp.Game.Services.Sound;
 using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Gameplay.LevelObjects;
 
 /// <summary>A checkpoint the level flow fills when play starts: taken once, it becomes the respawn point and gives a spare ball.</summary>
-public sealed class ResetBall : Component, ITriggerHandler
+public sealed class ResetBall : LevelObject, ITriggerHandler
 {
     public const int MaxBalls = 5;
 
-    public GameRootCtrl? _gameRootCtrl;
+    public GameRootCore? _gameRootCtrl;
     public GameObject? _ball;
     public float speed = 300f;
     public bool isGet;
@@ -27,8 +24,8 @@ public sealed class ResetBall : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (isGet || !other.GameObject.CompareTag(LevelObjects.PlayerTag)) return;
-        SoundMgr.Instance.play_sound(SoundName.spawnPoint, false);
+        if (isGet || !other.GameObject.CompareTag(LevelObjects.PlayerTag) || ModeOrReport() is not { } mode) return;
+        if (mode.Rules.Sounds.SpawnPoint is { } clip) mode.play_sound(clip, false);
         isGet = true;
 
         if (_gameRootCtrl is { } root)
@@ -37,11 +34,12 @@ public sealed class ResetBall : Component, ITriggerHandler
             root._ballStartRot = Transform.Parent?.LocalEulerAngles ?? Vector3.Zero;
         }
 
-        var save = GameLocalMgr.Instance;
+        var save = mode.Record;
         save.BallNum += 1;
-        SkyBallMode.Instance.ShowTips(TipsEnum.getHp);
-        if (save.BallNum > MaxBalls) save.BallNum = MaxBalls;
-        save.SaveToLocal();
+        mode.ShowTips(TipsEnum.getHp);
+        int max = mode.Rules.Levels.MaxSpareBalls;
+        if (save.BallNum > max) save.BallNum = max;
+        mode.SaveToLocal();
         EventMgr.Instance.Emit(EventName.updateResetBall, null);
 
         if (_ball != null) Destroy(_ball);

@@ -6,5 +6,5 @@ public sealed class Common : CommonBase<Common>
     /// <summary>The main menu is idling over the level.</summary>
     public bool isIdle = false;
 
-    public Common() : base(maxLevelNum: 50) { }
+    public Common() : base(ModeRules.Sky.Levels.MaxLevel) { }
 }

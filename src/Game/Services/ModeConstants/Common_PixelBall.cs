@@ -8,9 +8,9 @@ public sealed class Common_PixelBall : CommonBase<Common_PixelBall>
     /// <summary>The main menu was already shown in this visit of the mode.</summary>
     public bool isOneMain = false;
     /// <summary>The camera's rest offset inside the ball's rig.</summary>
-    public Vector3 cameraStartPos = new(0f, 3f, -7f);
+    public Vector3 cameraStartPos = ModeRules.Pixel.Camera.StartPos;
 
-    public Common_PixelBall() : base(maxLevelNum: 50) { }
+    public Common_PixelBall() : base(ModeRules.Pixel.Levels.MaxLevel) { }
 
     /// <summary>Bubble sort, ascending, in place; returns the same array.</summary>
     public int[] PopSort(int[] arr)

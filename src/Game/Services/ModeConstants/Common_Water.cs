@@ -9,5 +9,5 @@ public sealed class Common_Water : CommonBase<Common_Water>
     /// <summary>The main menu is idling over the level.</summary>
     public bool isIdle = false;
 
-    public Common_Water() : base(maxLevelNum: 20) { }
+    public Common_Water() : base(ModeRules.Water.Levels.MaxLevel) { }
 }

@@ -183,6 +183,30 @@ public abstract class ModeServices
     protected virtual IEnumerable<AwardRow> TurntableTable() => [];
     /// <summary>The ball row of the skin on trial.</summary>
     public abstract int curSkinTrialIndex { get; set; }
+
+    // ---- gameplay: what the shared ball, level flow and level objects ask of the mode ----
+    /// <summary>The mode's game constants.</summary>
+    public abstract ModeRules Rules { get; }
+    /// <summary>How many levels the mode has, as its flags hold it.</summary>
+    public abstract int maxLevelNum { get; }
+    /// <summary>The menu idles over the level; a mode without an idle menu reads false and ignores a set.</summary>
+    public virtual bool isIdle { get => false; set { } }
+    /// <summary>The level number in play: the one the player sees, or the looping one past the last level.</summary>
+    public int LevelInPlay => Record.OutLevel <= maxLevelNum ? Record.OutLevel : Record.CurLevel;
+    public abstract void stop_sound(int handle);
+    public abstract void change_soundvolume(int handle, float volume);
+    /// <summary>Reads a vector back from the text the pick-ups send, with the mode's helper.</summary>
+    public abstract System.Numerics.Vector3 StChangeV3(string? text);
+    /// <summary>A new instance of the ball model of that name, from where the mode keeps its models.</summary>
+    public abstract GameObject? InstantiateBallModel(string name);
+    /// <summary>A new instance of an effect or particle holder, by its name in <see cref="ModeRules.Effects"/>.</summary>
+    public abstract GameObject? InstantiateEffect(string name);
+    /// <summary>The checkpoint template, not instantiated; null in a mode without checkpoints.</summary>
+    public virtual GameObject? LoadCheckpointTemplate() => null;
+    /// <summary>The sky material of a `skys` row; null past the table or when it is missing.</summary>
+    public abstract Material? LoadSkyMaterial(int row);
+    /// <summary>A new instance of level k's template, not yet parented; null when the bundle lacks it.</summary>
+    public GameObject? LoadLevel(int k) => GameState.Bundles.MyAssetsBundleManager.LoadLevel(Rules.Levels.LevelPrefix + k);
 }
 
 /// <summary>A `balls` or `skys` row as the screens read it, whichever mode's table it comes from.</summary>
@@ -257,4 +281,10 @@ public abstract class ModeServices<TSave, TData, TLocalization, TResources, TScr
     public override int skinTrialParameter { get => Singleton<TCommon>.Instance.skinTrialParameter; set => Singleton<TCommon>.Instance.skinTrialParameter = value; }
     public override bool IsOneDay(DateTime t1, DateTime t2) => Singleton<TCommon>.Instance.IsOneDay(t1, t2);
     public override int curSkinTrialIndex { get => Singleton<TCommon>.Instance.curSkinTrialIndex; set => Singleton<TCommon>.Instance.curSkinTrialIndex = value; }
+
+    // ---- gameplay ----
+    public override int maxLevelNum => Singleton<TCommon>.Instance.maxLevelNum;
+    public override void stop_sound(int handle) => SingletonComponent<TSound>.Instance.stop_sound(handle);
+    public override void change_soundvolume(int handle, float volume) => SingletonComponent<TSound>.Instance.change_soundvolume(handle, volume);
+    public override System.Numerics.Vector3 StChangeV3(string? text) => Singleton<TCommon>.Instance.StChangeV3(text);
 }

@@ -1,3 +1,4 @@
+using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.Framework.Config.Rows;
 using Bramblewisp.Game.Framework.Singletons;
@@ -30,4 +31,17 @@ public sealed class PixelBallMode : ModeServices<GameLocalMgr_PixelBall, SaveDat
 
     // the main menu runs its level-entry fade only from the second showing of a visit
     public override void OnEnter() => Singleton<Common_PixelBall>.Instance.isOneMain = false;
+    // ---- gameplay ----
+    public override ModeRules Rules => ModeRules.Pixel;
+    // the models ship with the built-in resources; effects and the checkpoint come from the resource cache
+    public override GameObject? InstantiateBallModel(string name) => Instantiated(Resources.Load<GameObject>("PixelBall/Balls_PixelBall/" + name));
+    public override GameObject? InstantiateEffect(string name) => Instantiated(ResMgr_PixelBall.Instance.GetAssetCache<GameObject>(name));
+    public override GameObject? LoadCheckpointTemplate() => ResMgr_PixelBall.Instance.GetAssetCache<GameObject>(Rules.Effects.Checkpoint!);
+    public override Material? LoadSkyMaterial(int row)
+    {
+        var rows = GameConfigDataBase_PixelBall.GetConfigDatas<skys_PixelBall>();
+        return row >= 0 && row < rows.Count ? ABPageMgr_PixelBall.Instance.LoadABPageRes<Material>("skybox_pixel", rows[row].name + "_PixelBall") : null;
+    }
+
+    private static GameObject? Instantiated(GameObject? template) => template is null ? null : EngineObject.Instantiate(template);
 }

@@ -1,3 +1,5 @@
+using Bramblewisp.Game.GameState.Bundles;
+using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.Framework.Config.Rows;
 using Bramblewisp.Game.Services.Content;
@@ -26,4 +28,15 @@ public sealed class SkyBallMode : ModeServices<GameLocalMgr, SaveData, Localizat
     protected override IEnumerable<ItemRow> BallTable() => GameConfigDataBase.GetConfigDatas<balls>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price));
     protected override IEnumerable<ItemRow> SkyTable() => GameConfigDataBase.GetConfigDatas<skys>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price));
     protected override IEnumerable<AwardRow> TurntableTable() => GameConfigDataBase.GetConfigDatas<Turntable>().Select(r => new AwardRow(r.awardType, r.awardNum));
+    // ---- gameplay ----
+    public override ModeRules Rules => ModeRules.Sky;
+    public override bool isIdle { get => Common.Instance.isIdle; set => Common.Instance.isIdle = value; }
+    public override GameObject? InstantiateBallModel(string name) => MyAssetsBundleManager.LoadPrefab_my_sky_prefabs_Instantiate(name);
+    public override GameObject? InstantiateEffect(string name) => MyAssetsBundleManager.LoadPrefab_my_sky_prefabs_Instantiate(name);
+    public override GameObject? LoadCheckpointTemplate() => MyAssetsBundleManager.LoadPrefab_my_sky_prefabs_NotInstantiate(Rules.Effects.Checkpoint!);
+    public override Material? LoadSkyMaterial(int row)
+    {
+        var rows = GameConfigDataBase.GetConfigDatas<skys>();
+        return row >= 0 && row < rows.Count ? ABPageMgr.Instance.LoadABPageRes<Material>("skybox", rows[row].name) : null;
+    }
 }

@@ -1,3 +1,4 @@
+using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.Framework.Config.Rows;
 using Bramblewisp.Game.Services.Content;
@@ -28,4 +29,19 @@ public sealed class WaterBallMode : ModeServices<GameLocalMgr_Water, SaveData_Wa
     public override string ControllerSuffix => "_Ctrl_Water";
     protected override IEnumerable<ItemRow> BallTable() => GameConfigDataBase_Water.GetConfigDatas<balls_Water>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price));
     protected override IEnumerable<ItemRow> SkyTable() => GameConfigDataBase_Water.GetConfigDatas<skys_Water>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price));
+    // ---- gameplay ----
+    public override ModeRules Rules => ModeRules.Water;
+    public override bool isIdle { get => Common_Water.Instance.isIdle; set => Common_Water.Instance.isIdle = value; }
+    // the models ship with the built-in resources, not the bundles
+    public override GameObject? InstantiateBallModel(string name) => Instantiated(Resources.Load<GameObject>("WaterBall/Balls/" + name + "_Water"));
+    // the page hands out a new instance of a template
+    public override GameObject? InstantiateEffect(string name) => ABPageMgr_Water.Instance.LoadABPageRes<GameObject>("effect", name);
+    // the sky boxes ship in the level page
+    public override Material? LoadSkyMaterial(int row)
+    {
+        var rows = GameConfigDataBase_Water.GetConfigDatas<skys_Water>();
+        return row >= 0 && row < rows.Count ? ABPageMgr_Water.Instance.LoadABPageRes<Material>("level", rows[row].name) : null;
+    }
+
+    private static GameObject? Instantiated(GameObject? template) => template is null ? null : EngineObject.Instantiate(template);
 }

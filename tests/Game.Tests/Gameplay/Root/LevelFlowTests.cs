@@ -8,6 +8,7 @@ using Bramblewisp.Game.Gameplay.LevelObjects;
 using Bramblewisp.Game.Gameplay.Root;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Tests.Gameplay.Root;
 
@@ -223,6 +224,7 @@ public sealed class LevelFlowTests(SkyLevels content) : IClassFixture<SkyLevels>
         var bare = new GameObject(GameRootCtrl.RootName);
         new GameObject("LevelRoot").Transform.SetParent(bare.Transform);
         var root = bare.AddComponent<GameRootCtrl>();
+        root.Bind(SkyBallMode.Instance);
         world.RunFrames(3, SkyRun.Dt);
         EventMgr.Instance.Emit(EventName.gameWin, null);
         Assert.False(root.Enabled);

@@ -6,6 +6,7 @@ using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Gameplay.Root;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Tests.Gameplay.Root;
 
@@ -43,7 +44,16 @@ public sealed class SkyLevels : IDisposable
             Text(w, "note", AssetKinds.Text, "note.txt", "x");
             switch (name)
             {
-                case "my_prefabs": Template(w, "sky_GameRoot", GameRoot); break;
+                case "my_prefabs":
+                    Template(w, "sky_GameRoot", GameRoot);
+                    Template(w, OneLevelRoot, OneLevelGameRoot);
+                    break;
+                case "my_pixel_levels":
+                    for (int k = 1; k <= 50; k++) Template(w, "pixelLevel_" + k, PixelLevel(k));
+                    break;
+                case "my_water_levels":
+                    for (int k = 1; k <= 20; k++) Template(w, "waterLevel_" + k, WaterLevel(k));
+                    break;
                 case "my_sky_levels":
                     for (int k = 1; k <= 51; k++) Template(w, "skyLevel_" + k, Level(k));
                     break;
@@ -68,6 +78,12 @@ public sealed class SkyLevels : IDisposable
         var resources = new BundleWriter(ContentLayout.ResourcesBundleName);
         Text(resources, "Excels/balls", AssetKinds.Text, "Excels/balls.csv", Table(Balls));
         Text(resources, "Excels/skys", AssetKinds.Text, "Excels/skys.csv", Table(Skies));
+        // the one-level modes read their own tables
+        foreach (var (folder, suffix) in new[] { ("WaterBall/Excels", "_Water"), ("PixelBall/Excels_PixelBall", "_PixelBall") })
+        {
+            Text(resources, $"{folder}/balls{suffix}", AssetKinds.Text, $"{folder}/balls{suffix}.csv", Table(Balls));
+            Text(resources, $"{folder}/skys{suffix}", AssetKinds.Text, $"{folder}/skys{suffix}.csv", Table(Skies));
+        }
         File.WriteAllBytes(Path.Combine(Folder, ContentLayout.ResourcesFile), resources.ToBytes());
     }
 
@@ -92,6 +108,39 @@ public sealed class SkyLevels : IDisposable
                     { "name": "StartStop", "active": false } ] },
                 { "name": "CameraPoint", "position": {{V(CameraPointLocal)}}, "rotation": [10, {{StartYaw}}, 0] } ] },
             { "name": "ResetRoot", "children": [ { "name": "Spot", "position": {{V(SpotLocal)}}, "rotation": [0, 45, 0] } ] } ] } }
+        """;
+
+    /// <summary>The one-level modes' root; WaterBall leaves the death plane where it lies, far below.</summary>
+    public const string OneLevelRoot = "oneLevel_GameRoot";
+    public static readonly Vector3 FinishLocal = new(0f, 0f, 15f);
+    public const float DeathPlaneY = -30f;
+
+    private const string OneLevelGameRoot = """
+        { "format": 1, "root": { "name": "oneLevel_GameRoot", "children": [
+            { "name": "CameraRoot", "children": [ { "name": "Camera3D" } ] },
+            { "name": "LevelRoot" },
+            { "name": "PlayerRoot", "children": [
+                { "name": "Ball_Rg", "tag": "Player", "components": [ { "type": "PhysicsBody" }, { "type": "SphereCollider" } ] } ] },
+            { "name": "DeadCollider", "position": [0, -100, 0], "components": [ { "type": "BoxCollider", "fields": { "size": [400, 1, 400] } } ] } ] } }
+        """;
+
+    private static string PixelLevel(int k) => $$"""
+        { "format": 1, "root": { "name": "pixelLevel_{{k}}", "position": {{V(StartOf(k))}}, "children": [
+            { "name": "PointRoot", "children": [
+                { "name": "Point_Start", "rotation": [0, {{StartYaw}}, 0] },
+                { "name": "UFO", "position": {{V(FinishLocal)}} },
+                { "name": "Point_Die", "position": [0, {{DeathPlaneY}}, 0] },
+                { "name": "CameraPoint", "position": {{V(CameraPointLocal)}} } ] },
+            { "name": "ResetRoot" } ] } }
+        """;
+
+    private static string WaterLevel(int k) => $$"""
+        { "format": 1, "root": { "name": "waterLevel_{{k}}", "position": {{V(StartOf(k))}}, "children": [
+            { "name": "PointRoot", "children": [
+                { "name": "BallPoint_Start", "rotation": [0, {{StartYaw}}, 0] },
+                { "name": "CameraPoint_Win", "position": {{V(CameraPointLocal)}} } ] },
+            { "name": "PanelRoot", "children": [ { "name": "boat", "position": {{V(FinishLocal)}} } ] },
+            { "name": "ResetRoot" }, { "name": "OtherRoot" } ] } }
         """;
 
     private static string Holder(string name) => $$"""
@@ -150,6 +199,7 @@ internal sealed class SkyRun
         foreach (var name in new[] { EventName.updateResetBall, EventName.updateGameProgress })
             EventMgr.Instance.AddListener(name, (n, d) => Events.Add((n, d)));
         Root = MyAssetsBundleManager.LoadPrefab_my_prefabs("sky_GameRoot")!.AddComponent<ScreenNotingGameRoot>();
+        Root.Bind(SkyBallMode.Instance);
         Step();
     }
 
