@@ -22,7 +22,10 @@ public sealed class SkyBallAutoplay : Component, IInputSource
     private int _attemptDeaths;
 
     public LevelBot? Bot { get; private set; }
-    public ScreenPilot Pilot { get; } = new(SkyBallMode.Instance);
+    // SkyBall's bot: the one mode whose levels it knows
+    private static readonly ModeServices Mode = SkyBallMode.Instance;
+
+    public ScreenPilot Pilot { get; } = new(Mode);
     public bool Started { get; private set; }
     public int LevelsWon { get; private set; }
     public bool Won => LevelsWon > 0;
@@ -32,7 +35,7 @@ public sealed class SkyBallAutoplay : Component, IInputSource
     /// <summary>Game time spent in play.</summary>
     public double PlayTime { get; private set; }
     /// <summary>Coins gained since the bot took over.</summary>
-    public int CoinsEarned => Started ? GameLocalMgr.Instance.Coin - _coinsAtStart : 0;
+    public int CoinsEarned => Started ? Mode.Record.Coin - _coinsAtStart : 0;
 
     /// <summary>An autoplay that survives the load of the mode's scene.</summary>
     public static SkyBallAutoplay Add()
@@ -46,7 +49,7 @@ public sealed class SkyBallAutoplay : Component, IInputSource
     {
         if (Started)
         {
-            if (Common.Instance.isGame) PlayTime += World!.Time.DeltaTime;
+            if (Mode.isGame) PlayTime += World!.Time.DeltaTime;
             return;
         }
         if (GameObject.Find(SkyBallBotView.GameRoot + "/PlayerRoot/Ball_Rg")?.GetComponent<BallController>() is null) return;
@@ -56,30 +59,30 @@ public sealed class SkyBallAutoplay : Component, IInputSource
     private void Begin()
     {
         Started = true;
-        _coinsAtStart = GameLocalMgr.Instance.Coin;
+        _coinsAtStart = Mode.Record.Coin;
         _onWin = (_, _) =>
         {
             LevelsWon++;
-            Log.Info($"Autoplay: level {GameLocalMgr.Instance.OutLevel} won in {PlayTime - _attemptStart:0.0} s of play, {_attemptDeaths} death(s).");
+            Log.Info($"Autoplay: level {Mode.Record.OutLevel} won in {PlayTime - _attemptStart:0.0} s of play, {_attemptDeaths} death(s).");
         };
         _onDie = (_, _) =>
         {
             // the revive sends the same event to respawn the ball; only falls out of play are deaths
-            if (Common.Instance.isGame) { Deaths++; _attemptDeaths++; }
+            if (Mode.isGame) { Deaths++; _attemptDeaths++; }
         };
         EventMgr.Instance.AddListener(EventName.gameWin, _onWin);
         EventMgr.Instance.AddListener(EventName.ballDie, _onDie);
         Bot = new LevelBot(new SkyBallBotView());
         Pilot.Acted += Noted;
         World!.Input.Source = this;
-        Log.Info($"Autoplay: the bot takes over at level {GameLocalMgr.Instance.OutLevel}.");
+        Log.Info($"Autoplay: the bot takes over at level {Mode.Record.OutLevel}.");
     }
 
     void IInputSource.Poll(IInputReceiver input)
     {
         var world = World;
         if (world is null || Bot is null) return;
-        if (Common.Instance.isGame && !Pilot.Busy)
+        if (Mode.isGame && !Pilot.Busy)
         {
             ((IInputSource)Bot).Poll(input);
             return;
@@ -96,14 +99,14 @@ public sealed class SkyBallAutoplay : Component, IInputSource
             case ScreenPilot.Act.Start:
                 _attemptStart = PlayTime;
                 _attemptDeaths = 0;
-                Log.Info($"Autoplay: the bot plays level {GameLocalMgr.Instance.OutLevel}.");
+                Log.Info($"Autoplay: the bot plays level {Mode.Record.OutLevel}.");
                 break;
             case ScreenPilot.Act.Revive:
                 Revives++;
                 break;
             case ScreenPilot.Act.GiveUp:
                 GiveUps++;
-                Log.Info($"Autoplay: gave up level {GameLocalMgr.Instance.OutLevel} after {_attemptDeaths} death(s).");
+                Log.Info($"Autoplay: gave up level {Mode.Record.OutLevel} after {_attemptDeaths} death(s).");
                 break;
         }
     }

@@ -64,7 +64,6 @@ public abstract class MainMenuScreen : UiCtrlBase
         ("Root_Tips/Image", "Main_Root_Tips"),
     ];
 
-    protected abstract bool isIdle { set; }
     public abstract void showAD();
     public abstract void HiadAd();
 

@@ -11,7 +11,6 @@ namespace Bramblewisp.Game.Screens.MainMenu;
 
 public sealed class UI_Main_Ctrl : MainMenuScreen
 {
-    protected override bool isIdle { set => Common.Instance.isIdle = value; }
 
     protected override void OnStart()
     {
@@ -19,7 +18,7 @@ public sealed class UI_Main_Ctrl : MainMenuScreen
         BuildSequence(pulse: true);
         updateProperty();
         OpenSkinTrial();
-        isIdle = true;
+        Mode.isIdle = true;
         isMouseInput = World!.Platform.IsEditor;
         showAD();
     }
@@ -42,7 +41,6 @@ public sealed class UI_Main_Ctrl_Water : MainMenuScreen
     protected override bool StartsOnPress => true;
     protected override bool HasWheel => false;
     protected override bool OffersSkinTrial => false;
-    protected override bool isIdle { set => Common_Water.Instance.isIdle = value; }
 
     protected override (string path, string key)[] Captions =>
     [
@@ -65,7 +63,7 @@ public sealed class UI_Main_Ctrl_Water : MainMenuScreen
         OpenSkinTrial();
         EventMgr.Instance.Emit(EventName.gameRestarte, null);
         showAD();
-        isIdle = true;
+        Mode.isIdle = true;
         var touch = PlatUtils.isAndroid || PlatUtils.isWechat || World!.Platform.Kind == PlatformKind.WebPlayer;
         isMouseInput = !touch;
         Log.Info(touch ? "UI_Main_Ctrl_Water: touch input" : "UI_Main_Ctrl_Water: mouse input");
@@ -92,7 +90,6 @@ public sealed class UI_Main_Ctrl_PixelBall : MainMenuScreen
     protected override string ShopButtonPath => "Btn_shop";
     protected override bool CoinInProperty => false;
     protected override string KeyFolder => "UGUI_PixelBall/UI_Images_PixelBall/Public/";
-    protected override bool isIdle { set { } }
 
     protected override (string path, string key)[] Captions =>
     [

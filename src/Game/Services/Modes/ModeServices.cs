@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Singletons;
 using Bramblewisp.Game.GameState;
@@ -154,14 +155,25 @@ public abstract class ModeServices
     /// <summary>The object template of the mode's game root in the hub's template bundle.</summary>
     public abstract string GameRootTemplate { get; }
 
+    // what the mode's scene puts here while it runs belongs to that world: tests run worlds side by side
+    private sealed class RunState
+    {
+        public ILevelFlow? Level;
+        public Type? MainGameProcedure;
+    }
+
+    private readonly ConditionalWeakTable<World, RunState> _runByWorld = new();
+    private readonly RunState _runWithoutWorld = new();
+    private RunState Run => World.Current is { } world ? _runByWorld.GetValue(world, static _ => new RunState()) : _runWithoutWorld;
+
     /// <summary>The level flow of the running game root; set while one is up.</summary>
-    public ILevelFlow? Level { get; set; }
+    public ILevelFlow? Level { get => Run.Level; set => Run.Level = value; }
 
     /// <summary>The developer shortcut: the ball goes to the level's end.</summary>
     public void SkipLevel() => Level?.SkipLevel();
 
     /// <summary>The mode's play procedure, given by its launcher.</summary>
-    public Type? MainGameProcedure { get; set; }
+    public Type? MainGameProcedure { get => Run.MainGameProcedure; set => Run.MainGameProcedure = value; }
 
     /// <summary>Moves the mode's procedures to play, as the main menu does when the player drags.</summary>
     public void ChangeToMainGame() =>
