@@ -1,12 +1,12 @@
 using BenchmarkDotNet.Attributes;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Events;
+using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Hub.Start;
 using Bramblewisp.Game.Services.ModeConstants;
-using Bramblewisp.Game.Services.Save;
-using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.Save;
 
 namespace Bramblewisp.Game.Bench;
 

@@ -1,6 +1,6 @@
+using System.Runtime.InteropServices;
 using Bramblewisp.App.Demo;
 using Bramblewisp.Engine;
-using System.Runtime.InteropServices;
 using Bramblewisp.Engine.Desktop;
 using Bramblewisp.Game.Autoplay;
 

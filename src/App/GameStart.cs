@@ -1,13 +1,13 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Hosts;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Hub.Start;
 using Bramblewisp.Game.Sdk.Android;
 using Bramblewisp.Game.Sdk.Core;
 using Bramblewisp.Game.Services.ModeConstants;
-using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Hosts;
 
 namespace Bramblewisp.App;
 

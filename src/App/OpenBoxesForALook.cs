@@ -1,5 +1,4 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Screens.MainMenu;
 using Bramblewisp.Game.Screens.OpenBox;
 using Bramblewisp.Game.Services.Modes;

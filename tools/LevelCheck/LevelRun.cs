@@ -1,14 +1,14 @@
 using System.Globalization;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Autoplay;
-using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Gameplay.Bot;
 using Bramblewisp.Game.Gameplay.LevelObjects;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Hub.Start;
 using Bramblewisp.Game.Services.ModeConstants;
-using Bramblewisp.Game.Services.Save;
-using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.Save;
 
 /// <summary>How one level went.</summary>
 public sealed record LevelResult(int Level, bool Finished, double Seconds, int Respawns, int Coins, string Note)

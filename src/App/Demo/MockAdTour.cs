@@ -1,6 +1,6 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Hosts;
 using Bramblewisp.Game.Sdk.Hosts;
+using Bramblewisp.Hosts;
 
 namespace Bramblewisp.App.Demo;
 

@@ -6,7 +6,6 @@ using Bramblewisp.Game.Screens.OpenBox;
 using Bramblewisp.Game.Screens.SkinTrial;
 using Bramblewisp.Game.Screens.Win;
 using Bramblewisp.Game.Services.Modes;
-using Bramblewisp.Game.Framework.Debugging;
 
 namespace Bramblewisp.Game.Autoplay;
 

@@ -4,8 +4,6 @@ using Bramblewisp.Game.Gameplay.Ball;
 using Bramblewisp.Game.Gameplay.Bot;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
-using Bramblewisp.Game.Services.Save;
-using Bramblewisp.Game.Framework.Debugging;
 
 namespace Bramblewisp.Game.Autoplay;
 

@@ -1,5 +1,4 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Framework.Debugging;
 
 namespace Bramblewisp.Game.GameState;
 

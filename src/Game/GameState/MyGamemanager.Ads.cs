@@ -1,7 +1,6 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Sdk.Core;
-using Bramblewisp.Game.Framework.Debugging;
 
 namespace Bramblewisp.Game.GameState;
 

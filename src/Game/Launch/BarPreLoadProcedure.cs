@@ -4,7 +4,6 @@ using Bramblewisp.Game.Framework.StateMachines;
 using Bramblewisp.Game.Gameplay.Root;
 using Bramblewisp.Game.Screens.Loading;
 using Bramblewisp.Game.Services.Modes;
-using Bramblewisp.Game.Framework.Debugging;
 
 namespace Bramblewisp.Game.Launch;
 

@@ -4,7 +4,6 @@ using Bramblewisp.Game.Framework.Singletons;
 using Bramblewisp.Game.Framework.StateMachines;
 using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.UI;
-using Bramblewisp.Game.Framework.Debugging;
 
 namespace Bramblewisp.Game.Launch;
 

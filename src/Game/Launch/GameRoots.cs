@@ -1,7 +1,6 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game.GameState.Bundles;
-using Bramblewisp.Game.Framework.Debugging;
 using Bramblewisp.Game.Gameplay.Root;
+using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Launch;

@@ -3,8 +3,6 @@ using Bramblewisp.Game.Framework.Procedures;
 using Bramblewisp.Game.Framework.StateMachines;
 using Bramblewisp.Game.Services.Localization;
 using Bramblewisp.Game.Services.Modes;
-using Bramblewisp.Game.Framework.Debugging;
-using Bramblewisp.Game.Framework.Config.Rows;
 
 namespace Bramblewisp.Game.Launch;
 

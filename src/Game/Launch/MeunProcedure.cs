@@ -2,7 +2,6 @@ using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Procedures;
 using Bramblewisp.Game.Framework.StateMachines;
 using Bramblewisp.Game.Services.Modes;
-using Bramblewisp.Game.Framework.Debugging;
 
 namespace Bramblewisp.Game.Launch;
 

@@ -1,6 +1,6 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Tests.Screens;
 using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Tests.Screens;
 
 namespace Bramblewisp.Game.Tests.Content;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Tests.Hub.Start;
 using Bramblewisp.Game.Autoplay;
 using Bramblewisp.Game.Gameplay.Bot;
 using Bramblewisp.Game.Hub.Start;
@@ -12,6 +11,7 @@ using Bramblewisp.Game.Screens.Win;
 using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.UI;
+using Bramblewisp.Game.Tests.Hub.Start;
 
 namespace Bramblewisp.Game.Tests.EndToEnd;
 

@@ -1,7 +1,7 @@
-using Bramblewisp.Game.Services.ModeConstants;
 using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Gameplay.Ball;
+using Bramblewisp.Game.Services.ModeConstants;
 
 namespace Bramblewisp.Game.Tests.Gameplay;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bramblewisp.Engine;
 using Bramblewisp.Game.Gameplay.Ball;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;

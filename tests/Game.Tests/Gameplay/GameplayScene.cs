@@ -1,13 +1,13 @@
 using System.Numerics;
 using Bramblewisp.Engine;
-using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Gameplay.Ball;
+using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Screens.Tips;
 using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.Sound;
 using Bramblewisp.Game.Services.UI;
-using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Tests.Gameplay;
 

@@ -2,12 +2,12 @@ using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.Gameplay.LevelObjects;
-using Key = Bramblewisp.Game.Gameplay.LevelObjects.Key;
 using Bramblewisp.Game.Gameplay.Root;
 using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.UI;
-using Bramblewisp.Game.Services.Modes;
+using Key = Bramblewisp.Game.Gameplay.LevelObjects.Key;
 
 namespace Bramblewisp.Game.Tests.Gameplay;
 

@@ -1,11 +1,11 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Tests.Hub.Start;
-using Bramblewisp.Game.Tests.Services.Launch;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Hub.Menu;
 using Bramblewisp.Game.Launch;
 using Bramblewisp.Game.Screens.MainMenu;
 using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Tests.Hub.Start;
+using Bramblewisp.Game.Tests.Launch;
 
 namespace Bramblewisp.Game.Tests.Screens;
 

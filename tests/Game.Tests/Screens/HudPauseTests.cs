@@ -1,5 +1,4 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Tests.Services.Launch;
 using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.Framework.Procedures;
 using Bramblewisp.Game.GameState;
@@ -9,6 +8,7 @@ using Bramblewisp.Game.Screens.Pause;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.Sound;
+using Bramblewisp.Game.Tests.Launch;
 
 namespace Bramblewisp.Game.Tests.Screens;
 

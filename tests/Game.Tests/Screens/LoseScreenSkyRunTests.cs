@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Tests.Services.Launch;
 using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.Framework.Procedures;
 using Bramblewisp.Game.GameState;
@@ -9,6 +8,7 @@ using Bramblewisp.Game.Screens.Lose;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.UI;
+using Bramblewisp.Game.Tests.Launch;
 
 namespace Bramblewisp.Game.Tests.Screens;
 

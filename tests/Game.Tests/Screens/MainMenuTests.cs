@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Tests.Services.Launch;
 using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Launch;
@@ -8,6 +7,7 @@ using Bramblewisp.Game.Screens.MainMenu;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.Tests.Launch;
 
 namespace Bramblewisp.Game.Tests.Screens;
 

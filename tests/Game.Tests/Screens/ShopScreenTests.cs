@@ -1,8 +1,7 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Tests.Services.Launch;
 using Bramblewisp.Game.Framework.Events;
-using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Gameplay.Root;
+using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Launch;
 using Bramblewisp.Game.Screens.MainMenu;
 using Bramblewisp.Game.Screens.Shop;
@@ -13,6 +12,7 @@ using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.Sound;
 using Bramblewisp.Game.Services.UI;
+using Bramblewisp.Game.Tests.Launch;
 
 namespace Bramblewisp.Game.Tests.Screens;
 

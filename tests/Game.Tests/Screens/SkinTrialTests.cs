@@ -1,9 +1,8 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Tests.Services.Launch;
 using Bramblewisp.Game.Framework.Events;
-using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Gameplay.LevelObjects;
 using Bramblewisp.Game.Gameplay.Root;
+using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Launch;
 using Bramblewisp.Game.Screens.MainMenu;
 using Bramblewisp.Game.Screens.SkinTrial;
@@ -13,6 +12,7 @@ using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.UI;
+using Bramblewisp.Game.Tests.Launch;
 
 namespace Bramblewisp.Game.Tests.Screens;
 

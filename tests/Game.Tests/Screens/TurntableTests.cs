@@ -1,6 +1,5 @@
 using System.Globalization;
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Tests.Services.Launch;
 using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.Framework.Config.Rows;
 using Bramblewisp.Game.GameState;
@@ -9,6 +8,7 @@ using Bramblewisp.Game.Screens.LuckyWheel;
 using Bramblewisp.Game.Screens.MainMenu;
 using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.Tests.Launch;
 
 namespace Bramblewisp.Game.Tests.Screens;
 

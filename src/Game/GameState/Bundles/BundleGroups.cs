@@ -1,5 +1,3 @@
-using Bramblewisp.Game.Services.ModeConstants;
-
 namespace Bramblewisp.Game.GameState.Bundles;
 
 /// <summary>Which bundles are downloaded together on the web player; the group name is the mode's game name.</summary>

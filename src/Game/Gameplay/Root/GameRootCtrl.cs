@@ -2,7 +2,6 @@ using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.Framework.Config.Rows;
-using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.Gameplay.Ball;
 using Bramblewisp.Game.Services.ModeConstants;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Framework.Debugging;
 
 namespace Bramblewisp.Game.Gameplay.Sky;
 

@@ -6,11 +6,8 @@ using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Hub.Start;
 using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Sdk.Core;
-using Bramblewisp.Game.Services.Localization;
 using Bramblewisp.Game.Services.Modes;
-using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.UI;
-using Bramblewisp.Game.Gameplay.LevelObjects;
 
 namespace Bramblewisp.Game.Hub.Menu;
 

@@ -4,9 +4,8 @@ using Bramblewisp.Game.Framework.Singletons;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Sdk.Core;
-using Bramblewisp.Game.Services.UI;
 using Bramblewisp.Game.Services.Modes;
-using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Hub.Start;
 

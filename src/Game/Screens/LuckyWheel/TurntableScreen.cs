@@ -10,8 +10,6 @@ using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.UI;
-using Bramblewisp.Game.Framework.Config.Rows;
-using Bramblewisp.Game.Gameplay.LevelObjects;
 
 namespace Bramblewisp.Game.Screens.LuckyWheel;
 

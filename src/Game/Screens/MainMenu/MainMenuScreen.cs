@@ -8,8 +8,6 @@ using Bramblewisp.Game.Sdk.Core;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.UI;
-using Bramblewisp.Game.Framework.Debugging;
-using Bramblewisp.Game.Gameplay.LevelObjects;
 
 namespace Bramblewisp.Game.Screens.MainMenu;
 

@@ -6,7 +6,6 @@ using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Sdk.Core;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.UI;
-using Bramblewisp.Game.Framework.Debugging;
 
 namespace Bramblewisp.Game.Screens.Pause;
 

@@ -1,8 +1,8 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Screens.Settings;
 using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Sdk.Core;
-using Bramblewisp.Game.Screens.Settings;
 
 namespace Bramblewisp.Game.Screens.Pause;
 

@@ -1,6 +1,5 @@
 using Bramblewisp.Game.Screens.MainMenu;
 using Bramblewisp.Game.Sdk.Ads;
-using Bramblewisp.Game.Services.ModeConstants;
 
 namespace Bramblewisp.Game.Screens.Shop;
 

@@ -9,8 +9,6 @@ using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.UI;
-using Bramblewisp.Game.Framework.Debugging;
-using Bramblewisp.Game.Gameplay.LevelObjects;
 
 namespace Bramblewisp.Game.Screens.SkinTrial;
 

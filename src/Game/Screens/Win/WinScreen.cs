@@ -6,7 +6,6 @@ using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Sdk.Analytics;
 using Bramblewisp.Game.Sdk.Core;
 using Bramblewisp.Game.Services.UI;
-using Bramblewisp.Game.Gameplay.LevelObjects;
 
 namespace Bramblewisp.Game.Screens.Win;
 

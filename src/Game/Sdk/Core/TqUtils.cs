@@ -5,7 +5,6 @@ using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Sdk.Analytics;
 using Bramblewisp.Game.Sdk.Android;
 using Bramblewisp.Game.Sdk.Tools;
-using Bramblewisp.Game.Sdk.Widgets;
 
 namespace Bramblewisp.Game.Sdk.Core;
 

@@ -1,8 +1,7 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Config.Rows;
 using Bramblewisp.Game.Framework.Singletons;
 using Bramblewisp.Game.GameState;
-using Bramblewisp.Game.Framework.Config.Rows;
-using Bramblewisp.Game.Gameplay.LevelObjects;
 
 namespace Bramblewisp.Game.Services.Localization;
 

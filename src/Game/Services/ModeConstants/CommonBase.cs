@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Singletons;
-using Bramblewisp.Game.Framework.Debugging;
 
 namespace Bramblewisp.Game.Services.ModeConstants;
 

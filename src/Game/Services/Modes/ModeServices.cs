@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Procedures;
 using Bramblewisp.Game.Framework.Singletons;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Services.Content;
@@ -8,7 +9,6 @@ using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.Sound;
 using Bramblewisp.Game.Services.UI;
-using Bramblewisp.Game.Framework.Procedures;
 
 namespace Bramblewisp.Game.Services.Modes;
 

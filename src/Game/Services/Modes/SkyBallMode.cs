@@ -1,7 +1,7 @@
-using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.Framework.Config.Rows;
+using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Services.Content;
 using Bramblewisp.Game.Services.Localization;
 using Bramblewisp.Game.Services.ModeConstants;

@@ -1,5 +1,3 @@
-using Bramblewisp.Game.Gameplay.LevelObjects;
-
 namespace Bramblewisp.Game.Services.Save;
 
 /// <summary>SkyBall's save manager.</summary>

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Bramblewisp.Game.Framework.Debugging;
 using Bramblewisp.Game.Framework.Settings;
 using Bramblewisp.Game.Framework.Singletons;
-using Bramblewisp.Game.Gameplay.LevelObjects;
 
 namespace Bramblewisp.Game.Services.Save;
 

@@ -1,5 +1,4 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Gameplay.LevelObjects;
 
 namespace Bramblewisp.Game.Services.UI;
 

@@ -2,11 +2,11 @@ using System.Numerics;
 using System.Text;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Events;
-using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Gameplay.Root;
+using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Services.ModeConstants;
-using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.Save;
 
 namespace Bramblewisp.Game.Tests.Gameplay.Root;
 

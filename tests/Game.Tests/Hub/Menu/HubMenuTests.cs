@@ -1,12 +1,12 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Tests.Hub.Start;
 using Bramblewisp.Game.Framework.Settings;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Hub.Menu;
 using Bramblewisp.Game.Sdk.Core;
 using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Tests.Hub.Start;
 
 namespace Bramblewisp.Game.Tests.Hub.Menu;
 

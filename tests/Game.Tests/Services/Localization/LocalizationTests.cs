@@ -1,7 +1,7 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Tests.Framework.Config;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Services.Localization;
+using Bramblewisp.Game.Tests.Framework.Config;
 
 namespace Bramblewisp.Game.Tests.Services.Localization;
 

@@ -1,8 +1,8 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Tests.Hub.Bundles;
 using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.Sound;
+using Bramblewisp.Game.Tests.GameState.Bundles;
 
 namespace Bramblewisp.Game.Tests.Services.Sound;
 

@@ -1,9 +1,9 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Tests.Hub.Bundles;
 using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Services.Content;
+using Bramblewisp.Game.Tests.GameState.Bundles;
 
-namespace Bramblewisp.Game.Tests.Services.Resources;
+namespace Bramblewisp.Game.Tests.Services.Content;
 
 public sealed class ResourceRoutingTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Bramblewisp.Engine;
 
-namespace Bramblewisp.Game.Tests.Hub.Bundles;
+namespace Bramblewisp.Game.Tests.GameState.Bundles;
 
 /// <summary>
 /// The fourteen bundles and the manifest bundle, packed small in a temporary folder laid out as the game's

@@ -1,8 +1,8 @@
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Tests.Sdk;
 using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Tests.Sdk;
 
-namespace Bramblewisp.Game.Tests.Hub.State;
+namespace Bramblewisp.Game.Tests.GameState;
 
 public sealed class AdEntryTests
 {

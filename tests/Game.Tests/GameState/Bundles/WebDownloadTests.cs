@@ -1,9 +1,9 @@
-using Bramblewisp.Engine.Tests.Bundles;
 using Bramblewisp.Engine;
-using static Bramblewisp.Game.Tests.Hub.Bundles.BundleSlotLookup;
+using Bramblewisp.Engine.Tests.Bundles;
+using static Bramblewisp.Game.Tests.GameState.Bundles.BundleSlotLookup;
 using Bramblewisp.Game.GameState.Bundles;
 
-namespace Bramblewisp.Game.Tests.Hub.Bundles;
+namespace Bramblewisp.Game.Tests.GameState.Bundles;
 
 public sealed class WebDownloadTests : IDisposable
 {

@@ -2,7 +2,7 @@ using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Procedures;
 using Bramblewisp.Game.Framework.StateMachines;
 
-namespace Bramblewisp.Game.Tests.Framework.Fsm;
+namespace Bramblewisp.Game.Tests.Framework.StateMachines;
 
 public class ProcedureManagerTests
 {

@@ -1,11 +1,11 @@
 using Bramblewisp.Game.Framework.Procedures;
 using Bramblewisp.Game.Framework.StateMachines;
 
-namespace Bramblewisp.Game.Tests.Framework.Fsm;
+namespace Bramblewisp.Game.Tests.Framework.StateMachines;
 
 public class FsmMisuseTests
 {
-    private const string Ns = "Bramblewisp.Game.Tests.Framework.Fsm.";
+    private const string Ns = "Bramblewisp.Game.Tests.Framework.StateMachines.";
 
     private static readonly List<string> Log = new();
     private static readonly FsmOwner Owner = new();

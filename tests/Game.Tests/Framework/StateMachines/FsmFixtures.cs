@@ -1,7 +1,7 @@
 using Bramblewisp.Game.Framework.Procedures;
 using Bramblewisp.Game.Framework.StateMachines;
 
-namespace Bramblewisp.Game.Tests.Framework.Fsm;
+namespace Bramblewisp.Game.Tests.Framework.StateMachines;
 
 public sealed class FsmOwner { }
 

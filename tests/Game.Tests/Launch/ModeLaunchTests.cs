@@ -5,10 +5,8 @@ using Bramblewisp.Game.Launch;
 using Bramblewisp.Game.Services.Localization;
 using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.Save;
-using Bramblewisp.Game.Services.Sound;
-using Bramblewisp.Game.Services.UI;
 
-namespace Bramblewisp.Game.Tests.Services.Launch;
+namespace Bramblewisp.Game.Tests.Launch;
 
 /// <summary>Each mode from its scene's load through Launch, PreLoad and Meun to MainGame, headless, on the real content.</summary>
 public sealed class ModeLaunchTests

@@ -1,8 +1,8 @@
 using Bramblewisp.Engine;
-using static Bramblewisp.Game.Tests.Hub.Bundles.BundleSlotLookup;
+using static Bramblewisp.Game.Tests.GameState.Bundles.BundleSlotLookup;
 using Bramblewisp.Game.GameState.Bundles;
 
-namespace Bramblewisp.Game.Tests.Hub.Bundles;
+namespace Bramblewisp.Game.Tests.GameState.Bundles;
 
 public sealed class LocalLoadingTests : IDisposable
 {

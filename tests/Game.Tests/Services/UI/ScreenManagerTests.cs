@@ -4,7 +4,7 @@ using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.UI;
 
-namespace Bramblewisp.Game.Tests.Services.Screens;
+namespace Bramblewisp.Game.Tests.Services.UI;
 
 public sealed class UI_Probe_Ctrl : UI_ctrl
 {

@@ -1,7 +1,7 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.GameState.Bundles;
 
-namespace Bramblewisp.Game.Tests.Hub.Bundles;
+namespace Bramblewisp.Game.Tests.GameState.Bundles;
 
 /// <summary>Reads the manager's slots by bundle name.</summary>
 internal static class BundleSlotLookup

@@ -1,7 +1,7 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.GameState.Bundles;
 
-namespace Bramblewisp.Game.Tests.Hub.Bundles;
+namespace Bramblewisp.Game.Tests.GameState.Bundles;
 
 public sealed class LoaderTests : IDisposable
 {

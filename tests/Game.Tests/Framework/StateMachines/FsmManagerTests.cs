@@ -1,6 +1,6 @@
 using Bramblewisp.Game.Framework.StateMachines;
 
-namespace Bramblewisp.Game.Tests.Framework.Fsm;
+namespace Bramblewisp.Game.Tests.Framework.StateMachines;
 
 public class FsmManagerTests
 {

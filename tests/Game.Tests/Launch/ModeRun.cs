@@ -1,11 +1,11 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Procedures;
+using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Hub.Start;
-using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Services.Modes;
 
-namespace Bramblewisp.Game.Tests.Services.Launch;
+namespace Bramblewisp.Game.Tests.Launch;
 
 /// <summary>A headless world in which a mode's scene was entered with the real packed content.</summary>
 internal sealed class ModeRun
