@@ -6,6 +6,9 @@ namespace Bramblewisp.Engine;
 /// Turns the touches the narrow phase reports each step into begin / stay / end (and enter / stay / exit)
 /// per pair of colliders. A pair keeps going through a short gap (a seam under a rolling ball), and a pair
 /// in which nothing is awake to be tested keeps its state without stays.
+/// The library reports touches in an order that changes from process to process (its pair set is hashed
+/// with a per-process seed), so nothing here follows that order: pairs are kept sorted by their collider
+/// ids, and of several touches of one pair in a step the one between the lowest shape ids counts.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -15,6 +18,7 @@ internal sealed class ContactTracker
     {
         public Collider A = null!, B = null!;
         public ulong Key;
+        public ulong ShapeLow, ShapeHigh;     // the touch recorded this step
         public bool Trigger, Begun;
         public int SeenStep = -1, Missed, Count;
         public Vector3 Point, Normal, RelativeVelocity;    // normal from A to B, velocity of B minus A
@@ -45,8 +49,9 @@ internal sealed class ContactTracker
     public void BeginStep() => _step++;
 
     /// <summary>Called from the narrow phase for every touching shape pair of this step.</summary>
-    public void Touch(Collider a, Collider b, bool trigger, Vector3 point, Vector3 normal, Vector3 velocityA, Vector3 velocityB)
+    public void Touch(Collider a, Collider b, ulong shapeA, ulong shapeB, bool trigger, Vector3 point, Vector3 normal, Vector3 velocityA, Vector3 velocityB)
     {
+        ulong shapeLow = Math.Min(shapeA, shapeB), shapeHigh = Math.Max(shapeA, shapeB);
         if (a._id > b._id)
         {
             (a, b) = (b, a);
@@ -65,17 +70,31 @@ internal sealed class ContactTracker
             pair.Missed = 0;
             pair.SeenStep = -1;
             _pairs.Add(key, pair);
-            _active.Add(pair);
+            _active.Insert(IndexFor(key), pair);
         }
-        if (pair.SeenStep != _step)
+        bool first = pair.SeenStep != _step;
+        if (first || shapeLow < pair.ShapeLow || shapeLow == pair.ShapeLow && shapeHigh < pair.ShapeHigh)
         {
+            if (first) pair.Count = 0;
             pair.SeenStep = _step;
-            pair.Count = 0;
+            pair.ShapeLow = shapeLow;
+            pair.ShapeHigh = shapeHigh;
             pair.Point = point;
             pair.Normal = normal;
             pair.RelativeVelocity = velocityB - velocityA;
         }
         pair.Count++;
+    }
+
+    private int IndexFor(ulong key)
+    {
+        int lo = 0, hi = _active.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_active[mid].Key < key) lo = mid + 1; else hi = mid;
+        }
+        return lo;
     }
 
     /// <summary>
@@ -113,49 +132,60 @@ internal sealed class ContactTracker
     /// <summary>After a step: works out what began, stayed and ended, then tells the components.</summary>
     public void EndStep(Func<Collider, bool> isAwake)
     {
-        for (int i = _active.Count - 1; i >= 0; i--)
+        int kept = 0;
+        for (int i = 0; i < _active.Count; i++)
         {
             var p = _active[i];
-            if (p.SeenStep == _step)
-            {
-                p.Missed = 0;
-                _events.Add(new Event(p.Begun ? Kind.Stay : Kind.Begin, p.Trigger, p.A, p.B, p.Point, p.Normal, p.RelativeVelocity, p.Count));
-                p.Begun = true;
-                continue;
-            }
-            if (!isAwake(p.A) && !isAwake(p.B)) continue;   // nothing moving to test: still touching
-            p.Missed++;
-            if (!p.Trigger && p.Begun && p.Missed <= PhysicsTuning.ContactGraceSteps)
-            {
-                _events.Add(new Event(Kind.Stay, false, p.A, p.B, p.Point, p.Normal, p.RelativeVelocity, p.Count));
-                continue;
-            }
-            if (p.Begun) _events.Add(new Event(Kind.End, p.Trigger, p.A, p.B, p.Point, p.Normal, p.RelativeVelocity, 0));
-            Remove(i);
+            if (Ends(p, isAwake)) Release(p);
+            else _active[kept++] = p;
         }
+        _active.RemoveRange(kept, _active.Count - kept);
         Deliver();
+    }
+
+    /// <summary>Queues the pair's event of this step; true when the pair is over.</summary>
+    private bool Ends(Pair p, Func<Collider, bool> isAwake)
+    {
+        if (p.SeenStep == _step)
+        {
+            p.Missed = 0;
+            _events.Add(new Event(p.Begun ? Kind.Stay : Kind.Begin, p.Trigger, p.A, p.B, p.Point, p.Normal, p.RelativeVelocity, p.Count));
+            p.Begun = true;
+            return false;
+        }
+        if (!isAwake(p.A) && !isAwake(p.B)) return false;   // nothing moving to test: still touching
+        p.Missed++;
+        if (!p.Trigger && p.Begun && p.Missed <= PhysicsTuning.ContactGraceSteps)
+        {
+            _events.Add(new Event(Kind.Stay, false, p.A, p.B, p.Point, p.Normal, p.RelativeVelocity, p.Count));
+            return false;
+        }
+        if (p.Begun) _events.Add(new Event(Kind.End, p.Trigger, p.A, p.B, p.Point, p.Normal, p.RelativeVelocity, 0));
+        return true;
     }
 
     /// <summary>A collider left the simulation: its touching pairs end now.</summary>
     public void ColliderRemoved(Collider c)
     {
-        for (int i = _active.Count - 1; i >= 0; i--)
+        int kept = 0;
+        for (int i = 0; i < _active.Count; i++)
         {
             var p = _active[i];
-            if (!ReferenceEquals(p.A, c) && !ReferenceEquals(p.B, c)) continue;
+            if (!ReferenceEquals(p.A, c) && !ReferenceEquals(p.B, c))
+            {
+                _active[kept++] = p;
+                continue;
+            }
             if (p.Begun) _events.Add(new Event(Kind.End, p.Trigger, p.A, p.B, p.Point, p.Normal, p.RelativeVelocity, 0));
-            Remove(i);
+            Release(p);
         }
+        _active.RemoveRange(kept, _active.Count - kept);
         if (!_delivering) Deliver();
     }
 
-    private void Remove(int index)
+    private void Release(Pair p)
     {
-        var p = _active[index];
         _pairs.Remove(p.Key);
-        int last = _active.Count - 1;
-        _active[index] = _active[last];
-        _active.RemoveAt(last);
         p.A = null!;
         p.B = null!;
         _pool.Push(p);

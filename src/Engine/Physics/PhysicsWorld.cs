@@ -309,7 +309,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
                 a._owner!.LastContactStep = _contacts.Step;
                 b._owner!.LastContactStep = _contacts.Step;
             }
-            _contacts.Touch(a, b, trigger, V((pointA + pointB) * 0.5f), V(normal),
+            _contacts.Touch(a, b, shapeA.ShapeId, shapeB.ShapeId, trigger, V((pointA + pointB) * 0.5f), V(normal),
                 V(shapeA.RigidBody.Velocity), V(shapeB.RigidBody.Velocity));
         }
         return !trigger;

@@ -183,4 +183,43 @@ public class ContactTests
         world.Steps(25);
         Assert.True(ball.Transform.Position.Y < 0f);   // nothing holds it now
     }
+
+    [Fact]
+    public void EventsAndEachPairsTouchAreTheSameWhateverOrderTheTouchesAreReportedIn()
+    {
+        NewWorld();
+        var floorA = Box("FloorA", new Vector3(0, -0.5f, 0), Vector3.One).GetComponent<BoxCollider>()!;
+        var floorB = Box("FloorB", new Vector3(1, -0.5f, 0), Vector3.One).GetComponent<BoxCollider>()!;
+        var ball = Ball(new Vector3(0.5f, 0.5f, 0)).GetComponent<SphereCollider>()!;
+        var log = ball.GameObject.AddComponent<ContactLog>();
+        // one touch of A, two of B through different shapes (two triangles of a mesh, say)
+        var touches = new (Collider Other, ulong Shape, Vector3 Normal)[]
+        {
+            (floorA, 30, -Vector3.UnitY),
+            (floorB, 21, Vector3.Normalize(new Vector3(-1, -4, 0))),
+            (floorB, 20, Vector3.Normalize(new Vector3(1, -4, 0))),
+        };
+        var expected = new List<string> { "begin:FloorA", "begin:FloorB" };
+        for (int i = 0; i < PhysicsTuning.ContactGraceSteps; i++) expected.AddRange(["stay:FloorA", "stay:FloorB"]);
+        expected.AddRange(["end:FloorA", "stay:FloorB"]);
+
+        int[][] orders = [[0, 1, 2], [0, 2, 1], [1, 0, 2], [1, 2, 0], [2, 0, 1], [2, 1, 0]];
+        foreach (var order in orders)
+        {
+            log.Events.Clear();
+            var tracker = new ContactTracker();
+            for (int step = 0; step <= PhysicsTuning.ContactGraceSteps + 1; step++)
+            {
+                tracker.BeginStep();
+                // A is left after the first step: when its grace runs out, its end and B's stay come in one step
+                foreach (var i in order)
+                    if (step == 0 || touches[i].Other == floorB)
+                        tracker.Touch(ball, touches[i].Other, 10, touches[i].Shape, false, Vector3.Zero, touches[i].Normal, Vector3.Zero, Vector3.Zero);
+                tracker.EndStep(_ => true);
+            }
+            Assert.True(expected.SequenceEqual(log.Events), $"touches in the order {string.Join(",", order)}: {string.Join(" ", log.Events)}");
+            // B began last; its touch through the lowest shapes is the one it reports, heard from the ball's side
+            Assert.Equal(-touches[2].Normal, log.LastNormal);
+        }
+    }
 }
