@@ -76,8 +76,8 @@ public static class ReplayScene
     {
         var go = new GameObject($"Drop{at.X}/{at.Z}");
         go.Transform.Position = at;
-        go.AddComponent<SphereCollider>().Radius = PhysicsTuning.BallRadius;
-        go.AddComponent<PhysicsBody>().Mass = PhysicsTuning.BallMass;
+        go.AddComponent<SphereCollider>().Radius = BallRadius;
+        go.AddComponent<PhysicsBody>().Mass = BallMass;
         go.AddComponent<EventTrace>().Into = events;
     }
 
