@@ -7,8 +7,6 @@ namespace Bramblewisp.Game.Gameplay.Ball;
 /// </summary>
 public sealed class BallController() : BallCore(BallStyle.Sky);
 
-/// <summary>WaterBall's ball: the drag in the frame update, a doubled swing, the model turning with the body, and deaths that name what killed.</summary>
-public sealed class BallController_Water() : BallCore(BallStyle.Water);
 
 /// <summary>PixelBall's ball: WaterBall's drag with SkyBall's swing, the model rolling by the body's spin, the finish and death plane by tag.</summary>
 public sealed class BallController_PixelBall() : BallCore(BallStyle.Pixel);

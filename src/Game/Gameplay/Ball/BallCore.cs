@@ -204,10 +204,14 @@ public abstract class BallCore : Component, ICollisionHandler
     private bool FallsOntoDeathPlane(RigFollow rules, Vector3 ball, Vector3 velocity)
     {
         var contacts = _style.Rules.Contacts;
-        if (!Physics.Raycast(ball, VectorUtil.Down, out hitInfo, rules.DeathRayReach)) return false;
-        string key = contacts.GoalsByName ? hitInfo.Collider.Name : hitInfo.Collider.GameObject.Tag;
+        if (CastDown(ball, rules.DeathRayReach) is not { } below) return false;
+        string key = contacts.GoalsByName ? below.Name : below.GameObject.Tag;
         return key == contacts.DeadPlane && (!rules.FallsOnly || RigFollow.IsFall(velocity));
     }
+
+    /// <summary>The collider straight below the ball within the reach, or null.</summary>
+    protected virtual Collider? CastDown(Vector3 from, float reach) =>
+        Physics.Raycast(from, VectorUtil.Down, out hitInfo, reach) ? hitInfo.Collider : null;
 
     /// <summary>Degrees between the way of travel and the rig's forward on the ground plane; negative when travel lies to the right.</summary>
     public static float TravelAngle(Vector3 velocity, Vector3 rigForward)

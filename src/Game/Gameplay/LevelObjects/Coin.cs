@@ -6,8 +6,8 @@ using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Gameplay.LevelObjects;
 
-/// <summary>A coin: spins, and the ball takes it once for 10 coins.</summary>
-public sealed class Coin : Pickup
+/// <summary>A coin of any mode: spins, and the ball takes it once for 10 coins, with the mode's sound.</summary>
+public abstract class CoinPickup : Pickup
 {
     public const int Value = 10;
 
@@ -24,3 +24,9 @@ public sealed class Coin : Pickup
         mode.Record.Coin += Value;
     }
 }
+
+/// <summary>SkyBall's (and PixelBall's) coin.</summary>
+public sealed class Coin : CoinPickup;
+
+/// <summary>WaterBall's coin.</summary>
+public sealed class Prop_Coin_Water : CoinPickup;

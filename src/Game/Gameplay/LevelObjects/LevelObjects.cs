@@ -31,6 +31,17 @@ internal static class LevelObjects
     /// <summary>Where a taken pick-up rides: just above the ball.</summary>
     public static readonly Vector3 AboveBall = new(0f, 1f, 0f);
 
+    /// <summary>The first object of that name under <paramref name="root"/>, at any depth, depth first.</summary>
+    public static Transform? FindDeep(this Transform root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if (child.Name == name) return child;
+            if (child.FindDeep(name) is { } found) return found;
+        }
+        return null;
+    }
+
     /// <summary>A taken pick-up's body rises this far (local) in half a second, then the pick-up goes.</summary>
     public static void RiseAndGo(Component pickup, Transform? body)
     {

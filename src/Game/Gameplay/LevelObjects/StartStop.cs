@@ -5,10 +5,10 @@ namespace Bramblewisp.Game.Gameplay.LevelObjects;
 
 /// <summary>
 /// The trigger at a level's start point. It notes the ball coming in and runs its decay while the ball
-/// stays, but leaves the ball alone: play heads away from the start (the ball spawns 5 units ahead of
-/// it), and a spin limit decayed to nothing, which nothing would restore, would leave the ball unable to roll.
+/// stays, but leaves the ball alone: play heads away from the start (the ball spawns ahead of it), and a
+/// spin limit decayed to nothing, which nothing would restore, would leave the ball unable to roll.
 /// </summary>
-public sealed class StartStop : Component, ITriggerHandler
+public abstract class StartStopBase : Component, ITriggerHandler
 {
     public bool isEndCollide;
     public float playerSpeed;
@@ -28,3 +28,9 @@ public sealed class StartStop : Component, ITriggerHandler
         Debugger.Log("衰减中----" + playerSpeed);
     }
 }
+
+/// <summary>SkyBall's start-point trigger.</summary>
+public sealed class StartStop : StartStopBase;
+
+/// <summary>WaterBall's start-point trigger, the same as SkyBall's.</summary>
+public sealed class StartStop_Water : StartStopBase;

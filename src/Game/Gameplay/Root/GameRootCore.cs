@@ -162,9 +162,12 @@ public abstract class GameRootCore : Component, ILevelFlow
     public GameObject? LoadCurrentLevel(int n)
     {
         var level = LoadLevel(n);
-        if (level is null) Debugger.LogError("_curLevel == null");
+        if (level is null) MissingLevel(n);
         return level;
     }
+
+    /// <summary>How a mode reports that the level in play is not in its bundle.</summary>
+    protected virtual void MissingLevel(int n) => Debugger.LogError("_curLevel == null");
 
     public GameObject? FindLevel(int k) => Transform.Find("LevelRoot/" + Rules.Levels.LevelPrefix + k + "(Clone)")?.GameObject;
 
@@ -191,16 +194,30 @@ public abstract class GameRootCore : Component, ILevelFlow
     /// <summary>Adds the mode's ball controller to the physics ball.</summary>
     protected abstract BallCore AddBall(GameObject ball);
 
-    protected GameObject? LoadBallModel(int row) => M.InstantiateBallModel(M.BallName(row));
+    protected GameObject? LoadBallModel(int row) => LoadModel(M.BallName(row));
+
+    /// <summary>A new instance of the ball model of that name; null when the mode has none.</summary>
+    protected virtual GameObject? LoadModel(string name) => M.InstantiateBallModel(name);
 
     /// <summary>The model of a ball row, standing where the physics ball is.</summary>
-    protected GameObject? PlaceBallModel(int row)
+    protected GameObject? PlaceBallModel(int row) => PlaceModel(M.BallName(row), Ball.Position);
+
+    /// <summary>The model of that name under "PlayerRoot", standing at a point.</summary>
+    protected GameObject? PlaceModel(string name, Vector3 at)
     {
-        var model = LoadBallModel(row);
+        var model = LoadModel(name);
         if (model is null) return null;
         model.Transform.SetParent(_playerRoot);
-        model.Transform.Position = Ball.Position;
+        model.Transform.Position = at;
         return model;
+    }
+
+    /// <summary>The visible model from now on, for the root and the ball alike; the old one goes.</summary>
+    protected void SwapModel(GameObject? model)
+    {
+        if (_followBall is { IsAlive: true } old && old != model) Destroy(old);
+        _followBall = model;
+        if (Ball.GetComponent<BallCore>() is { } controller) controller._followBall = _followBall?.Transform;
     }
 
     private void CreateBall()
@@ -214,7 +231,8 @@ public abstract class GameRootCore : Component, ILevelFlow
         resetCameraPos();
     }
 
-    public virtual void resetBallPos()
+    /// <summary>Puts the ball back at the spawn pose: a fresh start, or a respawn in play (<paramref name="isGame"/>).</summary>
+    public virtual void resetBallPos(bool isGame = false)
     {
         var body = Body;
         body.Velocity = Vector3.Zero;
@@ -251,6 +269,7 @@ public abstract class GameRootCore : Component, ILevelFlow
         }
         if (start.RefindsChain || start.GivesTries) mode.isIdle = false;
         World!.Tweens.KillAll();
+        PlayStarts();
         if (!start.FillsCheckpoints) return;
 
         int n = mode.LevelInPlay;
@@ -267,6 +286,9 @@ public abstract class GameRootCore : Component, ILevelFlow
             _endObj?.FindChild(stop)?.GameObject.SetActive(false);
         }
     }
+
+    /// <summary>What a mode's root readies in the level when play starts.</summary>
+    protected virtual void PlayStarts() { }
 
     /// <summary>A checkpoint with a spinning ball on each spot of the current level.</summary>
     private void FillCheckpoints()
@@ -321,7 +343,7 @@ public abstract class GameRootCore : Component, ILevelFlow
         save.BallNum -= 1;
         mode.SaveToLocal();
         EventMgr.Instance.Emit(EventName.updateResetBall, null);
-        resetBallPos();
+        resetBallPos(isGame: true);
         resetCameraPos();
         mode.isGame = true;
     }
@@ -391,10 +413,13 @@ public abstract class GameRootCore : Component, ILevelFlow
 
     private int RandomRestart() => World!.Random.Range(Rules.Levels.RestartMin, Rules.Levels.RestartMax + 1);
 
-    protected void PlayWinParticle(Vector3 point)
+    protected void PlayWinParticle(Vector3 point) => PlayEffect(Particle_Win, point);
+
+    /// <summary>Plays a particle holder's effect at a point.</summary>
+    protected static void PlayEffect(GameObject? effectHolder, Vector3 point)
     {
         // the holder's first child carries the effect
-        if (Particle_Win is not { IsAlive: true } holder || holder.Transform.ChildCount == 0) return;
+        if (effectHolder is not { IsAlive: true } holder || holder.Transform.ChildCount == 0) return;
         var effect = holder.Transform.GetChild(0);
         effect.Position = point;
         foreach (var particles in effect.GetComponentsInChildren<ParticleSystem>()) particles.Play();
@@ -503,7 +528,7 @@ public abstract class GameRootCore : Component, ILevelFlow
         var mode = M;
         float dt = World!.Time.DeltaTime;
         bool playing = mode.isGame;
-        MenuFrame(playing, dt);
+        ModeFrame(playing, dt);
         if (!playing && isUpdateBall && _followBall is { IsAlive: true } model)
         {
             var euler = model.Transform.LocalEulerAngles;
@@ -514,8 +539,8 @@ public abstract class GameRootCore : Component, ILevelFlow
         if (Input.WasKeyPressed(Engine.Key.Space)) MoveBallToFinish();
     }
 
-    /// <summary>What a mode's root does over the menu each frame, before the ball preview.</summary>
-    protected virtual void MenuFrame(bool playing, float dt) { }
+    /// <summary>What a mode's root does each frame (over the menu or in play), before the ball preview.</summary>
+    protected virtual void ModeFrame(bool playing, float dt) { }
 
     /// <summary>How far the ball has come from the start towards the finish, by squared distances.</summary>
     private void SendProgress()
@@ -577,12 +602,7 @@ public abstract class GameRootCore : Component, ILevelFlow
         Rig.RotateTo(_ballStartRot, 0.7f);
     }
 
-    private void ShowBall(int row)
-    {
-        if (_followBall is { IsAlive: true } old) Destroy(old);
-        _followBall = PlaceBallModel(row);
-        if (Ball.GetComponent<BallCore>() is { } controller) controller._followBall = _followBall?.Transform;
-    }
+    private void ShowBall(int row) => SwapModel(PlaceBallModel(row));
 
     // ---- screens ----
 

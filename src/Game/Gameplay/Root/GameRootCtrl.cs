@@ -42,7 +42,7 @@ public class GameRootCtrl() : GameRootCore(ModeRules.Sky, LevelFlowStyle.Sky, ne
 
     protected override BallCore AddBall(GameObject ball) => ball.AddComponent<BallController>();
 
-    protected override void MenuFrame(bool playing, float dt)
+    protected override void ModeFrame(bool playing, float dt)
     {
         if (!playing && M.isIdle && !Previewing) IdleCamera(dt);
         if (!playing && isUpdateSky) Rig.Rotate(0f, 5f * dt, 0f);

@@ -35,7 +35,7 @@ public class CommonConstructionTests
         _ = new World(new WorldOptions { PrefsInMemory = true });
         Assert.False(Common.Instance.isIdle);
         Assert.False(Common_Water.Instance.isIdle);
-        Assert.Null(Common_Water.Instance.camera3D);
+        Assert.Null(Common_Water.Instance._camera3D);
         Assert.False(Common_PixelBall.Instance.isOneMain);
         Assert.Equal(new Vector3(0f, 3f, -7f), Common_PixelBall.Instance.cameraStartPos);
     }
