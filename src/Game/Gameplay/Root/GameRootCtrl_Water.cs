@@ -13,7 +13,7 @@ namespace Bramblewisp.Game.Gameplay.Root;
 /// to the win camera, size pads that change the ball, and the shark group trailing the ball.
 /// Content it lacks (a level, an effect, a model) is reported once, and the mode's screens run on.
 /// </summary>
-public sealed class GameRootCtrl_Water() : GameRootCore(ModeRules.Water, LevelFlowStyle.Water, new SingleLevel())
+public class GameRootCtrl_Water() : GameRootCore(ModeRules.Water, LevelFlowStyle.Water, new SingleLevel())
 {
     public const float SharkReach = 2.5f;
     public const float LungeSeconds = 1.2f;

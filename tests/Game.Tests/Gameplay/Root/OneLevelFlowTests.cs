@@ -64,9 +64,9 @@ public sealed class OneLevelFlowTests(SkyLevels content) : IClassFixture<SkyLeve
         run.Emit(EventName.gameWin);
         Assert.False(run.Mode.isGame);
         run.StepSeconds(1.4f);
-        Assert.Empty(run.Root.Screens);
+        Assert.Empty(run.Screens);
         run.StepSeconds(1.2f);
-        Assert.Equal([screen], run.Root.Screens);
+        Assert.Equal([screen], run.Screens);
         Assert.False(run.Body.IsKinematic);
     }
 
@@ -83,28 +83,34 @@ public sealed class OneLevelFlowTests(SkyLevels content) : IClassFixture<SkyLeve
             run.Ball.Position += new Vector3(3f, 0f, 0f);
             run.Emit(EventName.ballDie);
             bool lost = death == deathsToLose;
-            Assert.Equal(lost ? ["UI_GameLose"] : [], run.Root.Screens);
+            Assert.Equal(lost ? ["UI_GameLose"] : [], run.Screens);
             Assert.Equal(!lost, run.Mode.isGame);
             if (!lost) AssertNear(run.Root._ballStartPos, run.Ball.Position);
         }
     }
 }
 
-/// <summary>A one-level game root that notes the screens it is asked to open.</summary>
-public abstract class ScreenNotingOneLevelRoot(ModeRules rules, LevelFlowStyle style) : GameRootCore(rules, style, new SingleLevel())
+/// <summary>A game root that notes the screens it is asked to open instead of opening them.</summary>
+public interface INotedScreens
 {
-    [NonSerialized] public readonly List<string> Screens = new();
+    List<string> Screens { get; }
+}
+
+/// <summary>WaterBall's own root, noting its screens.</summary>
+public sealed class ScreenNotingWaterRoot : GameRootCtrl_Water, INotedScreens
+{
+    public List<string> Screens { get; } = new();
 
     protected override void OpenScreen(string name) => Screens.Add(name);
 }
 
-public sealed class ScreenNotingWaterRoot() : ScreenNotingOneLevelRoot(ModeRules.Water, LevelFlowStyle.Water)
+/// <summary>The core as PixelBall configures it, noting its screens.</summary>
+public sealed class ScreenNotingPixelRoot() : GameRootCore(ModeRules.Pixel, LevelFlowStyle.Pixel, new SingleLevel()), INotedScreens
 {
-    protected override BallCore AddBall(GameObject ball) => ball.AddComponent<BallController_Water>();
-}
+    public List<string> Screens { get; } = new();
 
-public sealed class ScreenNotingPixelRoot() : ScreenNotingOneLevelRoot(ModeRules.Pixel, LevelFlowStyle.Pixel)
-{
+    protected override void OpenScreen(string name) => Screens.Add(name);
+
     protected override BallCore AddBall(GameObject ball) => ball.AddComponent<BallController_PixelBall>();
 }
 
@@ -113,7 +119,8 @@ internal sealed class OneLevelRun
 {
     public World World { get; }
     public ModeServices Mode { get; }
-    public ScreenNotingOneLevelRoot Root { get; }
+    public GameRootCore Root { get; }
+    public List<string> Screens => ((INotedScreens)Root).Screens;
 
     public OneLevelRun(SkyLevels content, bool water, int outLevel = 1, int curLevel = 1, int ballNum = 0, int key = 0)
     {

@@ -68,6 +68,10 @@ public sealed class SkyLevels : IDisposable
                         """);
                     foreach (var ball in Balls) Template(w, ball, $$"""{ "format": 1, "root": { "name": "{{ball}}" } }""");
                     break;
+                case "effect":
+                    Template(w, "Effect_GameWin", Holder("Effect_GameWin"));
+                    Template(w, "Effect_Spray", Holder("Effect_Spray"));
+                    break;
                 case "skybox":
                     foreach (var sky in Skies) Text(w, sky, AssetKinds.Material, sky + ".material.json", """{ "kind": "sky", "color": "#88AAFF" }""");
                     break;
@@ -84,6 +88,8 @@ public sealed class SkyLevels : IDisposable
             Text(resources, $"{folder}/balls{suffix}", AssetKinds.Text, $"{folder}/balls{suffix}.csv", Table(Balls));
             Text(resources, $"{folder}/skys{suffix}", AssetKinds.Text, $"{folder}/skys{suffix}.csv", Table(Skies));
         }
+        // WaterBall's models are built-in: the whole ball, and the pieces it breaks into
+        foreach (var model in Balls.Concat(SizeModels)) Template(resources, "WaterBall/Balls/" + model + "_Water", WaterModel(model + "_Water"));
         File.WriteAllBytes(Path.Combine(Folder, ContentLayout.ResourcesFile), resources.ToBytes());
     }
 
@@ -121,7 +127,8 @@ public sealed class SkyLevels : IDisposable
             { "name": "LevelRoot" },
             { "name": "PlayerRoot", "children": [
                 { "name": "Ball_Rg", "tag": "Player", "components": [ { "type": "PhysicsBody" }, { "type": "SphereCollider" } ] } ] },
-            { "name": "DeadCollider", "position": [0, -100, 0], "components": [ { "type": "BoxCollider", "fields": { "size": [400, 1, 400] } } ] } ] } }
+            { "name": "DeadCollider", "position": [0, -100, 0], "components": [ { "type": "BoxCollider", "fields": { "size": [400, 1, 400] } } ] },
+            { "name": "SharkRoot", "position": [0, -3, 0], "children": [ { "name": "Shark", "position": [8, 0, 0] } ] } ] } }
         """;
 
     private static string PixelLevel(int k) => $$"""
@@ -140,7 +147,31 @@ public sealed class SkyLevels : IDisposable
                 { "name": "BallPoint_Start", "rotation": [0, {{StartYaw}}, 0] },
                 { "name": "CameraPoint_Win", "position": {{V(CameraPointLocal)}} } ] },
             { "name": "PanelRoot", "children": [ { "name": "boat", "position": {{V(FinishLocal)}} } ] },
-            { "name": "ResetRoot" }, { "name": "OtherRoot" } ] } }
+            { "name": "ResetRoot", "children": [ {{Pad(0)}}, {{Pad(1)}}, {{Pad(2)}} ] },
+            { "name": "OtherRoot", "children": [
+                { "name": "Point_Resurgence", "position": {{V(RespawnLocal)}}, "rotation": [0, 90, 0], "components": [
+                    { "type": "SphereCollider", "fields": { "isTrigger": true, "radius": 0.5 } }, { "type": "Point_Resurgence_Water" } ] } ] } ] } }
+        """;
+
+    /// <summary>The size-pad models; the normal pad shows the skin.</summary>
+    public static readonly string[] SizeModels = ["updateBall_Small", "updateBall_Big"];
+    public static readonly Vector3 RespawnLocal = new(-6f, 0f, 8f);
+
+    /// <summary>Where a WaterBall level's size pad of a type lies, well off the way from the start to the boat.</summary>
+    public static Vector3 PadLocal(int type) => new(6f, 0f, 4f * (type + 1));
+
+    private static string Pad(int type) => $$"""
+        { "name": "Pad_{{type}}", "position": {{V(PadLocal(type))}}, "components": [
+            { "type": "SphereCollider", "fields": { "isTrigger": true, "radius": 0.5 } },
+            { "type": "Obj_UpdateBall_Water", "fields": { "ballType": {{type}}, "speed": 90 } } ],
+          "children": [ { "name": "Effect_ResetBall", "children": [ { "name": "Glow" } ] } ] }
+        """;
+
+    /// <summary>A WaterBall ball model: "Ball" whole, "_bodyRoot" with its pieces, hidden.</summary>
+    private static string WaterModel(string name) => $$"""
+        { "format": 1, "root": { "name": "{{name}}", "children": [
+            { "name": "Ball" },
+            { "name": "_bodyRoot", "active": false, "children": [ { "name": "Piece_1" }, { "name": "Piece_2" } ] } ] } }
         """;
 
     private static string Holder(string name) => $$"""
