@@ -27,9 +27,10 @@ public sealed class Obstacle_HairDryer_Water : LevelObject, ITriggerHandler
     {
         time_interval_cur = time_interval;
         time_length_cur = time_length;
-        isBlowing = false;
         shanYe = Transform.FindDeep("shanYe");
         Effect_HairDryer = Transform.FindDeep("Effect_HairDryer");
+        // the wind shows only while it blows: always for an upward fan
+        Show(isGoUp);
     }
 
     protected override void OnUpdate()
