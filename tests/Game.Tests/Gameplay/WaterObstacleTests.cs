@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Gameplay.LevelObjects;
+using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Tests.Gameplay;
@@ -181,5 +182,87 @@ public sealed class WaterObstacleTests
         // what the contact alone gives the overlapping ball, on top of the knock
         var flat = ball.Velocity with { Y = 0f };
         Assert.True(Vector3.Distance(knock, flat) < 0.6f, $"expected about {knock}, got {ball.Velocity}");
+    }
+
+    [Theory]
+    [InlineData(0, true)]    // a drum starts to roll once knocked
+    [InlineData(1, false)]   // a stone stays as it is
+    public void ADrumRollsOnceTheBallKnocksItAndEitherSinksInTheWater(int type, bool rolls)
+    {
+        var go = new GameObject("Unset") { Tag = CollisionName_Water.obstacle };
+        go.Transform.Position = new Vector3(0f, 5f, 0f);
+        var box = go.AddComponent<BoxCollider>();
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.5f;
+        var body = go.AddComponent<PhysicsBody>();
+        body.UseGravity = false;
+        var unset = go.AddComponent<Obstacke_Unset_Water>();
+        (unset.Obstacke_Type, unset.Mode) = (type, WaterBallMode.Instance);
+        _scene.Frames(1);
+        Assert.Equal(type == 0 ? (true, false) : (true, true), (box.Enabled, capsule.Enabled));
+
+        GameplayScene.Ball(new Vector3(0.9f, 5f, 0f), gravity: false);
+        _scene.Frames(2);
+        Assert.Equal(rolls ? (false, true) : (true, true), (box.Enabled, capsule.Enabled));
+
+        GameplayScene.Box("Water", new Vector3(0f, 2f, 0f), new Vector3(20f, 1f, 20f), CollisionName_Water.dead_Panel);
+        go.Transform.Position = new Vector3(-3f, 2.6f, 0f);
+        _scene.Frames(3);
+        Assert.True(go == null);
+    }
+
+    [Fact]
+    public void AWaterPlatformCarriesItsBodyInThePhysicsStepAndPausesAtEachEnd()
+    {
+        var go = new GameObject("Platform");
+        go.Transform.Position = new Vector3(0f, 1f, 0f);
+        go.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.2f, 2f);
+        go.AddComponent<PhysicsBody>().IsKinematic = true;
+        var platform = go.AddComponent<MovingPlatform_Water>();
+        (platform.speed, platform.stopTime, platform.EndPosition) = (12.5f, 0.1f, new Vector3(0f, 1f, 2f));
+        var start = go.Transform.Position;
+        int atEnd = 0, backAtStart = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            _scene.Frames(1);
+            var at = go.Transform.Position;
+            if (at == platform.EndPosition) atEnd++;
+            else if (atEnd > 0 && at == start) backAtStart++;
+        }
+        // eight steps of a quarter unit each way, and a pause of five steps at the far end
+        Assert.InRange(atEnd, 5, 6);
+        Assert.InRange(backAtStart, 1, 30 - 16 - 5);
+        Assert.False(platform.OnTheMove);
+    }
+
+    [Fact]
+    public void BladesSlideWithoutAPauseAndTheirSpinTurnsTheOtherWayEachFullTurn()
+    {
+        var blades = new GameObject("Blades").AddComponent<Obstacle_Blades_Water>();
+        (blades.speed, blades.EndPosition) = (12.5f, new Vector3(1f, 0f, 0f));
+        _scene.Frames(4);
+        Assert.Equal(new Vector3(1f, 0f, 0f), blades.Transform.LocalPosition);
+        _scene.Frames(1);
+        Assert.Equal(new Vector3(0.75f, 0f, 0f), blades.Transform.LocalPosition);   // straight back
+        _scene.Frames(85);   // 1.8 s: one full turn
+        Assert.True(blades.left);
+        _scene.Frames(5);
+        Assert.False(blades.left);
+        float y = MathUtil.DeltaAngle(0f, blades.Transform.EulerAngles.Y);
+        Assert.Equal(-blades.timer, y, 1);
+    }
+
+    [Fact]
+    public void ASharkSwimsToAPointInItsScopeThenTurnsToTheNext()
+    {
+        var shark = new GameObject("Shark").AddComponent<Obstacle_Shark_Water>();
+        shark.scope = 2f;
+        _scene.Frames(1);
+        var first = shark.target;
+        Assert.InRange(first.X, -2f, 2f);
+        Assert.InRange(first.Z, -2f, 2f);
+        Assert.True(Vector3.Dot(shark.Transform.Forward, Vector3.Normalize(first - shark.Transform.Position)) > 0.99f);
+        _scene.Frames(100);   // 2 s at 3 units a second covers any point of the scope
+        Assert.NotEqual(first, shark.target);
     }
 }
