@@ -6,7 +6,7 @@ using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Tests.Gameplay;
 
-/// <summary>WaterBall's moving obstacles: the fans' timing and push, the swings' turn-rounds at their quaternion limits, the ring's knock.</summary>
+/// <summary>WaterBall's level objects: fans, swings at their quaternion limits, the ring's knock, drums, platforms, blades and the shark.</summary>
 public sealed class WaterObstacleTests
 {
     private readonly GameplayScene _scene = new();

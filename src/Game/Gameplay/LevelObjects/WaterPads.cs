@@ -39,6 +39,8 @@ public sealed class Obj_UpdateBall_Water : LevelObject, ITriggerHandler
             0 => mode.BallName(mode.Record.ballIndex),
             _ => mode.Rules.SizeNamed(SizeOf(ballType))?.Model ?? "",
         };
+        // a pad readied again keeps one model
+        if (_ball != null) Destroy(_ball);
         _ball = mode.InstantiateBallModel(name);
         if (_ball is not null)
         {
