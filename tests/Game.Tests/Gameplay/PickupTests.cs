@@ -6,6 +6,7 @@ using Bramblewisp.Game.Gameplay.Root;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.Services.Sound;
 using Bramblewisp.Game.Services.UI;
 using Key = Bramblewisp.Game.Gameplay.LevelObjects.Key;
 
@@ -130,6 +131,24 @@ public sealed class PickupTests
         Assert.True(model == null);
         GameLocalMgr.Instance.GetFromLocal();
         Assert.Equal(after, GameLocalMgr.Instance.BallNum);
+    }
+
+    [Fact]
+    public void AWaterCoinCountsInTheWaterRecordWithItsOwnSound()
+    {
+        UIMgr_Water.Instance.init();
+        var water = WaterBallMode.Instance;
+        water.GetFromLocal();
+        water.Record.Coin = 5;
+        int skyCoins = GameLocalMgr.Instance.Coin;
+        var coin = Pickup<Prop_Coin_Water>(new Vector3(0f, 0.5f, 0f), parts: "Coin");
+        coin.Mode = water;
+        Touch(coin);
+
+        Assert.Equal(15, water.Record.Coin);
+        Assert.Equal(skyCoins, GameLocalMgr.Instance.Coin);
+        Assert.Contains(SoundName_Water.eatCoin, SoundMgr_Water.Instance.sounds.Where(c => c.Clip is not null).Select(c => c.Clip!.Name));
+        Assert.Equal([(EventName.playGetCoinParticle, (object?)new Vector3(0f, 1.5f, 0f))], _events);
     }
 
     [Fact]

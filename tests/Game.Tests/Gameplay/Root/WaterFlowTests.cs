@@ -223,6 +223,25 @@ public sealed class WaterFlowTests(SkyLevels content) : IClassFixture<SkyLevels>
     }
 
     [Fact]
+    public void ARespawnPointPassedIsWhereTheNextTryStarts()
+    {
+        var run = Run(outLevel: 2);
+        StartPlay(run);
+        var point = run.Root._curLevel!.Transform.Find("OtherRoot/Point_Resurgence")!;
+        Assert.Same(run.Root, point.GetComponent<Point_Resurgence_Water>()!._gameRootCtrl);
+        run.Ball.Position = point.Position;
+        run.Step(2);
+        run.Ball.Position += new Vector3(0f, 0f, 5f);
+        run.Emit(EventName.ballDie);
+        AssertNear(point.Position + new Vector3(0f, 0.5f, 0f), run.Ball.Position);
+        AssertNear(new Vector3(0f, 90f, 0f), run.Ball.LocalEulerAngles, 0.01f);
+        // a restart starts from the level's start again
+        run.Emit(EventName.gameRestarte);
+        AssertNear(SkyLevels.StartOf(2), run.Root._startObj!.Position);
+        Assert.True(Vector3.Distance(point.Position, run.Ball.Position) > 3f);
+    }
+
+    [Fact]
     public void TheSkipPutsTheBallOnTheBoat()
     {
         var run = Run(outLevel: 2);
