@@ -113,7 +113,7 @@ public static class WaterGallery
                 break;
             case "fx":
                 eye.Position = new Vector3(-1.5f, 3.5f, -1.5f);
-                eye.LookAt(new Vector3(-4.5f, 1.2f, 9f));
+                eye.LookAt(new Vector3(-6f, 1.2f, 7f));
                 break;
             case "play":
                 // the game camera's pose behind a ball at rest: 2.5 up, 5 back, tipped 16° down

@@ -79,7 +79,9 @@ void main()
     // the body of the water: brighter turquoise where the swell faces the sun, deeper blue looking down into it
     float swell = clamp(dot(n, sunDir) * 0.5 + 0.5, 0.0, 1.0);
     vec3 body = mix(deepColour, shallowColour, 0.35 + 0.45 * swell * (1.0 - nv * 0.5));
-    body *= mix(ambientGround, ambientSky, 0.7) * 0.9 + sunColor * 0.35;
+    // lit by how bright the light is more than by its colour, so a warm evening keeps the sea turquoise
+    vec3 light = mix(ambientGround, ambientSky, 0.7) * 0.9 + sunColor * 0.35;
+    body *= mix(vec3(dot(light, vec3(0.3, 0.55, 0.15))), light, 0.3);
 
     // the sky reflected, strongest at grazing angles
     float fresnel = 0.04 + 0.96 * pow(1.0 - nv, 5.0);
