@@ -9,25 +9,13 @@ internal sealed unsafe class WaterShader : IDisposable
 {
     private Shader _shader;
     private RlMaterial _material;
-    private int _sunDir, _sunColor, _ambientSky, _ambientGround, _cameraPos, _fogColor, _fogRange, _skyTop, _skyHorizon;
+    private LightingUniforms _lighting;
     private int _time, _shallow, _deep, _foam, _waves, _foamWidth, _alpha, _shoreCount, _shoreBox, _shoreAxis;
 
     public void Load()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("water.vs"), ShaderSource.Read("water.fs"));
-        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The water shader did not compile; the GPU log above says why.");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _sunDir = Loc("sunDir");
-        _sunColor = Loc("sunColor");
-        _ambientSky = Loc("ambientSky");
-        _ambientGround = Loc("ambientGround");
-        _cameraPos = Loc("cameraPos");
-        _fogColor = Loc("fogColor");
-        _fogRange = Loc("fogRange");
-        _skyTop = Loc("skyTop");
-        _skyHorizon = Loc("skyHorizon");
+        (_shader, _material) = ShaderSource.Compile("water");
+        _lighting = new LightingUniforms(_shader);
         _time = Loc("time");
         _shallow = Loc("shallowColour");
         _deep = Loc("deepColour");
@@ -44,15 +32,7 @@ internal sealed unsafe class WaterShader : IDisposable
 
     public void BeginFrame(in FrameLighting l, Vector3 cameraPosition, float time)
     {
-        Set(_sunDir, l.SunDirection);
-        Set(_sunColor, l.SunColour);
-        Set(_ambientSky, l.AmbientSky);
-        Set(_ambientGround, l.AmbientGround);
-        Set(_cameraPos, cameraPosition);
-        Set(_fogColor, l.FogColour);
-        Raylib.SetShaderValue(_shader, _fogRange, new Vector2(l.FogStart, l.FogInverseRange), ShaderUniformDataType.Vec2);
-        Set(_skyTop, l.Sky.Top);
-        Set(_skyHorizon, l.Sky.Horizon);
+        _lighting.Set(l, cameraPosition);
         // wrapped so the phase keeps its precision in a long session; the waves' periods all divide it closely enough to hide the seam
         Raylib.SetShaderValue(_shader, _time, time % 3600f, ShaderUniformDataType.Float);
     }
@@ -78,11 +58,5 @@ internal sealed unsafe class WaterShader : IDisposable
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
 
-    public void Dispose()
-    {
-        if (_shader.Id == 0) return;
-        Raylib.MemFree(_material.Maps);
-        Raylib.UnloadShader(_shader);
-        _shader = default;
-    }
+    public void Dispose() => ShaderSource.Release(ref _shader, _material);
 }

@@ -8,23 +8,8 @@ using Bramblewisp.Game.Services.ModeConstants;
 namespace Bramblewisp.Game.Tests.Content;
 
 /// <summary>The WaterBall models, skies, effects and level pieces as the game and the level builder load them from the packed content.</summary>
-public sealed class WaterArtTests
+public sealed class WaterArtTests : PackedContentTests
 {
-    private readonly World _world;
-
-    public WaterArtTests()
-    {
-        ComponentTypes.Register(typeof(GameScenes).Assembly);
-        _world = new World(new WorldOptions { PrefsInMemory = true });
-        _world.MakeCurrent();
-    }
-
-    private AssetBundle Bundle(string name) =>
-        AssetBundle.LoadFromFile(Path.Combine(_world.Options.BundleFolder, name)) ?? throw new InvalidOperationException($"the packed bundle {name} is missing");
-
-    private static IEnumerable<GameObject> Tree(GameObject root) =>
-        new[] { root }.Concat(Enumerable.Range(0, root.Transform.ChildCount).SelectMany(i => Tree(root.Transform.GetChild(i).GameObject)));
-
     /// <summary>Every model the game asks for: one per table row at the starting size, and the size pads' own.</summary>
     public static TheoryData<string, float> Models()
     {
