@@ -57,7 +57,11 @@ public static class GameRunner
         using var start = new GameStart();
         if (options.Demo)
         {
-            if (options.ArtGallery is { } gallery) ArtGallery.Build(world, gallery);
+            if (options.ArtGallery is { } gallery)
+            {
+                if (gallery.StartsWith("water", StringComparison.Ordinal)) WaterGallery.Build(world, gallery.Length > 6 ? gallery[6..] : "");
+                else ArtGallery.Build(world, gallery);
+            }
             else if (options.UiGallery is { } kit) UiGallery.Build(world, kit);
             else DemoScene.Build(world);
             if (options.ShowMockAds) MockAdTour.Start(world);

@@ -18,6 +18,9 @@ public sealed class Renderer3D : IDisposable
     private readonly MeshLibrary _meshes = new();
     private readonly TextureLibrary _textures = new();
     private readonly LitShader _lit = new();
+    private readonly WaterShader _water = new();
+    private readonly ShoreMask _shores = new();
+    private readonly List<WaterPiece> _waterPieces = new();
     private readonly SkyPass _sky = new();
     private readonly StaticGeometry _static = new();
     private readonly List<SeeThrough> _seeThrough = new();
@@ -27,6 +30,7 @@ public sealed class Renderer3D : IDisposable
     private int _frame;
 
     private readonly record struct SeeThrough(GpuMesh Mesh, Matrix4x4 Model, Material Surface, float Distance);
+    private readonly record struct WaterPiece(GpuMesh Mesh, Matrix4x4 Model, Material Surface, float SurfaceY);
 
     public Renderer3D(DrawStats stats) => _stats = stats;
 
@@ -37,6 +41,7 @@ public sealed class Renderer3D : IDisposable
         _textures.Load();
         _meshes.Load();
         _lit.Load();
+        _water.Load();
         _sky.Load();
         _particleDisc = TextureLibrary.FromPixels(SoftDisc.Pixels(64, 0.45f), 64, 64, smooth: true);
         _shadowDisc = TextureLibrary.FromPixels(SoftDisc.Pixels(64, 0.15f), 64, 64, smooth: true);
@@ -85,6 +90,7 @@ public sealed class Renderer3D : IDisposable
         // soft shadows and see-through surfaces over the solid scene, reading depth but not writing it
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        DrawWater(render.Renderers, lighting, cameraPos, (float)world.Time.Time);
         if (BlobShadowPass.Draw(world, render.Renderers, _meshes, _shadowDisc, _frame) > 0) _stats.AddDrawCalls();
         Rlgl.EnableBackfaceCulling();
         DrawSeeThrough();
@@ -107,6 +113,11 @@ public sealed class Renderer3D : IDisposable
         {
             var b = batches[i];
             if (!frustum.Intersects(b.Mesh.BoundsCentre, b.Mesh.BoundsRadius)) continue;
+            if (WaterLook.IsWater(b.Surface))
+            {
+                _waterPieces.Add(new WaterPiece(b.Mesh, Matrix4x4.Identity, b.Surface, b.Mesh.BoundsCentre.Y));
+                continue;
+            }
             _lit.Draw(b.Mesh, Matrix4x4.Identity, b.Surface, _textures.Get(b.Surface.Texture, _frame));
             _stats.AddDrawCalls();
             for (int k = 0; k < b.Pieces; k++) _stats.AddMesh();
@@ -127,6 +138,7 @@ public sealed class Renderer3D : IDisposable
             var world = CameraMapping.World(t.Position, t.Rotation, scale);
             float grow = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
             var surface = r.Material ?? LitShader.Neutral;
+            bool water = WaterLook.IsWater(surface);
             bool solid = surface.Color.A >= OpaqueAlpha;
             bool drawn = false;
             for (int p = 0; p < parts.Length; p++)
@@ -135,7 +147,8 @@ public sealed class Renderer3D : IDisposable
                 var centre = Vector3.Transform(part.BoundsCentre, world);
                 if (!frustum.Intersects(centre, part.BoundsRadius * grow)) continue;
                 var model = CameraMapping.ToRaylib(world);
-                if (solid)
+                if (water) _waterPieces.Add(new WaterPiece(part, model, surface, t.Position.Y));
+                else if (solid)
                 {
                     _lit.Draw(part, model, surface, _textures.Get(surface.Texture, _frame));
                     _stats.AddDrawCalls();
@@ -145,6 +158,28 @@ public sealed class Renderer3D : IDisposable
             }
             if (drawn) _stats.AddMesh();
         }
+    }
+
+    /// <summary>
+    /// The water pieces gathered this frame, blended over the solid scene so what lies beneath shows through;
+    /// the shore footprints are found once per surface height.
+    /// </summary>
+    private void DrawWater(IReadOnlyList<MeshRenderer> renderers, in FrameLighting lighting, Vector3 cameraPos, float time)
+    {
+        if (_waterPieces.Count == 0) return;
+        _water.BeginFrame(lighting, cameraPos, time);
+        float collectedAt = float.NaN;
+        foreach (var w in _waterPieces)
+        {
+            if (!(MathF.Abs(w.SurfaceY - collectedAt) < 0.01f))
+            {
+                _shores.Collect(renderers, w.SurfaceY, cameraPos);
+                collectedAt = w.SurfaceY;
+            }
+            _water.Draw(w.Mesh, w.Model, w.Surface, _shores);
+            _stats.AddDrawCalls();
+        }
+        _waterPieces.Clear();
     }
 
     private void DrawSeeThrough()
@@ -202,6 +237,7 @@ public sealed class Renderer3D : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         _lit.Dispose();
+        _water.Dispose();
         _sky.Dispose();
         Raylib.UnloadTexture(_particleDisc);
         Raylib.UnloadTexture(_shadowDisc);

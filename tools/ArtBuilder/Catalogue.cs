@@ -20,6 +20,8 @@ public sealed record Artwork(string Bundle, string Name, bool Alpha, Func<Pictur
 public static class Catalogue
 {
     public const string Balls = "my_sky_prefabs", Skies = "skybox";
+    /// <summary>WaterBall's ball models are built-in resources; its skies ship in its level page.</summary>
+    public const string WaterBalls = "resources/WaterBall/Balls", WaterSkies = "level";
 
     public static readonly IReadOnlyList<Artwork> All =
     [
@@ -41,5 +43,10 @@ public static class Catalogue
         new(Skies, "Sky_03_Starry_Pano", false, SkyPanoramas.Starry),
         new(Skies, "Sky_04_Aurora_Pano", false, SkyPanoramas.Aurora),
         new(Skies, "Sky_05_Nebula_Pano", false, SkyPanoramas.Nebula),
+
+        ..WaterBallSkins.Looks.Select(kv => new Artwork(WaterBalls, kv.Key + "_Water_Skin", false, kv.Value.Skin!)),
+        new(WaterBalls, "updateBall_Small_Water_Skin", false, WaterBallSkins.Small),
+        new(WaterBalls, "updateBall_Big_Water_Skin", false, WaterBallSkins.Big),
+        new(WaterSkies, "Sky_03_Moonlit_Pano", false, SkyPanoramas.Moonlit),
     ];
 }

@@ -13,13 +13,14 @@ if (args.Length != 2 || args.Any(a => a.StartsWith('-')))
 string content = Path.GetFullPath(args[0]);
 string root = Path.Combine(content, "bundles");
 string source = Path.GetFullPath(args[1]);
+// a "bundle" under resources/ is a folder of the built-in resources
+string FolderOf(string bundle) => bundle.StartsWith("resources/", StringComparison.Ordinal) ? Path.Combine(content, bundle) : Path.Combine(root, bundle);
 var files = Catalogue.All.AsParallel().AsOrdered()
-    .Select(a => (File: Path.Combine(root, a.Bundle, a.Name + ".png"), Bytes: a.Png())).ToList();
+    .Select(a => (File: Path.Combine(FolderOf(a.Bundle), a.Name + ".png"), Bytes: a.Png())).ToList();
 int textures = files.Count;
 foreach (var s in UiCatalogue.All(source, Path.Combine(source, "fonts")))
 {
-    // a "bundle" under resources/ is a folder of the built-in resources
-    string folder = s.Bundle.StartsWith("resources/", StringComparison.Ordinal) ? Path.Combine(content, s.Bundle) : Path.Combine(root, s.Bundle);
+    string folder = FolderOf(s.Bundle);
     files.Add((Path.Combine(folder, s.Name + ".png"), s.Png));
     if (s.Sidecar is { } meta) files.Add((Path.Combine(folder, s.Name + ".sprite.json"), System.Text.Encoding.UTF8.GetBytes(meta)));
 }

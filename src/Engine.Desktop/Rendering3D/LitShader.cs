@@ -14,28 +14,15 @@ internal sealed unsafe class LitShader : IDisposable
 
     private Shader _shader;
     private RlMaterial _material;
-    private int _sunDir, _sunColor, _ambientSky, _ambientGround, _cameraPos, _fogColor, _fogRange;
-    private int _skyTop, _skyHorizon, _skyBottom, _emission, _surface, _uvScale;
+    private LightingUniforms _lighting;
+    private int _emission, _surface, _uvScale;
     private Engine.Material? _lastSurface;
     private uint _lastTexture;
 
     public void Load()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSource.Read("lit.vs"), ShaderSource.Read("lit.fs"));
-        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The lit shader did not compile; the GPU log above says why.");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _sunDir = Loc("sunDir");
-        _sunColor = Loc("sunColor");
-        _ambientSky = Loc("ambientSky");
-        _ambientGround = Loc("ambientGround");
-        _cameraPos = Loc("cameraPos");
-        _fogColor = Loc("fogColor");
-        _fogRange = Loc("fogRange");
-        _skyTop = Loc("skyTop");
-        _skyHorizon = Loc("skyHorizon");
-        _skyBottom = Loc("skyBottom");
+        (_shader, _material) = ShaderSource.Compile("lit");
+        _lighting = new LightingUniforms(_shader);
         _emission = Loc("emission");
         _surface = Loc("surface");
         _uvScale = Loc("uvScale");
@@ -45,16 +32,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void BeginFrame(in FrameLighting l, Vector3 cameraPosition)
     {
-        Set(_sunDir, l.SunDirection);
-        Set(_sunColor, l.SunColour);
-        Set(_ambientSky, l.AmbientSky);
-        Set(_ambientGround, l.AmbientGround);
-        Set(_cameraPos, cameraPosition);
-        Set(_fogColor, l.FogColour);
-        Raylib.SetShaderValue(_shader, _fogRange, new Vector2(l.FogStart, l.FogInverseRange), ShaderUniformDataType.Vec2);
-        Set(_skyTop, l.Sky.Top);
-        Set(_skyHorizon, l.Sky.Horizon);
-        Set(_skyBottom, l.Sky.Bottom);
+        _lighting.Set(l, cameraPosition);
         _lastSurface = null;
         _lastTexture = uint.MaxValue;
     }
@@ -94,12 +72,5 @@ internal sealed unsafe class LitShader : IDisposable
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
 
-    public void Dispose()
-    {
-        if (_shader.Id == 0) return;
-        // the material's maps are ours to free; its default texture and our shader are unloaded separately
-        Raylib.MemFree(_material.Maps);
-        Raylib.UnloadShader(_shader);
-        _shader = default;
-    }
+    public void Dispose() => ShaderSource.Release(ref _shader, _material);
 }

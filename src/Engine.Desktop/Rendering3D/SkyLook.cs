@@ -41,9 +41,9 @@ public readonly record struct SkyLook(Vector3 Top, Vector3 Horizon, Vector3 Bott
         return true;
     }
 
-    private static Vector3 ColourOr(Dictionary<string, string> p, string key, Vector3 fallback) =>
+    internal static Vector3 ColourOr(Dictionary<string, string> p, string key, Vector3 fallback) =>
         p.TryGetValue(key, out var s) && TryParseHex(s, out var c) ? c : fallback;
 
-    private static float NumberOr(Dictionary<string, string> p, string key, float fallback) =>
+    internal static float NumberOr(Dictionary<string, string> p, string key, float fallback) =>
         p.TryGetValue(key, out var s) && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) ? v : fallback;
 }

@@ -7,24 +7,8 @@ using Bramblewisp.Game.GameState;
 namespace Bramblewisp.Game.Tests.Content;
 
 /// <summary>The SkyBall models, skies, bursts, checkpoint and game root as the game loads them from the packed bundles.</summary>
-public sealed class SkyArtTests
+public sealed class SkyArtTests : PackedContentTests
 {
-    private readonly World _world;
-
-    public SkyArtTests()
-    {
-        ComponentTypes.Register(typeof(GameScenes).Assembly);
-        // a world with no resources of its own reads the packed content beside the test binaries
-        _world = new World(new WorldOptions { PrefsInMemory = true });
-        _world.MakeCurrent();
-    }
-
-    private AssetBundle Bundle(string name) =>
-        AssetBundle.LoadFromFile(Path.Combine(_world.Options.BundleFolder, name)) ?? throw new InvalidOperationException($"the packed bundle {name} is missing");
-
-    private static IEnumerable<GameObject> Tree(GameObject root) =>
-        new[] { root }.Concat(Enumerable.Range(0, root.Transform.ChildCount).SelectMany(i => Tree(root.Transform.GetChild(i).GameObject)));
-
     [Fact]
     public void Every_ball_row_names_a_model_the_size_of_the_physics_ball_with_a_shadow_and_no_physics()
     {

@@ -144,4 +144,26 @@ internal static class SkyPanoramas
         Stars(picture, "nebula-stars", 4200, -1.1f, 0.0026f, 1.05f);
         return picture;
     }
+
+    /// <summary>A warm night over the lagoon: navy above, teal low down, a big full moon ahead with its halo, stars.</summary>
+    public static Picture Moonlit()
+    {
+        var noise = new Noise3("moonlit");
+        var moon = Vector3.Normalize(new Vector3(0.25f, 0.28f, 1f));
+        Vector4 zenith = Hex("#0E1C4A"), mid = Hex("#1C3F7A"), horizon = Hex("#3C8CA8"), below = Hex("#1E5C7A"), deep = Hex("#0F2C48"),
+            haze = Hex("#6FB8C8"), cloud = Hex("#5A78B0");
+        var picture = Sky(d =>
+        {
+            var c = Ramp(d.Y, (-1f, deep), (-0.2f, below), (0f, horizon), (0.08f, haze), (0.3f, mid), (1f, zenith));
+            // a few soft clouds drifting low, lit from the moon's side
+            float puffs = Smooth(0.1f, 0.55f, noise.Fbm(new Vector3(d.X * 2.5f, d.Y * 7f, d.Z * 2.5f), 4)) * Smooth(0.03f, 0.1f, d.Y) * Smooth(0.4f, 0.18f, d.Y);
+            c = Mix(c, Mix(cloud, haze, Smooth(0.6f, 1f, Vector3.Dot(d, moon))), puffs * 0.6f);
+            float m = Vector3.Dot(d, moon);
+            return Mix(c, Hex("#FFF8E0"), Smooth(0.9984f, 0.9987f, m));
+        });
+        picture.AddGlow(moon, 0.06f, new Vector3(0.7f, 0.8f, 0.9f) * 0.5f);
+        picture.AddGlow(moon, 0.22f, new Vector3(0.35f, 0.55f, 0.7f) * 0.25f);
+        Stars(picture, "moonlit-stars", 2400, 0.02f, 0.0026f, 0.9f);
+        return picture;
+    }
 }

@@ -155,4 +155,27 @@ internal static class WaterBallSkins
             return Mix(film[i], film[(i + 1) % film.Length], Frac(swirl));
         });
     }
+
+    /// <summary>The small ball a size pad gives: mint green with white dots, small enough to read as "little".</summary>
+    public static Picture Small()
+    {
+        var dots = SpreadPoints(14, "small");
+        Vector4 mint = Hex("#4FE0A0"), light = Hex("#B8FFE0"), white = Hex("#FFFFFF");
+        return Skin(d =>
+        {
+            var c = Mix(mint, light, Smooth(0.2f, 1f, d.Y) * 0.5f);
+            foreach (var p in dots) c = Mix(c, white, Smooth(0.955f, 0.965f, Vector3.Dot(d, p)));
+            return c;
+        });
+    }
+
+    /// <summary>The big ball a size pad gives: bold orange and violet bands with a gold stripe, heavy-looking.</summary>
+    public static Picture Big() => Skin(d =>
+    {
+        Vector4 orange = Hex("#FF8A2A"), violet = Hex("#7A4CE0"), gold = Hex("#FFD84A");
+        var (theta, _) = Angles(d);
+        float wedge = Frac(theta / MathF.Tau * 4f);
+        var c = wedge < 0.5f ? orange : violet;
+        return Mix(c, gold, Inside(MathF.Abs(d.Y) - 0.1f, 0.012f));
+    });
 }
