@@ -45,4 +45,52 @@ public sealed class RecipeParserTests
         Assert.StartsWith("sky.txt line", ex.Message);
         Assert.Contains(expected, ex.Message);
     }
+
+    [Fact]
+    public void AWaterLevelReadsItsOwnItems()
+    {
+        var levels = RecipeParser.Parse(
+            "1: straight 20 w5, island 16, respawn, pad small, narrow 3, fan up 5, pad big, ring 2 knock 6, fan left wait 1 blow 2,\n" +
+            "   blades speed 3, bola, curve rest 0.5, hammer spin, seesaw 12, drums 3 stone, gap 4 down 1.5, pad normal\n", "water.txt", Course.Water);
+        Assert.Equal(
+            [
+                new Segment(1, 20, 0, 0, 5, 0, PathStyle.Flat), new IslandItem(1, 16), new RespawnItem(1), new PadItem(1, 1), new NarrowItem(1, 3),
+                new FanItem(1, Up: true, 5, 3000, 0, 0, Left: false), new PadItem(1, 2), new RingItem(1, 2, 6),
+                new FanItem(1, Up: false, 0, 1500, 1, 2, Left: true), new BladesItem(2, 3), new BolaItem(2, 50, 0.5f), new CurveItem(2, 20, 0.5f),
+                new HammerItem(2, Spin: true, 60), new SeesawItem(2, 12, 10, 0.12f), new DrumsItem(2, 3, Stone: true), new Gap(2, 4, -1.5f, Spring: false), new PadItem(2, 0),
+            ],
+            levels[0].Items);
+    }
+
+    [Theory]
+    [InlineData("1: straight 10, respawn, checkpoint", "\"checkpoint\" is a SkyBall item; a WaterBall level has \"respawn\" points")]
+    [InlineData("1: straight 10, respawn, key", "\"key\" is a SkyBall item; WaterBall has none")]
+    [InlineData("1: straight 10, respawn, loop 3", "unknown item \"loop\"; the WaterBall items are")]
+    [InlineData("1: straight 10", "line 1 (level 1): a level has 1 to 3 respawn points, this one 0")]
+    [InlineData("1: respawn, narrow 3", "only the small ball gets through a \"narrow\" (line 1); put a \"pad small\" before it")]
+    [InlineData("1: respawn, pad small, pad big, fan up 5", "only the small ball gets through a \"fan\"")]
+    [InlineData("1: respawn, pad huge", "a pad is \"normal\", \"small\" or \"big\", got \"huge\"")]
+    [InlineData("1: respawn, fan across", "a fan stands \"left\" or \"right\" of the way, or blows \"up\", got \"across\"")]
+    [InlineData("1: respawn, fan up 5 force 1000", "force 1000 is outside 2400 to 3000")]
+    [InlineData("1: respawn, gap 4 spring", "WaterBall has no springs; a gap is rolled over")]
+    [InlineData("1: respawn, gap 4", "rolling over a gap of 4 that drops 0 takes")]
+    [InlineData("1: respawn, ring 2 knock 12", "knock 12 is outside 0 to 10")]
+    [InlineData("1: respawn, blades 4", "\"4\" does not apply to \"blades\"")]
+    [InlineData("1: respawn, pad normal, straight 10\n2: respawn, pad small, straight 10", "no level has a \"pad big\"; the levels use every size")]
+    public void ABadWaterLineIsRefusedSayingWhereAndWhy(string recipe, string expected)
+    {
+        // every size used, unless a case is about that
+        if (!recipe.Contains('\n')) recipe += "\n2: respawn, pad small, pad big, pad normal";
+        var ex = Assert.Throws<RecipeException>(() => RecipeParser.Parse(recipe, "water.txt", Course.Water));
+        Assert.StartsWith("water.txt line", ex.Message);
+        Assert.Contains(expected, ex.Message);
+    }
+
+    [Fact]
+    public void ARecipeFileIsReadForTheModeItIsNamedAfter()
+    {
+        Assert.Same(Course.Sky, Course.ForRecipe("sky.txt"));
+        Assert.Same(Course.Water, Course.ForRecipe("/some/where/water.txt"));
+        Assert.Contains("named after its mode", Assert.Throws<RecipeException>(() => Course.ForRecipe("pixel.txt")).Message);
+    }
 }

@@ -52,6 +52,36 @@ public static class Chain
         }
     }
 
+    /// <summary>
+    /// The WaterBall levels: each one built on its own at the origin facing +z, floating on the sea at
+    /// <see cref="LevelAssembler.WaterPathTop"/>.
+    /// </summary>
+    public static IReadOnlyList<BuiltLevel> BuildApart(IReadOnlyList<LevelRecipe> recipes, Palette palette, Course course) =>
+        recipes.Select(r => LevelAssembler.Build(r, new Vector3(0f, LevelAssembler.WaterPathTop, 0f), 0f, palette, course)).ToList();
+
+    /// <summary>
+    /// Problems of levels standing alone over the sea: a level that runs over itself or past the sea's edge, a
+    /// path that sinks into the water or floats too high over it, or a last piece the ball cannot roll off onto the boat.
+    /// </summary>
+    public static IEnumerable<string> WaterProblems(IReadOnlyList<BuiltLevel> levels)
+    {
+        const float lowest = 0.3f, highest = 8f, sea = WaterPieces.SeaSize / 2f - 20f;
+        foreach (var level in levels)
+        {
+            var line = Line(level);
+            if (Meeting(line, line, selfGap: 30f) is { } self) yield return $"level {level.Number} runs over itself near {self}";
+            float ball = Course.Water.BallCentre;
+            foreach (var (p, _) in line)
+            {
+                if (p.Y - ball < lowest) { yield return $"level {level.Number} sinks to {p.Y - ball:0.##} near ({p.X:0}, {p.Z:0}); a path's top stays {lowest} over the water"; break; }
+                if (p.Y - ball > highest) { yield return $"level {level.Number} climbs to {p.Y - ball:0.#} near ({p.X:0}, {p.Z:0}), higher than {highest} over the water"; break; }
+                if (MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)) > sea) { yield return $"level {level.Number} reaches beyond {sea} from its start, past the sea"; break; }
+            }
+            float end = level.End.Y;
+            if (end < 0.41f || end > 0.7f) yield return $"level {level.Number} ends {end:0.##} over the water; it should end between the boat's deck (0.41) and 0.7";
+        }
+    }
+
     /// <summary>The guide points of a level in the world, with the distance along it.</summary>
     private static (Vector3 P, float S)[] Line(BuiltLevel level)
     {

@@ -27,7 +27,7 @@ public sealed class BuiltLevel
 /// (moved, never turned, so local headings are world headings), the start point with its gate faces the way
 /// on, and every item adds its piece of path, its moving parts and its stretch of the guide line.
 /// </summary>
-public sealed class LevelAssembler
+public sealed partial class LevelAssembler
 {
     /// <summary>The mode the levels are built for: its contact tags, gravity and level names.</summary>
     public static readonly ModeRules Rules = ModeRules.Sky;
@@ -36,9 +36,11 @@ public sealed class LevelAssembler
     public static readonly float Gravity = -Rules.Gravity.Y;
     private static readonly string PathTag = Rules.Contacts.Path, PipeTag = Rules.Contacts.Pipe, WallTag = Rules.Contacts.Wall!, ObstacleTag = Rules.Contacts.Obstacle;
     public const float StartLength = 10f, FinishLength = 8f, StartWidth = 7f;
-    private const float Thickness = 0.6f, Band = 0.3f, RailWidth = 0.3f, RailHeight = 0.6f, BallCentre = 0.5f;
+    private const float Thickness = 0.6f, Band = 0.3f, RailWidth = 0.3f, RailHeight = 0.6f;
 
     private readonly Palette _palette;
+    private readonly Course _course;
+    private readonly float BallCentre;
     private readonly int _number;
     private readonly string _name;
     private readonly Vector3 _origin;
@@ -57,11 +59,13 @@ public sealed class LevelAssembler
     private CentreLine? _last;
     private int _count;
 
-    private LevelAssembler(LevelRecipe recipe, Vector3 start, float yaw, Palette palette)
+    private LevelAssembler(LevelRecipe recipe, Vector3 start, float yaw, Palette palette, Course course)
     {
         _palette = palette;
+        _course = course;
+        BallCentre = course.BallCentre;
         _number = recipe.Number;
-        _name = Rules.Levels.LevelPrefix + recipe.Number;
+        _name = course.Rules.Levels.LevelPrefix + recipe.Number;
         _origin = start;
         _at = start;
         _yaw = yaw;
@@ -73,14 +77,22 @@ public sealed class LevelAssembler
         _track = Scene.Node(_root.Transform, "Track", Vector3.Zero).Transform;
         _moving = Scene.Node(_root.Transform, "Moving", Vector3.Zero).Transform;
         _pickups = Scene.Node(_root.Transform, "Pickups", Vector3.Zero).Transform;
-        StartPoint(pointRoot.Transform);
+        if (course.IsWater)
+        {
+            _others = Scene.Node(_root.Transform, "OtherRoot", Vector3.Zero).Transform;
+            _panels = Scene.Node(_root.Transform, "PanelRoot", Vector3.Zero).Transform;
+            WaterStart(pointRoot.Transform);
+        }
+        else StartPoint(pointRoot.Transform);
     }
 
-    public static BuiltLevel Build(LevelRecipe recipe, Vector3 start, float yaw, Palette palette)
+    public static BuiltLevel Build(LevelRecipe recipe, Vector3 start, float yaw, Palette palette, Course? course = null)
     {
-        var a = new LevelAssembler(recipe, start, yaw, palette);
+        course ??= Course.Sky;
+        var a = new LevelAssembler(recipe, start, yaw, palette, course);
         foreach (var item in recipe.Items) a.Add(item);
-        a.Straight(FinishLength, a._width, PathStyle.Flat);
+        if (course.IsWater) a.WaterFinish();
+        else a.Straight(FinishLength, a._width, PathStyle.Flat);
         return a.Finish();
     }
 
@@ -93,7 +105,7 @@ public sealed class LevelAssembler
         return new BuiltLevel
         {
             Number = _number, Name = _name, Root = _root, Meshes = _meshes, Start = _origin,
-            StartYaw = Heading.Wrap(_root.Transform.Find("PointRoot/StartPoint")!.LocalEulerAngles.Y),
+            StartYaw = Heading.Wrap(_root.Transform.Find(_course.IsWater ? "PointRoot/BallPoint_Start" : "PointRoot/StartPoint")!.LocalEulerAngles.Y),
             End = _at, EndYaw = _yaw, Pieces = _pieces,
         };
     }
@@ -132,6 +144,7 @@ public sealed class LevelAssembler
 
     private void Add(Item item)
     {
+        if (_course.IsWater && AddWater(item)) return;
         switch (item)
         {
             case Segment s: Segment(s); break;
@@ -204,7 +217,7 @@ public sealed class LevelAssembler
         }
         else
         {
-            speed = MathF.Max(7f, 1.15f * RecipeParser.RollOverSpeed(g.Length, drop));
+            speed = MathF.Max(7f, 1.15f * RecipeParser.RollOverSpeed(g.Length, drop, _course));
             approach = 8f;
         }
         Straight(approach, _width, PathStyle.Flat, speed);
@@ -334,7 +347,8 @@ public sealed class LevelAssembler
         var near = _at + f * (plate / 2f + 0.05f);
         var far = _at + f * (m.Length - plate / 2f - 0.05f) + new Vector3(0f, m.Rise, 0f);
         var mover = Scene.Node(_moving, Next("Mover"), Local(near), Scene.Yaw(_yaw), tag: PathTag);
-        var c = mover.AddComponent<MovingPlatform>();
+        ShuttleBase c = _course.IsWater ? mover.AddComponent<MovingPlatform_Water>() : mover.AddComponent<MovingPlatform>();
+        if (_course.IsWater) mover.AddComponent<PhysicsBody>().IsKinematic = true;
         c.speed = m.Speed;
         c.stopTime = m.Stop;
         c.StartPosition = Local(near);
@@ -417,7 +431,7 @@ public sealed class LevelAssembler
         {
             var frame = line.At((k + 0.5f) / count);
             var coin = Scene.Node(_pickups, Next("Coin"), Local(frame.Position + frame.Up * 0.8f), Scene.Yaw(frame.Yaw));
-            var c = coin.AddComponent<Coin>();
+            CoinPickup c = _course.IsWater ? coin.AddComponent<Prop_Coin_Water>() : coin.AddComponent<Coin>();
             var trigger = coin.AddComponent<SphereCollider>();
             trigger.Radius = 0.6f;
             trigger.IsTrigger = true;

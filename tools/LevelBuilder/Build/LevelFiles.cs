@@ -6,8 +6,6 @@ namespace Bramblewisp.Tools.LevelBuilder;
 /// <summary>The files of the level bundle: a template per level, its meshes, and the palette's materials.</summary>
 public static class LevelFiles
 {
-    public const string Bundle = "my_sky_levels";
-
     public static IEnumerable<(string FileName, string Text)> Of(IReadOnlyList<BuiltLevel> levels, Palette palette)
     {
         foreach (var m in palette.All) yield return (m.Name + ".material.json", Palette.Json(m));
@@ -22,9 +20,9 @@ public static class LevelFiles
     /// Writes the files into the bundle's folder under <paramref name="contentRoot"/>, leaving alone those whose
     /// bytes are the same and removing any the levels no longer make. Returns how many were written.
     /// </summary>
-    public static (int Total, int Written) Write(string contentRoot, IEnumerable<(string FileName, string Text)> files)
+    public static (int Total, int Written) Write(string contentRoot, string bundle, IEnumerable<(string FileName, string Text)> files)
     {
-        string folder = Path.Combine(contentRoot, "bundles", Bundle);
+        string folder = Path.Combine(contentRoot, "bundles", bundle);
         Directory.CreateDirectory(folder);
         var keep = new HashSet<string>(StringComparer.Ordinal);
         int total = 0, written = 0;

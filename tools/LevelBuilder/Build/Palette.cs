@@ -12,6 +12,7 @@ public sealed class Palette
 {
     private readonly Dictionary<string, Material> _all = new(StringComparer.Ordinal);
     private readonly Material[] _edges;
+    private readonly string _prefix;
 
     public Material Path { get; }
     public Material Post { get; }
@@ -27,9 +28,13 @@ public sealed class Palette
     public Material Board { get; }
     public Material Stripe { get; }
 
-    public Palette()
+    public Palette() : this(Course.Sky) { }
+
+    /// <summary>The palette of a mode: the same colours under the mode's material names; WaterBall's paths are sand.</summary>
+    public Palette(Course course)
     {
-        Path = Lit("skyMat_Path", "#F4F1EA", 0.25f);
+        _prefix = course.MaterialPrefix;
+        Path = Lit("skyMat_Path", course.IsWater ? "#F2E3C2" : "#F4F1EA", 0.25f);
         Post = Lit("skyMat_Post", "#E9EEF5", 0.4f);
         ObstacleRed = Lit("skyMat_ObstacleRed", "#E63946", 0.45f);
         ObstacleOrange = Lit("skyMat_ObstacleOrange", "#F77F00", 0.4f);
@@ -61,6 +66,7 @@ public sealed class Palette
 
     private Material Lit(string name, string color, float smoothness, float metallic = 0f, string? emission = null)
     {
+        name = _prefix + name["skyMat_".Length..];
         var m = new Material { Name = name, Color = Color.FromHex(color), Smoothness = smoothness, Metallic = metallic };
         if (emission is not null) m.Emission = Color.FromHex(emission);
         _all[name] = m;

@@ -50,3 +50,39 @@ public sealed record KeyItem(int Line) : Item(Line) { public override string Wor
 
 /// <summary>One level: its number, its title (a comment for designers) and its items in order.</summary>
 public sealed record LevelRecipe(int Number, int Line, IReadOnlyList<Item> Items);
+
+// ---- WaterBall ----
+
+/// <summary>A round floating island the way crosses, <see cref="Diameter"/> across.</summary>
+public sealed record IslandItem(int Line, float Diameter) : Item(Line) { public override string Word => "island"; }
+
+/// <summary>A pad with a respawn point: a later try starts here.</summary>
+public sealed record RespawnItem(int Line) : Item(Line) { public override string Word => "respawn"; }
+
+/// <summary>A size pad: 0 the normal ball, 1 the small one, 2 the big one.</summary>
+public sealed record PadItem(int Line, int BallType) : Item(Line)
+{
+    public static readonly string[] Sizes = ["normal", "small", "big"];
+    public override string Word => "pad";
+}
+
+/// <summary>A wall across the way with a slot only the small ball fits through.</summary>
+public sealed record NarrowItem(int Line, float Length) : Item(Line) { public override string Word => "narrow"; }
+
+/// <summary>A ring standing over the way that knocks a ball touching it aside.</summary>
+public sealed record RingItem(int Line, int Count, float Knock) : Item(Line) { public override string Word => "ring"; }
+
+/// <summary>A fan beside the way blowing across it in bursts, or, <see cref="Up"/>, an updraft over a hole of <see cref="Length"/>.</summary>
+public sealed record FanItem(int Line, bool Up, float Length, float Force, float Interval, float Blow, bool Left) : Item(Line) { public override string Word => "fan"; }
+
+/// <summary>Spinning blades shuttling across the way.</summary>
+public sealed record BladesItem(int Line, float Speed) : Item(Line) { public override string Word => "blades"; }
+
+/// <summary>A heavy ball on a pendulum swinging across the way.</summary>
+public sealed record BolaItem(int Line, float Speed, float Swing) : Item(Line) { public override string Word => "bola"; }
+
+/// <summary>A bar turning to and fro over the way from a post at its side, resting at each end.</summary>
+public sealed record CurveItem(int Line, float Speed, float Rest) : Item(Line) { public override string Word => "curve"; }
+
+/// <summary>Oil drums (or stones) standing on the way, to be knocked into the sea.</summary>
+public sealed record DrumsItem(int Line, int Count, bool Stone) : Item(Line) { public override string Word => "drums"; }

@@ -17,13 +17,12 @@ public static class RecipeParser
     public const float MaxRollOverSpeed = 13f;
 
     /// <summary>The speed at which a ball leaving an edge comes down a little past a gap whose far side is <paramref name="drop"/> lower.</summary>
-    public static float RollOverSpeed(float gap, float drop) => (gap + 1f) / MathF.Sqrt(2f * (drop + 0.25f) / Gravity);
+    public static float RollOverSpeed(float gap, float drop, Course? course = null) =>
+        (gap + 1f) / MathF.Sqrt(2f * (drop + 0.25f) / (course ?? Course.Sky).Gravity);
 
-    // the levels fall under their mode's gravity
-    private static readonly float Gravity = -LevelAssembler.Rules.Gravity.Y;
-
-    public static IReadOnlyList<LevelRecipe> Parse(string text, string fileName = "recipe")
+    public static IReadOnlyList<LevelRecipe> Parse(string text, string fileName = "recipe", Course? course = null)
     {
+        course ??= Course.Sky;
         var levels = new List<LevelRecipe>();
         var lines = text.Replace("\r\n", "\n").Split('\n');
         int? number = null;
@@ -33,7 +32,7 @@ public static class RecipeParser
         void Flush()
         {
             if (number is not { } n) return;
-            levels.Add(ParseLevel(n, startLine, body, fileName));
+            levels.Add(ParseLevel(n, startLine, body, fileName, course));
             body.Clear();
         }
 
@@ -62,10 +61,11 @@ public static class RecipeParser
         }
         Flush();
         if (levels.Count == 0) throw Error(fileName, 0, null, "no levels");
+        if (course.IsWater) WaterItems.CheckSet(levels, fileName);
         return levels;
     }
 
-    private static LevelRecipe ParseLevel(int number, int line, List<(string Text, int Line)> body, string fileName)
+    private static LevelRecipe ParseLevel(int number, int line, List<(string Text, int Line)> body, string fileName, Course course)
     {
         var items = new List<Item>();
         foreach (var (text, lineNo) in body)
@@ -76,7 +76,7 @@ public static class RecipeParser
                 if (words.Length == 0) continue;
                 try
                 {
-                    items.Add(ParseItem(words, lineNo));
+                    items.Add(course.IsWater ? WaterItems.Parse(words, lineNo) : ParseItem(words, lineNo));
                 }
                 catch (RecipeException ex)
                 {
@@ -86,7 +86,8 @@ public static class RecipeParser
         }
         try
         {
-            CheckLevel(items);
+            if (course.IsWater) WaterItems.CheckLevel(items);
+            else CheckLevel(items);
         }
         catch (RecipeException ex)
         {
@@ -95,15 +96,21 @@ public static class RecipeParser
         return new LevelRecipe(number, line, items);
     }
 
-    private static RecipeException Error(string file, int line, int? level, string what) =>
+    internal static RecipeException Error(string file, int line, int? level, string what) =>
         new($"{file} line {line}{(level is { } n ? $" (level {n})" : "")}: {what}.");
 
     private static void CheckLevel(List<Item> items)
     {
         if (items.Count == 0) throw new RecipeException("the level has no items");
+        CheckPickups(items);
         int checkpoints = items.Count(i => i is CheckpointItem);
         if (checkpoints is < 1 or > 3) throw new RecipeException($"a level has 1 to 3 checkpoints, this one {checkpoints}");
         if (items.Count(i => i is KeyItem) > 1) throw new RecipeException("a level has at most one key");
+    }
+
+    /// <summary>Coins and keys go on the piece before them.</summary>
+    internal static void CheckPickups(List<Item> items)
+    {
         for (int i = 0; i < items.Count; i++)
         {
             if (items[i] is not (CoinsItem or KeyItem)) continue;
@@ -119,26 +126,45 @@ public static class RecipeParser
     {
         var w = new Words(words);
         string kind = w.Next()!;
-        Item item = kind switch
+        Item item = SharedItem(kind, w, line) ?? kind switch
         {
-            "straight" => SegmentOf(w, line, PathStyle.Flat, turn: false),
-            "pipe" => SegmentOf(w, line, PathStyle.Pipe, turn: false),
-            "beam" => SegmentOf(w, line, PathStyle.Beam, turn: false),
-            "turn" => SegmentOf(w, line, PathStyle.Flat, turn: true),
-            "drop" => new Drop(line, w.Number("height", 0.5f, 6f)),
             "gap" => GapOf(w, line),
             "hammer" => HammerOf(w, line),
             "cylinder" => new CylinderItem(line, w.Number("length", 6f, 40f), w.Option("speed", 1f, 0.2f, 3f), w.Option("r", 2.5f, 1.5f, 4f)),
-            "mover" => new MoverItem(line, w.Number("length", 6f, 30f), w.Option("speed", 3f, 1f, 10f), w.Option("stop", 1.5f, 0.5f, 5f), w.Rise(6f)),
             "seesaw" => new SeesawItem(line, w.Number("length", 6f, 30f), w.Option("speed", 4f, 1f, 10f), w.Option("tilt", 8f, 2f, 15f)),
             "boxes" => new BoxesItem(line, (int)w.Whole("count", 1, 6)),
-            "coins" => new CoinsItem(line, (int)w.Whole("count", 1, 20)),
             "key" => new KeyItem(line),
             "checkpoint" => new CheckpointItem(line),
             _ => throw new RecipeException($"unknown item \"{kind}\"; the items are straight, turn, pipe, beam, drop, gap, hammer, cylinder, mover, seesaw, boxes, coins, key, checkpoint"),
         };
         w.End(kind);
         return item;
+    }
+
+    /// <summary>The items both modes build alike: pieces of path, drops, movers and coins; null for any other word.</summary>
+    internal static Item? SharedItem(string kind, Words w, int line) => kind switch
+    {
+        "straight" => SegmentOf(w, line, PathStyle.Flat, turn: false),
+        "pipe" => SegmentOf(w, line, PathStyle.Pipe, turn: false),
+        "beam" => SegmentOf(w, line, PathStyle.Beam, turn: false),
+        "turn" => SegmentOf(w, line, PathStyle.Flat, turn: true),
+        "drop" => new Drop(line, w.Number("height", 0.5f, 6f)),
+        "mover" => new MoverItem(line, w.Number("length", 6f, 30f), w.Option("speed", 3f, 1f, 10f), w.Option("stop", 1.5f, 0.5f, 5f), w.Rise(6f)),
+        "coins" => new CoinsItem(line, (int)w.Whole("count", 1, 20)),
+        _ => null,
+    };
+
+    /// <summary>A hole the ball rolls over, which must not need more than <see cref="MaxRollOverSpeed"/>.</summary>
+    internal static Gap RollOverGap(Words w, int line, Course course)
+    {
+        float length = w.Number("length", 2f, 14f);
+        float rise = w.Rise(6f);
+        if (rise > 0f) throw new RecipeException("a gap without a spring cannot land higher");
+        float drop = rise < 0f ? -rise : 0f;
+        float speed = RollOverSpeed(length, drop, course);
+        if (speed > MaxRollOverSpeed)
+            throw new RecipeException($"rolling over a gap of {Num(length)} that drops {Num(drop)} takes {Num(speed)} units a second; make it shorter or the drop bigger");
+        return new Gap(line, length, rise, Spring: false);
     }
 
     private static Segment SegmentOf(Words w, int line, PathStyle style, bool turn)
@@ -197,10 +223,10 @@ public static class RecipeParser
 
     internal static string Num(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 
-    private static string Quote(string? s) => s is null ? "nothing" : $"\"{s}\"";
+    internal static string Quote(string? s) => s is null ? "nothing" : $"\"{s}\"";
 
     /// <summary>The words of one item, taken as they are understood; whatever is left over is an error.</summary>
-    private sealed class Words(string[] words)
+    internal sealed class Words(string[] words)
     {
         private readonly List<string?> _left = [.. words];
         private int _next;

@@ -12,6 +12,10 @@ public enum GuideHintKind
     Wait,
     /// <summary>At <see cref="GuideHint.from"/> wait for the platform <see cref="GuideHint.watch"/>, ride it, and leave it at <see cref="GuideHint.to"/>.</summary>
     Ride,
+    /// <summary>Cross from <see cref="GuideHint.from"/> to <see cref="GuideHint.to"/> past the fan <see cref="GuideHint.watch"/>: a sideways one while it rests, an updraft steering straight on.</summary>
+    Fan,
+    /// <summary>At <see cref="GuideHint.from"/> the size pad <see cref="GuideHint.watch"/> changes the ball; hold still until it rolls again, then go on at the new size.</summary>
+    Resize,
 }
 
 /// <summary>One hint on a stretch of a level's guide line.</summary>
