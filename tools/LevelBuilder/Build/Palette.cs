@@ -34,7 +34,7 @@ public sealed class Palette
     public Palette(Course course)
     {
         _prefix = course.MaterialPrefix;
-        Path = Lit("skyMat_Path", course.IsWater ? "#F2E3C2" : "#F4F1EA", 0.25f);
+        Path = Lit("skyMat_Path", course.IsWater ? "#E6C690" : "#F4F1EA", 0.25f);
         Post = Lit("skyMat_Post", "#E9EEF5", 0.4f);
         ObstacleRed = Lit("skyMat_ObstacleRed", "#E63946", 0.45f);
         ObstacleOrange = Lit("skyMat_ObstacleOrange", "#F77F00", 0.4f);

@@ -23,6 +23,9 @@ public sealed partial class LevelAssembler
     {
         // the game puts the ball one ahead of the point and 0.15 below it: on the pad, resting
         Scene.Node(pointRoot, "BallPoint_Start", Local(_at) + new Vector3(0f, BallCentre + 0.15f, 0f), Scene.Yaw(_yaw));
+        // the pad reaches back under the waiting camera, so it looks along a path rather than over its end
+        const float behind = 8f;
+        Piece(new CentreLine(_at - Heading.Forward(_yaw) * behind, _yaw, behind, 0f, 0f, 0f), StartWidth, PathStyle.Flat);
         Straight(StartLength, StartWidth, PathStyle.Flat);
     }
 
