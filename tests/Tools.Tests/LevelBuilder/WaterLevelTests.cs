@@ -62,7 +62,10 @@ public sealed class WaterLevelTests
     {
         var root = s_built.Value.Templates[n].Transform;
         Assert.Equal($"waterLevel_{n}", root.GameObject.Name);
+        // at the origin, unturned: the moving platforms read their local positions as world ones
+        Assert.Equal(Vector3.Zero, root.LocalPosition);
         Assert.Equal(Quaternion.Identity, root.LocalRotation);
+        Assert.All(root.GameObject.GetComponentsInChildren<MovingPlatform_Water>(), m => Assert.Equal(m.Transform.Position, m.StartPosition));
         var start = root.Find("PointRoot/BallPoint_Start")!;
         var boat = root.Find("PanelRoot/boat")!;
         Assert.NotNull(root.Find("PointRoot/CameraPoint_Win"));

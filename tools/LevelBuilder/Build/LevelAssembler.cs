@@ -66,12 +66,13 @@ public sealed partial class LevelAssembler
         BallCentre = course.BallCentre;
         _number = recipe.Number;
         _name = course.Rules.Levels.LevelPrefix + recipe.Number;
-        _origin = start;
+        // a WaterBall level's moving platforms take their local positions for world ones, so its root stays at the origin
+        _origin = course.IsWater ? Vector3.Zero : start;
         _at = start;
         _yaw = yaw;
         _edge = palette.Edge(recipe.Number);
         _root = GameObject.CreateDetached(_name);
-        _root.Transform.LocalPosition = start;
+        _root.Transform.LocalPosition = _origin;
         var pointRoot = Scene.Node(_root.Transform, "PointRoot", Vector3.Zero);
         _resets = Scene.Node(_root.Transform, "ResetRoot", Vector3.Zero).Transform;
         _track = Scene.Node(_root.Transform, "Track", Vector3.Zero).Transform;
