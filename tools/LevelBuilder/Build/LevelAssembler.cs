@@ -382,13 +382,20 @@ public sealed partial class LevelAssembler
         c.MaxRota = s.Tilt;
         var board = Scene.Node(seesaw.Transform, "Board", Vector3.Zero, Rotation.Euler(offset, 0f, 0f), tag: PathTag);
         c.body = board.Transform;
-        Scene.Box(board, new Vector3(s.Length - 0.1f, 0.5f, _width), new Vector3(0f, -0.25f, 0f));
-        Scene.Shape(board.Transform, "Top", MeshShape.Box, Vector3.Zero, new Vector3(s.Length - 0.14f, 0.02f, _width - 2f * Band), _palette.Board, isStatic: false);
-        Scene.Shape(board.Transform, "Edge", MeshShape.Box, new Vector3(0f, -0.25f, 0f), new Vector3(s.Length - 0.1f, 0.5f, _width), _edge, isStatic: false);
-        Scene.Shape(_track, Next("Pivot"), MeshShape.Box, Local(middle) + new Vector3(0f, -1.2f, 0f), new Vector3(0.8f, 1.4f, 0.8f), _palette.Post, isStatic: true, Scene.Yaw(_yaw));
-        _pieces.Add(Bounds(Vector3.Min(line.Start, line.End.Position) - new Vector3(_width), Vector3.Max(line.Start, line.End.Position) + new Vector3(_width)));
+        SeesawBoard(board, line, s.Length, pivotDrop: 1.2f, pivotHeight: 1.4f);
         GuideAlong(line, 4.5f);
         Advance(line);
+    }
+
+    /// <summary>A seesaw board's collider, top and edge, the post it tips on, and the room it sweeps.</summary>
+    private void SeesawBoard(GameObject board, CentreLine line, float length, float pivotDrop, float pivotHeight)
+    {
+        var middle = line.At(0.5f).Position;
+        Scene.Box(board, new Vector3(length - 0.1f, 0.5f, _width), new Vector3(0f, -0.25f, 0f));
+        Scene.Shape(board.Transform, "Top", MeshShape.Box, Vector3.Zero, new Vector3(length - 0.14f, 0.02f, _width - 2f * Band), _palette.Board, isStatic: false);
+        Scene.Shape(board.Transform, "Edge", MeshShape.Box, new Vector3(0f, -0.25f, 0f), new Vector3(length - 0.1f, 0.5f, _width), _edge, isStatic: false);
+        Scene.Shape(_track, Next("Pivot"), MeshShape.Box, Local(middle) + new Vector3(0f, -pivotDrop, 0f), new Vector3(0.8f, pivotHeight, 0.8f), _palette.Post, isStatic: true, Scene.Yaw(_yaw));
+        _pieces.Add(Bounds(Vector3.Min(line.Start, line.End.Position) - new Vector3(_width), Vector3.Max(line.Start, line.End.Position) + new Vector3(_width)));
     }
 
     private void Boxes(BoxesItem b)

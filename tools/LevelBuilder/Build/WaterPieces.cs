@@ -116,11 +116,7 @@ public sealed partial class LevelAssembler
     private void Pad(PadItem p)
     {
         const float length = 6f;
-        var line = new CentreLine(_at, _yaw, length, 0f, 0f, 0f);
-        Piece(line, _width, PathStyle.Flat);
-        int first = _points.Count;
-        GuideAlong(line, 5f);
-        Advance(line);
+        var (line, first) = GuidedStretch(length, 5f);
         var spot = line.At(0.5f).Position;
         var pad = Scene.Node(_resets, $"Obj_UpdateBall_{_resets.ChildCount + 1}", Local(spot), Scene.Yaw(_yaw));
         Scene.Box(pad, new Vector3(1.6f, 2f, 1.6f), new Vector3(0f, 1f, 0f), trigger: true);
@@ -159,11 +155,7 @@ public sealed partial class LevelAssembler
     {
         const float spacing = 6f, outer = 1.5f, tube = 0.18f;
         float length = r.Count * spacing + 2f;
-        var line = new CentreLine(_at, _yaw, length, 0f, 0f, 0f);
-        Piece(line, _width, PathStyle.Flat);
-        int first = _points.Count;
-        GuideAlong(line, 4f);
-        Advance(line);
+        var (line, first) = GuidedStretch(length, 4f);
         var mesh = RingMesh(outer, tube);
         for (int k = 0; k < r.Count; k++)
         {
@@ -204,11 +196,7 @@ public sealed partial class LevelAssembler
     private void SideFan(FanItem fan)
     {
         const float length = 10f;
-        var line = new CentreLine(_at, _yaw, length, 0f, 0f, 0f);
-        Piece(line, _width, PathStyle.Flat);
-        int first = _points.Count;
-        GuideAlong(line, 8f);
-        Advance(line);
+        var (line, first) = GuidedStretch(length, 8f);
         var middle = line.At(0.5f).Position;
         var right = Heading.Right(_yaw);
         float side = fan.Left ? -1f : 1f;
@@ -249,6 +237,17 @@ public sealed partial class LevelAssembler
         _hints.Add(new GuideHint { kind = GuideHintKind.Fan, watch = node.Transform, from = from, to = Nearest(_at - f * 3f + new Vector3(0f, BallCentre, 0f), from) });
     }
 
+    /// <summary>A flat stretch of the way at the current width with its guide held at <paramref name="speed"/>; the index of its first guide point.</summary>
+    private (CentreLine Line, int First) GuidedStretch(float length, float speed)
+    {
+        var line = new CentreLine(_at, _yaw, length, 0f, 0f, 0f);
+        Piece(line, _width, PathStyle.Flat);
+        int first = _points.Count;
+        GuideAlong(line, speed);
+        Advance(line);
+        return (line, first);
+    }
+
     /// <summary>The fan's casing, its turning blades "shanYe" and the wind "Effect_HairDryer" along its local z.</summary>
     private void FanBody(Transform fan, Vector3 wind)
     {
@@ -264,11 +263,7 @@ public sealed partial class LevelAssembler
     private void Blades(BladesItem b)
     {
         const float length = 10f;
-        var line = new CentreLine(_at, _yaw, length, 0f, 0f, 0f);
-        Piece(line, _width, PathStyle.Flat);
-        int first = _points.Count;
-        GuideAlong(line, 7f);
-        Advance(line);
+        var (line, first) = GuidedStretch(length, 7f);
         var middle = line.At(0.5f).Position;
         var right = Heading.Right(_yaw);
         float travel = MathF.Max(0.5f, _width / 2f - 0.8f);
@@ -291,11 +286,7 @@ public sealed partial class LevelAssembler
     private void Swinger(float speed, float swing, bool spin, bool bola)
     {
         const float length = 12f, pivotHeight = 4.6f;
-        var line = new CentreLine(_at, _yaw, length, 0f, 0f, 0f);
-        Piece(line, _width, PathStyle.Flat);
-        int first = _points.Count;
-        GuideAlong(line, 8f);
-        Advance(line);
+        var (line, first) = GuidedStretch(length, 8f);
         var middle = line.At(0.5f).Position;
         var pivot = middle + new Vector3(0f, pivotHeight, 0f);
         Gantry(pivot, pivotHeight);
@@ -350,11 +341,7 @@ public sealed partial class LevelAssembler
     private void Curve(CurveItem item)
     {
         const float length = 10f;
-        var line = new CentreLine(_at, _yaw, length, 0f, 0f, 0f);
-        Piece(line, _width, PathStyle.Flat);
-        int first = _points.Count;
-        GuideAlong(line, 7f);
-        Advance(line);
+        var (line, first) = GuidedStretch(length, 7f);
         var middle = line.At(0.5f).Position;
         var right = Heading.Right(_yaw);
         // a post at the right edge; the bar lies across the way and turns about the post, its local x upright
@@ -388,11 +375,7 @@ public sealed partial class LevelAssembler
         var c = board.AddComponent<Obstacle_QiaoQiaoBan_Water>();
         c.Speed = s.Speed;
         c.angle = s.Tilt;
-        Scene.Box(board, new Vector3(s.Length - 0.1f, 0.5f, _width), new Vector3(0f, -0.25f, 0f));
-        Scene.Shape(board.Transform, "Top", MeshShape.Box, Vector3.Zero, new Vector3(s.Length - 0.14f, 0.02f, _width - 2f * Band), _palette.Board, isStatic: false);
-        Scene.Shape(board.Transform, "Edge", MeshShape.Box, new Vector3(0f, -0.25f, 0f), new Vector3(s.Length - 0.1f, 0.5f, _width), _edge, isStatic: false);
-        Scene.Shape(_track, Next("Pivot"), MeshShape.Box, Local(middle) + new Vector3(0f, -0.5f, 0f), new Vector3(0.8f, 0.6f, 0.8f), _palette.Post, isStatic: true, Scene.Yaw(_yaw));
-        _pieces.Add(Bounds(Vector3.Min(line.Start, line.End.Position) - new Vector3(_width), Vector3.Max(line.Start, line.End.Position) + new Vector3(_width)));
+        SeesawBoard(board, line, s.Length, pivotDrop: 0.5f, pivotHeight: 0.6f);
         GuideAlong(line, 4f);
         Advance(line);
     }
