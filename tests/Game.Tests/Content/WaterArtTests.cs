@@ -107,4 +107,31 @@ public sealed class WaterArtTests : PackedContentTests
         Assert.Equal(0f, surface.Transform.Position.Y);
         Assert.All(Tree(boat).Concat(Tree(water)), part => Assert.Null(part.GetComponent<PhysicsBody>()));
     }
+
+    [Fact]
+    public void The_game_root_has_the_rig_the_level_holder_the_ball_at_its_starting_size_and_a_swimming_shark_below()
+    {
+        var root = Bundle("my_prefabs").Load<GameObject>("water_GameRoot");
+        Assert.NotNull(root);
+        var t = root.Transform;
+        var rig = t.Find("CameraRoot");
+        Assert.NotNull(rig);
+        Assert.True(rig.GetChild(0) is { Name: "Camera3D" } camera && camera.GameObject.GetComponent<Camera>() is not null);
+        Assert.True(t.Find("LevelRoot") is { ChildCount: 0 });
+
+        var ball = t.Find("PlayerRoot/Ball_Rg");
+        Assert.NotNull(ball);
+        Assert.Equal("Player", ball.GameObject.Tag);
+        Assert.True(ball.GameObject.GetComponent<SphereCollider>() is { IsTrigger: false } c && c.Radius == ModeRules.Water.Ball.Radius);
+        Assert.True(ball.GameObject.GetComponent<PhysicsBody>() is { IsKinematic: false } b && b.Mass == ModeRules.Water.Ball.Mass);
+        Assert.Null(t.Find("DeadCollider"));
+
+        var group = t.Find("SharkRoot");
+        Assert.NotNull(group);
+        Assert.True(group.Position.Y < -0.5f, "the shark swims below the surface");
+        var shark = group.GetChild(0).GameObject;
+        Assert.NotEmpty(shark.GetComponentsInChildren<Sway>());
+        Assert.Null(shark.GetComponent<Sway>());   // the code turns the shark itself; the sway is on its parts
+        Assert.All(Tree(shark), part => Assert.True(part.GetComponent<Collider>() is null && part.GetComponent<PhysicsBody>() is null, part.Name));
+    }
 }
