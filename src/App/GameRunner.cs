@@ -3,6 +3,7 @@ using Bramblewisp.App.Demo;
 using Bramblewisp.Engine;
 using Bramblewisp.Engine.Desktop;
 using Bramblewisp.Game.Autoplay;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.App;
 
@@ -69,8 +70,9 @@ public static class GameRunner
         else
         {
             start.Begin(world, options, stop.Cancel);
-            if (options.Autoplay && options.Mode == StartMode.Sky) SkyBallAutoplay.Add();
-            else if (options.Autoplay) Log.Info("Asked for autoplay: the level bot plays SkyBall (--mode sky); nobody plays here.");
+            if (options.Autoplay && options.Mode is StartMode.Sky or StartMode.Water)
+                ModeAutoplay.Add(options.Mode == StartMode.Sky ? SkyBallMode.Instance : WaterBallMode.Instance);
+            else if (options.Autoplay) Log.Info("Asked for autoplay: the level bot plays SkyBall and WaterBall (--mode sky|water); nobody plays here.");
         }
         if (options.DebugWindow) DemoScene.AddDebugWindow();
 

@@ -76,12 +76,13 @@ public sealed class EnterModeWhenHubIsUp : Component
 
     public static void Add(ModeScene mode, int? level)
     {
-        int max = new Common().maxLevelNum;
-        if (level is { } n && (mode != ModeScene.Sky || n > max))
+        int max = mode.Rules.Levels.MaxLevel;
+        string name = ModeServices.Of(mode.Mode).Name;
+        if (level is { } n && (mode == ModeScene.Pixel || n > max))
         {
-            Log.Info(mode != ModeScene.Sky
-                ? $"Asked to start at level {n}: only the SkyBall levels are built, so the mode starts at its saved level."
-                : $"Asked to start at level {n}: SkyBall has levels 1 to {max}, so it starts at its saved level.");
+            Log.Info(mode == ModeScene.Pixel
+                ? $"Asked to start at level {n}: {name} has no levels built yet, so the mode starts at its saved level."
+                : $"Asked to start at level {n}: {name} has levels 1 to {max}, so it starts at its saved level.");
             level = null;
         }
         var go = new GameObject(nameof(EnterModeWhenHubIsUp));
@@ -97,10 +98,11 @@ public sealed class EnterModeWhenHubIsUp : Component
         if (_level is { } n)
         {
             // the mode's launcher loads the record it finds, so the level goes into the record first
-            var save = GameLocalMgr.Instance;
-            save.OutLevel = n;
-            save.SaveToLocal();
-            Log.Info($"Starting SkyBall at level {n}.");
+            var services = ModeServices.Of(_mode.Mode);
+            services.GetFromLocal();
+            services.Record.OutLevel = n;
+            services.SaveToLocal();
+            Log.Info($"Starting {services.Name} at level {n}.");
         }
         Log.Info($"Entering {_mode.SceneName}.");
         ModeEntry.EnterFromHub(World, _mode);

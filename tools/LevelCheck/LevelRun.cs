@@ -28,11 +28,11 @@ public static class LevelRun
 {
     private const float Frame = 1f / 60f;
 
-    public static LevelResult Play(int level, bool trace)
+    public static LevelResult Play(ModeScene scene, int level, bool trace)
     {
         try
         {
-            return Run(level, trace);
+            return Run(scene, level, trace);
         }
         catch (Exception ex)
         {
@@ -40,26 +40,27 @@ public static class LevelRun
         }
     }
 
-    private static LevelResult Run(int level, bool trace)
+    private static LevelResult Run(ModeScene scene, int level, bool trace)
     {
         var world = new World(new WorldOptions { PrefsInMemory = true, ScreenWidth = 540, ScreenHeight = 960, Seed = level });
         MyAssetsBundleManager.Init(null);
         GameScenes.RegisterAll(world);
-        var save = GameLocalMgr.Instance;
-        save.OutLevel = level;
+        var mode = ModeServices.Of(scene.Mode);
+        mode.GetFromLocal();
+        mode.Record.OutLevel = level;
         // spare balls to respawn with; how many were needed is what counts
-        save.BallNum = ResetBall.MaxBalls;
-        save.SaveToLocal();
-        var autoplay = SkyBallAutoplay.Add();
-        ModeEntry.Enter(world, ModeScene.Sky);
+        if (scene == ModeScene.Sky) GameLocalMgr.Instance.BallNum = ResetBall.MaxBalls;
+        mode.SaveToLocal();
+        var autoplay = ModeAutoplay.Add(mode);
+        ModeEntry.Enter(world, scene);
 
         // the bot takes over once the game root is up, then starts play from the menu with a drag
-        for (int i = 0; i < 60 * 30 && !(autoplay.Started && Common.Instance.isGame); i++) world.Step(Frame);
+        for (int i = 0; i < 60 * 30 && !(autoplay.Started && mode.isGame); i++) world.Step(Frame);
         if (!autoplay.Started) return new LevelResult(level, false, 0, 0, 0, "play never started: no game root with a ball");
-        if (!Common.Instance.isGame) return new LevelResult(level, false, 0, 0, 0, "play never started: the menu did not take the drag");
+        if (!mode.isGame) return new LevelResult(level, false, 0, 0, 0, "play never started: the menu did not take the drag");
 
         var notes = new List<string>();
-        int deaths = 0;
+        int deaths = 0, outOfPlay = 0;
         while (!autoplay.Won && autoplay.PlayTime < LevelResult.TimeLimit && autoplay.Deaths <= LevelResult.MaxRespawns)
         {
             var before = autoplay.Bot!.State;
@@ -71,11 +72,13 @@ public static class LevelRun
             }
             if (trace && world.Time.FrameCount % 30 == 0)
             {
-                var ball = GameObject.Find(SkyBallBotView.GameRoot + "/PlayerRoot/Ball_Rg");
+                var ball = GameObject.Find(mode.Rules.Levels.RootName + "/PlayerRoot/Ball_Rg");
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  {level}: {autoplay.PlayTime,5:0.0} s  {ball?.Transform.Position}  {ball?.GetComponent<PhysicsBody>()?.Velocity.Length():0.0}  {autoplay.Bot.State}"));
             }
-            if (!Common.Instance.isGame && !autoplay.Won)
+            // a mode with tries is out of play for a moment while a death plays out
+            outOfPlay = mode.isGame || autoplay.Won ? 0 : outOfPlay + 1;
+            if (outOfPlay > 5 * 60)
             {
                 notes.Add("play stopped");
                 break;

@@ -2,10 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Gameplay.Levels;
-using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Modes;
 
-// Plays every SkyBall level with the level bot through the real game, headless, and says which it finishes.
-const string usage = "usage: LevelCheck --mode sky [--levels 1-50|3,7,12] [--threads N] [--trace]";
+// Plays every level of a mode with the level bot through the real game, headless, and says which it finishes.
+const string usage = "usage: LevelCheck --mode sky|water [--levels 1-50|3,7,12] [--threads N] [--trace]";
 string? mode = null;
 int[]? chosen = null;
 int threads = Environment.ProcessorCount;
@@ -22,22 +22,22 @@ for (int i = 0; i < args.Length; i++)
         default: Console.Error.WriteLine(usage); return 2;
     }
 }
-if (mode != "sky")
+var scene = mode switch { "sky" => ModeScene.Sky, "water" => ModeScene.Water, _ => null };
+if (scene is null)
 {
-    Console.Error.WriteLine(mode is null ? usage : $"LevelCheck: only the sky levels are built from recipes; \"{mode}\" has none to check.");
+    Console.Error.WriteLine(mode is null ? usage : $"LevelCheck: the bot plays the sky and water levels; \"{mode}\" has none it can check.");
     return 2;
 }
 
 ComponentTypes.Register(typeof(LevelGuide).Assembly);
-// the last level is only the finish of the one before: it is never played
-var levels = chosen ?? Enumerable.Range(1, ModeRules.Sky.Levels.MaxLevel).ToArray();
+var levels = chosen ?? Enumerable.Range(1, scene.Rules.Levels.MaxLevel).ToArray();
 var clock = Stopwatch.StartNew();
 var results = new LevelResult[levels.Length];
 int next = -1;
 var workers = Enumerable.Range(0, Math.Min(threads, levels.Length)).Select(_ => new Thread(() =>
 {
     // each thread runs its worlds one after another; a world belongs to the thread that made it
-    for (int k; (k = Interlocked.Increment(ref next)) < levels.Length;) results[k] = LevelRun.Play(levels[k], trace);
+    for (int k; (k = Interlocked.Increment(ref next)) < levels.Length;) results[k] = LevelRun.Play(scene, levels[k], trace);
 }, maxStackSize: 16 << 20)).ToList();
 workers.ForEach(w => w.Start());
 workers.ForEach(w => w.Join());

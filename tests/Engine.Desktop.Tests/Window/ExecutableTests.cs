@@ -54,12 +54,12 @@ public class ExecutableTests
     public void ModesAndAutoplayAreAcceptedAndNoted()
     {
         using var temp = new TempFolder();
-        var run = AppProcess.Run(["--headless", "--frames", "3", "--mode", "Water", "--level", "4", "--autoplay", "--language", "zh",
+        var run = AppProcess.Run(["--headless", "--frames", "300", "--mode", "Water", "--level", "4", "--autoplay", "--language", "zh",
             "--platform", "wechat", "--product", "Wavelorn", "--data-dir", temp.Path], display: "");
 
         Assert.True(run.ExitCode == 0, run.AllText);
         Assert.Contains("level 4", run.Output);
-        Assert.Contains("autoplay", run.Output);
+        Assert.Contains("Autoplay: the bot takes over at level 4.", run.Output);
         Assert.Contains("platform WebPlayer, language ChineseSimplified", run.Output);
     }
 

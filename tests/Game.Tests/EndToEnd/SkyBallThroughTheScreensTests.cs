@@ -23,7 +23,7 @@ public sealed class SkyBallThroughTheScreensTests
 {
     private const int FramesPerLevel = 60 * 120;
 
-    private static (HubRun Run, SkyBallAutoplay Bot) EnterSkyBallFromTheHub(Action<GameLocalMgr>? record = null)
+    private static (HubRun Run, ModeAutoplay Bot) EnterSkyBallFromTheHub(Action<GameLocalMgr>? record = null)
     {
         var run = new HubRun(PlatformKind.DesktopEditor, ads: true, beforeStart: () =>
         {
@@ -33,7 +33,7 @@ public sealed class SkyBallThroughTheScreensTests
             save.SaveToLocal();
         });
         Assert.True(run.StepUntil(() => ProjectStart.hasInitAssest_common && GameObject.Find("Btn_SkyBall") is { ActiveInHierarchy: true }));
-        var bot = SkyBallAutoplay.Add();
+        var bot = ModeAutoplay.Add(SkyBallMode.Instance);
         GameObject.Find("Btn_SkyBall")!.GetComponent<Button>()!.Click();
         Assert.True(run.StepUntil(() => bot.Started && run.World.Scenes.ActiveScene == "sceneMain_Sky"));
         return (run, bot);

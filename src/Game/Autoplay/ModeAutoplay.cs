@@ -8,22 +8,21 @@ using Bramblewisp.Game.Services.Modes;
 namespace Bramblewisp.Game.Autoplay;
 
 /// <summary>
-/// Lets the bot play SkyBall as a player would, level after level: once the game root is up it becomes the
+/// Lets the bot play a mode as a player would, level after level: once the game root is up it becomes the
 /// input source, the level bot rolling the ball during play and the screen pilot pressing through the menu,
 /// the win screen and the lose screen outside it. It counts what happens on the way, for whoever watches.
 /// </summary>
-public sealed class SkyBallAutoplay : Component, IInputSource
+public sealed class ModeAutoplay : Component, IInputSource
 {
     private event_handler? _onWin, _onDie;
     private int _coinsAtStart;
     private double _attemptStart;
     private int _attemptDeaths;
 
-    public LevelBot? Bot { get; private set; }
-    // SkyBall's bot: the one mode whose levels it knows
-    private static readonly ModeServices Mode = SkyBallMode.Instance;
+    private ModeServices Mode { get; set; } = SkyBallMode.Instance;
 
-    public ScreenPilot Pilot { get; } = new(Mode);
+    public LevelBot? Bot { get; private set; }
+    public ScreenPilot Pilot { get; private set; } = null!;
     public bool Started { get; private set; }
     public int LevelsWon { get; private set; }
     public bool Won => LevelsWon > 0;
@@ -35,12 +34,15 @@ public sealed class SkyBallAutoplay : Component, IInputSource
     /// <summary>Coins gained since the bot took over.</summary>
     public int CoinsEarned => Started ? Mode.Record.Coin - _coinsAtStart : 0;
 
-    /// <summary>An autoplay that survives the load of the mode's scene.</summary>
-    public static SkyBallAutoplay Add()
+    /// <summary>An autoplay of <paramref name="mode"/> that survives the load of the mode's scene.</summary>
+    public static ModeAutoplay Add(ModeServices mode)
     {
-        var go = new GameObject(nameof(SkyBallAutoplay));
+        var go = new GameObject(nameof(ModeAutoplay));
         GameObject.KeepAcrossLoads(go);
-        return go.AddComponent<SkyBallAutoplay>();
+        var autoplay = go.AddComponent<ModeAutoplay>();
+        autoplay.Mode = mode;
+        autoplay.Pilot = new ScreenPilot(mode);
+        return autoplay;
     }
 
     protected override void OnUpdate()
@@ -50,7 +52,7 @@ public sealed class SkyBallAutoplay : Component, IInputSource
             if (Mode.isGame) PlayTime += World!.Time.DeltaTime;
             return;
         }
-        if (GameObject.Find(SkyBallBotView.GameRoot + "/PlayerRoot/Ball_Rg")?.GetComponent<BallController>() is null) return;
+        if (GameObject.Find(Mode.Rules.Levels.RootName + "/PlayerRoot/Ball_Rg")?.GetComponent<BallCore>() is null) return;
         Begin();
     }
 
@@ -63,14 +65,15 @@ public sealed class SkyBallAutoplay : Component, IInputSource
             LevelsWon++;
             Log.Info($"Autoplay: level {Mode.Record.OutLevel} won in {PlayTime - _attemptStart:0.0} s of play, {_attemptDeaths} death(s).");
         };
-        _onDie = (_, _) =>
+        _onDie = (_, killer) =>
         {
-            // the revive sends the same event to respawn the ball; only falls out of play are deaths
-            if (Mode.isGame) { Deaths++; _attemptDeaths++; }
+            // the revive sends the same event, out of play and naming no killer, to respawn the ball;
+            // a mode with tries takes the ball out of play before this hears of it, but names the killer
+            if (Mode.isGame || killer is string) { Deaths++; _attemptDeaths++; }
         };
         EventMgr.Instance.AddListener(EventName.gameWin, _onWin);
         EventMgr.Instance.AddListener(EventName.ballDie, _onDie);
-        Bot = new LevelBot(new SkyBallBotView());
+        Bot = new LevelBot(new ModeBotView(Mode));
         Pilot.Acted += Noted;
         World!.Input.Source = this;
         Log.Info($"Autoplay: the bot takes over at level {Mode.Record.OutLevel}.");
