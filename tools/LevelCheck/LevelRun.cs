@@ -74,7 +74,7 @@ public static class LevelRun
             {
                 var ball = GameObject.Find(mode.Rules.Levels.RootName + "/PlayerRoot/Ball_Rg");
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  {level}: {autoplay.PlayTime,5:0.0} s  {ball?.Transform.Position}  {ball?.GetComponent<PhysicsBody>()?.Velocity.Length():0.0}  {autoplay.Bot.State}"));
+                    $"  {level}: {autoplay.PlayTime,5:0.0} s  {ball?.Transform.Position}  {ball?.GetComponent<PhysicsBody>()?.Velocity:0.0}  {autoplay.Bot.State}"));
             }
             // a mode with tries is out of play for a moment while a death plays out
             outOfPlay = mode.isGame || autoplay.Won ? 0 : outOfPlay + 1;

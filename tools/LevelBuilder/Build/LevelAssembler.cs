@@ -176,14 +176,19 @@ public sealed partial class LevelAssembler
         float speed = BaseSpeed(width, s.Style);
         if (s.Angle != 0)
         {
-            float grip = s.Style switch { PathStyle.Pipe => 11f, PathStyle.Rails => 9f, PathStyle.Beam => 3.5f, _ => 7f };
+            float grip = s.Style switch { PathStyle.Pipe => 11f, PathStyle.Rails => 9f, PathStyle.Beam => 3.5f, _ => _course.IsWater ? WaterGrip : 7f };
             speed = MathF.Min(speed, MathF.Sqrt(grip * s.Radius));
         }
         GuideAlong(line, speed);
         Advance(line);
     }
 
-    private static float BaseSpeed(float width, PathStyle style) => style switch
+    // WaterBall's lighter ball on floating paths is steered more gently: its line is rolled slower
+    private const float WaterCruise = 8f, WaterGrip = 4f;
+
+    private float BaseSpeed(float width, PathStyle style) => _course.IsWater ? MathF.Min(WaterCruise, LandSpeed(width, style)) : LandSpeed(width, style);
+
+    private static float LandSpeed(float width, PathStyle style) => style switch
     {
         PathStyle.Pipe => 13f,
         PathStyle.Beam => width >= 2f ? 7f : width >= 1.4f ? 5.5f : 4.5f,

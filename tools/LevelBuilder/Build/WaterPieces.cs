@@ -277,7 +277,7 @@ public sealed partial class LevelAssembler
         var f = Heading.Forward(_yaw);
         _hints.Add(new GuideHint
         {
-            kind = GuideHintKind.Wait, watch = node.Transform, axis = right, min = 1.3f, max = travel + 0.1f,
+            kind = GuideHintKind.Dodge, watch = node.Transform, axis = right, min = 1.1f, max = _width / 2f - 0.2f, depth = 0.15f,
             from = Nearest(middle - f * 2.5f, first), to = Nearest(middle + f * 2f, first),
         });
     }
@@ -324,7 +324,8 @@ public sealed partial class LevelAssembler
         var ball = new Vector3(0f, BallCentre, 0f);
         _hints.Add(new GuideHint
         {
-            kind = GuideHintKind.Wait, watch = head.Transform, axis = Heading.Right(_yaw), min = spin ? 0.3f : 0.6f, max = spin ? 2.5f : 3.5f,
+            kind = GuideHintKind.Dodge, watch = head.Transform, axis = Heading.Right(_yaw), min = bola ? 0.65f : 0.6f, max = _width / 2f - 0.2f,
+            depth = bola ? 0.65f : 0.8f,
             from = Nearest(middle - f * 3.5f + ball, first), to = Nearest(middle + f * 2.5f + ball, first),
         });
     }

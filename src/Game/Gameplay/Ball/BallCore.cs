@@ -48,6 +48,9 @@ public abstract class BallCore : Component, ICollisionHandler
     [NonSerialized] public ModeServices? Mode;
 
     private readonly BallStyle _style;
+
+    /// <summary>How this mode's ball is handled.</summary>
+    public BallStyle Style => _style;
     private readonly BallDrag _drag;
     private Camera? _view;
     private event_handler? _getCoin;

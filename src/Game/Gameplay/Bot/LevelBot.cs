@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Gameplay.Ball;
 using Bramblewisp.Game.Gameplay.LevelObjects;
 using Bramblewisp.Game.Gameplay.Levels;
 using Bramblewisp.Game.Services.ModeConstants;
@@ -15,13 +16,18 @@ namespace Bramblewisp.Game.Gameplay.Bot;
 /// </summary>
 public sealed class LevelBot : IInputSource
 {
-    // how the ball answers a drag (docs/physics.md): torque per drag unit while rolling, push while flying
-    private const float RollPerUnit = 2.86f, PushPerUnit = 6f;
+    // the largest drag it gives a frame: rolling, and pushing a SkyBall ball in the air by the drag's length
     private const float MaxRoll = 5f, MaxPush = 3f;
     private const float Braking = 5f, Gain = 2.6f, CrossGain = 3f, MaxAcceleration = 14f;
+    // a part that has not moved for this long is standing still: nothing to time
+    private const float StillFor = 0.3f;
+    // a fan not seen blowing for this long rests for good
+    private const float FanRestsFor = 4f;
+    // dodging: the speed to pass at and the speed-up to it, the room kept between ball and part, how often the plan looks ahead
+    private const float DodgeSpeed = 6f, DodgeSideSpeed = 2.5f, DodgeAcceleration = 8f, DodgeRoom = 0.25f, DodgeLookStep = 1f / 30f;
 
     /// <summary>What the bot is busy with along the line.</summary>
-    private enum Phase { Follow, Approach, Hold, Cross, Board, Ride, Run, Fly }
+    private enum Phase { Follow, Approach, Hold, Cross, Board, Ride, Run, Fly, Updraft, Dodge }
 
     private readonly IBotView _view;
     private readonly float _gravity;
@@ -41,7 +47,15 @@ public sealed class LevelBot : IInputSource
     private bool _held;
     private int _airFrames;
     private float _brakeCredit;
+    private float _pushCredit;
+    private float _watchStill;
+    private float _watchTime;
+    private bool _fanWasBlowing;
     private Vector3 _closest;
+    private BallFeel _feel;
+    private readonly SweepWatch _sweep = new();
+    private float _clock;
+    private float _dodgeAcross, _dodgeLine;
 
     public LevelBot(IBotView view)
     {
@@ -51,7 +65,8 @@ public sealed class LevelBot : IInputSource
     }
 
     /// <summary>What the bot is doing, for logs.</summary>
-    public string State => _hint is null ? _phase.ToString() : $"{_phase} ({_hint.kind} {_hint.from}-{_hint.to})";
+    public string State => _hint is null ? _phase.ToString()
+        : $"{_phase} ({_hint.kind} {_hint.from}-{_hint.to}){(_phase == Phase.Dodge ? $" at {_dodgeAcross:0.00}" : "")}";
 
     void IInputSource.Poll(IInputReceiver input)
     {
@@ -67,6 +82,8 @@ public sealed class LevelBot : IInputSource
         }
         if (!ReferenceEquals(guide, _guide)) Take(guide);
         float dt = MathF.Max(world.Time.FrameDeltaTime, 1e-4f);
+        _feel = BallFeel.Of(ball);
+        _clock += dt;
         var accel = Decide(ball, dt);
         Emit(input, world, ToDrag(accel, rig, ball, dt));
     }
@@ -89,6 +106,10 @@ public sealed class LevelBot : IInputSource
         _phase = Phase.Follow;
         _hint = null;
         _watchSeen = false;
+        _watchStill = 0f;
+        _watchTime = 0f;
+        _fanWasBlowing = false;
+        _sweep.Reset();
         _boarding = false;
         _airFrames = 0;
     }
@@ -131,12 +152,20 @@ public sealed class LevelBot : IInputSource
             }
             case Phase.Hold:
             {
-                if (Go(dt)) _phase = _hint!.kind == GuideHintKind.Ride ? Phase.Board : Phase.Cross;
+                if (Go(dt)) _phase = _hint!.kind switch { GuideHintKind.Ride => Phase.Board, GuideHintKind.Dodge => Phase.Dodge, _ => Phase.Cross };
                 return Flat(Point(_hint!.from) - p) * 4f - flat * 3f;
             }
             case Phase.Cross:
+            {
+                var lean = Against(_hint!);
                 if (_index >= _hint!.to) Done();
-                return Towards(p, flat, 9f, Lookahead(p, flat));
+                return Towards(p, flat, 9f, Lookahead(p, flat)) + lean;
+            }
+            case Phase.Dodge:
+                return Dodging(p, flat);
+            case Phase.Updraft:
+                if (_index >= _hint!.to && grounded) Done();
+                return Towards(p, flat, SpeedAt(_index), Lookahead(p, flat));
             case Phase.Board:
             case Phase.Ride:
                 return Riding(p, flat, dt);
@@ -159,11 +188,14 @@ public sealed class LevelBot : IInputSource
         foreach (var h in _guide!.hints)
         {
             if (h.to <= _doneUpTo || h.from > _index + 12 || h.to < _index) continue;
+            // a size pad takes the ball itself and lets it go again at its new size: roll on
+            if (h.kind == GuideHintKind.Resize) continue;
             _hint = h;
             _watchSeen = false;
             _phase = h.kind switch
             {
                 GuideHintKind.Jump => _index >= h.from ? Phase.Run : Phase.Follow,
+                GuideHintKind.Fan when Fan(h) is { isGoUp: true } => Phase.Updraft,
                 _ => Phase.Approach,
             };
             if (_phase == Phase.Follow) _hint = null;
@@ -213,9 +245,9 @@ public sealed class LevelBot : IInputSource
     /// pulling back onto the line as well: off the top of a drum or a tilted board the ball runs away sideways,
     /// faster than aiming ahead alone corrects.
     /// </summary>
-    private Vector3 Towards(Vector3 p, Vector3 flatVelocity, float speed, Vector3 target)
+    private Vector3 Towards(Vector3 p, Vector3 flatVelocity, float speed, Vector3 target, Vector3 offset = default)
     {
-        var want = Flat(target - p).SafeNormalize() * speed - Flat(p - _closest) * CrossGain;
+        var want = Flat(target - p).SafeNormalize() * speed - Flat(p - _closest - offset) * CrossGain;
         return Limit((want - flatVelocity) * Gain);
     }
 
@@ -224,6 +256,8 @@ public sealed class LevelBot : IInputSource
         var h = _hint!;
         if (h.watch == null) return true;
         if (h.kind == GuideHintKind.Ride) return true;
+        if (h.kind == GuideHintKind.Fan) return FanRests(h, dt);
+        if (h.kind == GuideHintKind.Dodge) return DodgeFound(h);
         var axis = _guide!.Transform.TransformDirection(h.axis).SafeNormalize();
         var at = h.watch.Position;
         float offset = Vector3.Dot(at - Point(h.from), axis);
@@ -236,7 +270,141 @@ public sealed class LevelBot : IInputSource
         float before = Vector3.Dot(_lastWatch - Point(h.from), axis);
         _lastWatch = at;
         float moving = (offset - before) / dt;
+        // a part that stands still (a ring over the way) is threaded at once
+        _watchStill = at == _lastWatch && moving == 0f ? _watchStill + dt : 0f;
+        if (_watchStill >= StillFor) return true;
         return offset * moving > 0f && MathF.Abs(offset) >= h.min && MathF.Abs(offset) <= h.max;
+    }
+
+    // ---- dodging a part that sweeps across the way ----
+
+    /// <summary>The way's sideways axis at the hint, and where the part's sweep crosses the line (arc length).</summary>
+    private Vector3 Across(GuideHint h) => _guide!.Transform.TransformDirection(h.axis).SafeNormalize();
+
+    private float ArcAt(Vector3 p)
+    {
+        var a = Point(_index);
+        var b = Point(_index + 1);
+        var ab = Flat(b - a);
+        float t = Math.Clamp(Vector3.Dot(Flat(p - a), ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
+        return _arc[_index] + t * (_arc[Math.Min(_index + 1, _arc.Length - 1)] - _arc[_index]);
+    }
+
+    /// <summary>Watches the part one more frame and looks for a side and a moment to pass it; true once one is found.</summary>
+    private bool DodgeFound(GuideHint h)
+    {
+        var part = h.watch!.Position;
+        var line = Point(h.from);
+        var ahead = Flat(Point(h.to) - line).SafeNormalize();
+        _dodgeLine = _arc[h.from] + Vector3.Dot(Flat(part - line), ahead);
+        _sweep.Add(_clock, Sample(h));
+        if (!_sweep.KnowsPeriod || _view.Ball is not { } ball) return false;
+        float left = _dodgeLine - ArcAt(ball.Transform.Position);
+        return SafeSide(h, left, Flat(ball.Velocity).Length(), out _dodgeAcross);
+    }
+
+    /// <summary>
+    /// The place across the way, nearest the line, where the ball coming <paramref name="left"/> units at the
+    /// speed it picks up keeps clear of the part for as long as it is level with it.
+    /// </summary>
+    private bool SafeSide(GuideHint h, float left, float speed, out float across)
+    {
+        float reach = MathF.Max(0f, h.max - _feel.Radius);
+        float clear = h.min + _feel.Radius + DodgeRoom;
+        var (arrive, pass) = Arrival(MathF.Max(0f, left), speed);
+        float window = (h.depth + _feel.Radius + DodgeRoom) / MathF.Max(1f, pass);
+        for (float off = 0f; off <= reach + 1e-3f; off += 0.25f)
+        {
+            foreach (float side in off == 0f ? [0f] : (ReadOnlySpan<float>)[off, -off])
+            {
+                bool safe = true;
+                for (float t = MathF.Max(0f, arrive - window); t <= arrive + window && safe; t += DodgeLookStep)
+                {
+                    var at = _sweep.Ahead(t);
+                    safe = new Vector2(at.X - side, at.Y).Length() >= clear;
+                }
+                if (!safe) continue;
+                across = side;
+                return true;
+            }
+        }
+        across = 0f;
+        return false;
+    }
+
+    /// <summary>How long until the ball covers <paramref name="distance"/> speeding up to the passing speed, and how fast it goes there.</summary>
+    private static (float Time, float Speed) Arrival(float distance, float speed)
+    {
+        const float a = DodgeAcceleration, v = DodgeSpeed;
+        if (speed >= v) return (distance / MathF.Max(speed, 0.1f), speed);
+        float rampDistance = (v * v - speed * speed) / (2f * a);
+        if (distance <= rampDistance)
+        {
+            float end = MathF.Sqrt(speed * speed + 2f * a * distance);
+            return ((end - speed) / a, end);
+        }
+        return ((v - speed) / a + (distance - rampDistance) / v, v);
+    }
+
+    /// <summary>On to the part at the chosen side, checking the plan as it goes, and back to the line once past.</summary>
+    private Vector3 Dodging(Vector3 p, Vector3 flat)
+    {
+        var h = _hint!;
+        if (_index >= h.to)
+        {
+            Done();
+            return Towards(p, flat, PlannedSpeed(), Lookahead(p, flat));
+        }
+        float left = _dodgeLine - ArcAt(p);
+        bool before = left > -(h.depth + _feel.Radius + DodgeRoom);
+        if (before && left > 1.2f)
+        {
+            // the part is still ahead: the plan must hold from here; else think again, or wait once more
+            _sweep.Add(_clock, Sample(h));
+            if (!SafeSide(h, left, flat.Length(), out _dodgeAcross))
+            {
+                _phase = Phase.Approach;
+                return -flat * 3f;
+            }
+        }
+        // along the way at the passing speed, across it to the chosen side without overshooting the edge
+        var across = Across(h);
+        var ahead = Flat(Point(_index + 1) - Point(_index)).SafeNormalize();
+        float off = Vector3.Dot(Flat(p - _closest), across);
+        float goal = before ? _dodgeAcross : 0f;
+        float sideways = Math.Clamp(2.5f * (goal - off), -DodgeSideSpeed, DodgeSideSpeed);
+        var want = ahead * DodgeSpeed + across * sideways;
+        return Limit((want - flat) * Gain);
+    }
+
+    private Vector2 Sample(GuideHint h)
+    {
+        var part = h.watch!.Position;
+        var line = Point(h.from);
+        return new Vector2(Vector3.Dot(part - line, Across(h)), part.Y - line.Y);
+    }
+
+    private static Obstacle_HairDryer_Water? Fan(GuideHint h) => h.watch?.GetComponent<Obstacle_HairDryer_Water>();
+
+    /// <summary>Whether the wind shows: a fan's gusts are drawn only while it blows.</summary>
+    private static bool Blowing(GuideHint h) => h.watch?.FindDeep("Effect_HairDryer") is { } wind && wind.GameObject.ActiveInHierarchy;
+
+    /// <summary>Go the moment a gust dies away, when the pause is longest; a fan never seen blowing for a while rests for good.</summary>
+    private bool FanRests(GuideHint h, float dt)
+    {
+        bool blowing = Blowing(h);
+        _watchTime += dt;
+        bool go = (_fanWasBlowing && !blowing) || (!blowing && _watchTime >= FanRestsFor);
+        _fanWasBlowing = blowing;
+        return go;
+    }
+
+    /// <summary>Leaning into a fan's gust while it blows across the way; nothing elsewhere.</summary>
+    private Vector3 Against(GuideHint h)
+    {
+        if (h.kind != GuideHintKind.Fan || Fan(h) is not { isGoUp: false } fan || !Blowing(h) || _view.Ball is not { } ball) return Vector3.Zero;
+        var away = Flat(ball.Transform.Position - fan.Transform.Position).SafeNormalize();
+        return -away * (fan.speed / MathF.Max(1f, ball.Mass));
     }
 
     /// <summary>Onto the platform once it rests at the near end, along with it, and off at the far end.</summary>
@@ -244,15 +412,13 @@ public sealed class LevelBot : IInputSource
     {
         var h = _hint!;
         var plate = h.watch;
-        var mover = plate?.GetComponent<MovingPlatform>();
+        var mover = plate?.GetComponent<ShuttleBase>();
         if (plate == null || mover is null)
         {
             Done();
             return Vector3.Zero;
         }
-        var parent = plate.Parent;
-        var near = parent is null ? mover.StartPosition : parent.TransformPoint(mover.StartPosition);
-        var far = parent is null ? mover.EndPosition : parent.TransformPoint(mover.EndPosition);
+        var (near, far) = mover.WorldEnds;
         var at = plate.Position;
         var plateVelocity = _watchSeen ? (at - _lastWatch) / dt : Vector3.Zero;
         _watchSeen = true;
@@ -269,9 +435,10 @@ public sealed class LevelBot : IInputSource
         }
         if (Vector3.Distance(at, far) < 0.3f)
         {
+            // off at once, before it heads back: across to the far side as from a stop
             _doneUpTo = Math.Max(_doneUpTo, h.from);
             _index = Math.Max(_index, h.to - 2);
-            Done();
+            _phase = Phase.Cross;
             return Limit((Flat(Point(h.to) - p).SafeNormalize() * 4f - flat) * Gain);
         }
         return Limit(offset * 5f + (Flat(plateVelocity) - flat) * 3f);
@@ -306,7 +473,7 @@ public sealed class LevelBot : IInputSource
     }
 
     private bool OnGround(Vector3 p) =>
-        Physics.Raycast(p, -Vector3.UnitY, out var hit, 1.3f) && _contacts.IsGround(hit.Collider.GameObject.Tag);
+        Physics.Raycast(p, -Vector3.UnitY, out var hit, _feel.Radius + 0.8f) && _contacts.IsGround(hit.Collider.GameObject.Tag);
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 
@@ -321,7 +488,8 @@ public sealed class LevelBot : IInputSource
     /// <summary>
     /// The drag, in axis units, that asks the ball for this flat acceleration. Pulling back while the ball runs
     /// the way the rig looks does not push back but brakes hard (a tenth of the spin each frame), so a gentle
-    /// slow-down is a brake every few frames, often enough to give the deceleration asked for.
+    /// slow-down is a brake every few frames, often enough to give the deceleration asked for. A ball that
+    /// pushes in the air by the drag's direction alone is pushed on enough frames to give the strength asked for.
     /// </summary>
     private Vector2 ToDrag(Vector3 accel, Transform rig, PhysicsBody ball, float dt)
     {
@@ -329,13 +497,16 @@ public sealed class LevelBot : IInputSource
         var right = Flat(rig.Right).SafeNormalize();
         var local = new Vector2(Vector3.Dot(accel, right), Vector3.Dot(accel, forward));
         bool rolling = OnGround(ball.Transform.Position);
-        var drag = local / (rolling ? RollPerUnit : PushPerUnit);
+        if (!rolling && _feel.PushIsFixed) return FixedPush(local);
+        _pushCredit = 0f;
+        var drag = rolling ? _feel.RollDrag(local) : local / _feel.PushPerUnit;
         float max = rolling ? MaxRoll : MaxPush;
         if (drag.Length() > max) drag *= max / drag.Length();
 
         var flat = Flat(ball.Velocity);
         float speed = flat.Length();
-        bool aligned = speed > 0.3f && Vector3.Dot(flat / speed, forward) > MathF.Cos(10f * MathF.PI / 180f);
+        // the brake bites only while the camera looks along the ball's way (WaterBall's camera counts the gap twice)
+        bool aligned = speed > 0.3f && Vector3.Dot(flat / speed, forward) > MathF.Cos(_feel.BrakeCone * MathF.PI / 180f);
         if (drag.Y < 0f && aligned && speed > 1.5f && -local.Y < 1.5f * speed)
         {
             float perBrake = 0.029f * speed;
@@ -349,6 +520,17 @@ public sealed class LevelBot : IInputSource
         }
         else _brakeCredit = 0f;
         return drag;
+    }
+
+    /// <summary>A push of one strength whatever the drag's length: given on a share of the frames.</summary>
+    private Vector2 FixedPush(Vector2 local)
+    {
+        float want = local.Length();
+        if (want < 1e-3f) return Vector2.Zero;
+        _pushCredit += MathF.Min(1f, want / _feel.FixedPush);
+        if (_pushCredit < 1f) return Vector2.Zero;
+        _pushCredit -= 1f;
+        return local / want * 0.5f;
     }
 
     private void Emit(IInputReceiver input, World world, Vector2 drag)
@@ -381,5 +563,38 @@ public sealed class LevelBot : IInputSource
         if (!_held) return;
         input.ButtonChanged(InputSystem.LeftButton, false);
         _held = false;
+    }
+}
+
+/// <summary>How the ball in play answers a drag, as a player learns it by feel: from its size, its weight and the mode's handling.</summary>
+internal readonly record struct BallFeel(float RollPerUnit, float Side, bool HalvesBack, float PushPerUnit, bool PushIsFixed, float FixedPush, float Radius, float BrakeCone)
+{
+    public static BallFeel Of(PhysicsBody body)
+    {
+        var core = body.GetComponent<BallCore>();
+        float radius = body.GetComponent<SphereCollider>()?.Radius ?? 0.5f;
+        float mass = MathF.Max(1f, body.Mass);
+        // a solid ball rolling without slipping: torque τ gives τ·r / (I + m·r²) = τ / (1.4·m·r)
+        float torque = core?.initial_torque ?? 1000f;
+        float force = core?.forceScale ?? 3000f;
+        float roll = torque / (1.4f * mass * radius);
+        bool frame = core?.Drag is FrameDrag;
+        float cone = 10f / (core?.Style.Rig.AngleScale ?? 1f);
+        return new BallFeel(roll, frame ? 0.6f : 1f, frame, force / mass, frame, force / mass, radius, cone);
+    }
+
+    /// <summary>The rolling drag that gives this acceleration in the rig's frame (x right, y ahead).</summary>
+    public Vector2 RollDrag(Vector2 local)
+    {
+        float x = local.X / (RollPerUnit * Side);
+        if (!HalvesBack) return new Vector2(x, local.Y / RollPerUnit);
+        // pulling back, or sideways at least as much as ahead, rolls ahead at half strength
+        float sideways = Side * x;
+        float y = local.Y / RollPerUnit;
+        if (y > 0f && sideways < y) return new Vector2(x, y);
+        float halved = 2f * local.Y / RollPerUnit;
+        if (halved <= 0f) return new Vector2(x, halved);
+        // halved only while the sideways part at least matches it: kept a hair below it, or else a hair above
+        return new Vector2(x, sideways >= halved ? MathF.Min(halved, sideways * 0.999f) : sideways * 1.001f + 1e-4f);
     }
 }

@@ -14,6 +14,9 @@ public abstract class ShuttleBase : Component
     public float _StopTime;
     public bool OnTheMove;
 
+    /// <summary>The two ends in world space, for whoever times a ride on it; WaterBall's movers travel between world points.</summary>
+    public virtual (Vector3 Start, Vector3 End) WorldEnds => (StartPosition, EndPosition);
+
     /// <summary>Counts the pause down; true while it lasts.</summary>
     protected bool Pausing(float dt)
     {
@@ -43,6 +46,9 @@ public abstract class ShuttleBase : Component
 /// <summary>A platform going back and forth between its start and <see cref="ShuttleBase.EndPosition"/> (local), pausing at each end.</summary>
 public sealed class MovingPlatform : ShuttleBase
 {
+    public override (Vector3 Start, Vector3 End) WorldEnds =>
+        Transform.Parent is { } parent ? (parent.TransformPoint(StartPosition), parent.TransformPoint(EndPosition)) : (StartPosition, EndPosition);
+
     protected override void OnStart()
     {
         StartPosition = Transform.LocalPosition;

@@ -14,6 +14,13 @@ public enum GuideHintKind
     Ride,
     /// <summary>Cross from <see cref="GuideHint.from"/> to <see cref="GuideHint.to"/> past the fan <see cref="GuideHint.watch"/>: a sideways one while it rests, an updraft steering straight on.</summary>
     Fan,
+    /// <summary>
+    /// Wait at <see cref="GuideHint.from"/> while <see cref="GuideHint.watch"/>, which sweeps across the way, is
+    /// watched; cross to <see cref="GuideHint.to"/> where and when it stays clear of the ball. The part reaches
+    /// <see cref="GuideHint.min"/> across the way and up from its centre, and <see cref="GuideHint.depth"/> along it;
+    /// the ball may go <see cref="GuideHint.max"/> to either side of the line.
+    /// </summary>
+    Dodge,
     /// <summary>At <see cref="GuideHint.from"/> the size pad <see cref="GuideHint.watch"/> changes the ball; hold still until it rolls again, then go on at the new size.</summary>
     Resize,
 }
@@ -36,6 +43,8 @@ public sealed class GuideHint
     /// <summary>Wait: go when the part moves away from the line and its offset along <see cref="axis"/> lies between these.</summary>
     public float min;
     public float max;
+    /// <summary>Dodge: how far the part reaches along the way from its centre.</summary>
+    public float depth;
 }
 
 /// <summary>
