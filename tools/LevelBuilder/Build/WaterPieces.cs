@@ -277,7 +277,8 @@ public sealed partial class LevelAssembler
         var f = Heading.Forward(_yaw);
         _hints.Add(new GuideHint
         {
-            kind = GuideHintKind.Dodge, watch = node.Transform, axis = right, min = 1.1f, max = _width / 2f - 0.2f, depth = 0.15f,
+            // the blade spins as it goes: a disc as wide as the blade is long
+            kind = GuideHintKind.Dodge, watch = node.Transform, axis = right, min = 1.15f, max = _width / 2f - 0.2f, depth = 0.15f,
             from = Nearest(middle - f * 2.5f, first), to = Nearest(middle + f * 2f, first),
         });
     }
@@ -324,8 +325,9 @@ public sealed partial class LevelAssembler
         var ball = new Vector3(0f, BallCentre, 0f);
         _hints.Add(new GuideHint
         {
-            kind = GuideHintKind.Dodge, watch = head.Transform, axis = Heading.Right(_yaw), min = bola ? 0.65f : 0.6f, max = _width / 2f - 0.2f,
-            depth = bola ? 0.65f : 0.8f,
+            // the pendulum's ball is round; the hammer's head a drum lying along the way
+            kind = GuideHintKind.Dodge, watch = head.Transform, axis = Heading.Right(_yaw), reach = bola ? Vector3.Zero : f * 0.8f,
+            min = bola ? 0.65f : 0.6f, max = _width / 2f - 0.2f, depth = bola ? 0.65f : 0.8f,
             from = Nearest(middle - f * 3.5f + ball, first), to = Nearest(middle + f * 2.5f + ball, first),
         });
     }
@@ -359,10 +361,11 @@ public sealed partial class LevelAssembler
         Scene.Shape(body.Transform, "Bar", MeshShape.Box, new Vector3(0f, arm / 2f, 0f), new Vector3(0.5f, arm, 0.35f), _palette.ObstacleOrange, isStatic: false);
         var tip = Scene.Node(body.Transform, "Tip", new Vector3(0f, arm, 0f));
         var f = Heading.Forward(_yaw);
+        // the bar turns about its post: the ball waits out of its reach and passes while it lies along the way
         _hints.Add(new GuideHint
         {
-            kind = GuideHintKind.Wait, watch = tip.Transform, axis = f, min = 1.5f, max = arm,
-            from = Nearest(middle - f * 3f, first), to = Nearest(middle + f * 2.5f, first),
+            kind = GuideHintKind.Dodge, watch = tip.Transform, pivot = body.Transform, axis = right, min = 0.25f, max = _width / 2f - 0.2f, depth = arm,
+            from = Nearest(middle - f * 4.8f, first), to = Nearest(middle + f * 4.8f, first),
         });
     }
 

@@ -18,13 +18,11 @@ public sealed class LevelBot : IInputSource
 {
     // the largest drag it gives a frame: rolling, and pushing a SkyBall ball in the air by the drag's length
     private const float MaxRoll = 5f, MaxPush = 3f;
-    private const float Braking = 5f, Gain = 2.6f, CrossGain = 3f, MaxAcceleration = 14f;
+    private const float Braking = 5f, Gain = 2.6f, MaxAcceleration = 14f;
     // a part that has not moved for this long is standing still: nothing to time
     private const float StillFor = 0.3f;
     // a fan not seen blowing for this long rests for good
     private const float FanRestsFor = 4f;
-    // dodging: the speed to pass at and the speed-up to it, the room kept between ball and part, how often the plan looks ahead
-    private const float DodgeSpeed = 6f, DodgeSideSpeed = 2.5f, DodgeAcceleration = 8f, DodgeRoom = 0.25f, DodgeLookStep = 1f / 30f;
 
     /// <summary>What the bot is busy with along the line.</summary>
     private enum Phase { Follow, Approach, Hold, Cross, Board, Ride, Run, Fly, Updraft, Dodge }
@@ -53,9 +51,8 @@ public sealed class LevelBot : IInputSource
     private bool _fanWasBlowing;
     private Vector3 _closest;
     private BallFeel _feel;
-    private readonly SweepWatch _sweep = new();
+    private readonly DodgePlanner _dodge = new();
     private float _clock;
-    private float _dodgeAcross, _dodgeLine;
 
     public LevelBot(IBotView view)
     {
@@ -66,7 +63,7 @@ public sealed class LevelBot : IInputSource
 
     /// <summary>What the bot is doing, for logs.</summary>
     public string State => _hint is null ? _phase.ToString()
-        : $"{_phase} ({_hint.kind} {_hint.from}-{_hint.to}){(_phase == Phase.Dodge ? $" at {_dodgeAcross:0.00}" : "")}";
+        : $"{_phase} ({_hint.kind} {_hint.from}-{_hint.to}){(_phase == Phase.Dodge ? $" at {_dodge.Lane:0.00}" : "")}";
 
     void IInputSource.Poll(IInputReceiver input)
     {
@@ -109,7 +106,6 @@ public sealed class LevelBot : IInputSource
         _watchStill = 0f;
         _watchTime = 0f;
         _fanWasBlowing = false;
-        _sweep.Reset();
         _boarding = false;
         _airFrames = 0;
     }
@@ -199,6 +195,7 @@ public sealed class LevelBot : IInputSource
                 _ => Phase.Approach,
             };
             if (_phase == Phase.Follow) _hint = null;
+            else if (h.kind == GuideHintKind.Dodge) _dodge.Begin(h, _guide.Transform, Point(h.from), Point(h.to) - Point(h.from));
             return;
         }
     }
@@ -228,7 +225,7 @@ public sealed class LevelBot : IInputSource
     /// <summary>A point on the line a little ahead, further at speed.</summary>
     private Vector3 Lookahead(Vector3 p, Vector3 flatVelocity)
     {
-        float ahead = Math.Clamp(0.3f * flatVelocity.Length() + 1.6f, 1.6f, 5f);
+        float ahead = Math.Clamp(_feel.LookPerSpeed * flatVelocity.Length() + 1.6f, 1.6f, _feel.LookMax);
         var a = Point(_index);
         var b = Point(_index + 1);
         float t = Math.Clamp(Vector3.Dot(p - a, b - a) / MathF.Max(1e-6f, (b - a).LengthSquared()), 0f, 1f);
@@ -247,7 +244,13 @@ public sealed class LevelBot : IInputSource
     /// </summary>
     private Vector3 Towards(Vector3 p, Vector3 flatVelocity, float speed, Vector3 target, Vector3 offset = default)
     {
-        var want = Flat(target - p).SafeNormalize() * speed - Flat(p - _closest - offset) * CrossGain;
+        var want = Flat(target - p).SafeNormalize() * speed - Flat(p - _closest - offset) * _feel.LineGain;
+        if (_feel.SideDamping > 0f)
+        {
+            var along = Flat(Point(_index + 1) - Point(_index)).SafeNormalize();
+            var sideways = flatVelocity - along * Vector3.Dot(flatVelocity, along);
+            want -= sideways * _feel.SideDamping;
+        }
         return Limit((want - flatVelocity) * Gain);
     }
 
@@ -257,7 +260,7 @@ public sealed class LevelBot : IInputSource
         if (h.watch == null) return true;
         if (h.kind == GuideHintKind.Ride) return true;
         if (h.kind == GuideHintKind.Fan) return FanRests(h, dt);
-        if (h.kind == GuideHintKind.Dodge) return DodgeFound(h);
+        if (h.kind == GuideHintKind.Dodge) return DodgeFound();
         var axis = _guide!.Transform.TransformDirection(h.axis).SafeNormalize();
         var at = h.watch.Position;
         float offset = Vector3.Dot(at - Point(h.from), axis);
@@ -276,77 +279,16 @@ public sealed class LevelBot : IInputSource
         return offset * moving > 0f && MathF.Abs(offset) >= h.min && MathF.Abs(offset) <= h.max;
     }
 
-    // ---- dodging a part that sweeps across the way ----
-
-    /// <summary>The way's sideways axis at the hint, and where the part's sweep crosses the line (arc length).</summary>
-    private Vector3 Across(GuideHint h) => _guide!.Transform.TransformDirection(h.axis).SafeNormalize();
-
-    private float ArcAt(Vector3 p)
-    {
-        var a = Point(_index);
-        var b = Point(_index + 1);
-        var ab = Flat(b - a);
-        float t = Math.Clamp(Vector3.Dot(Flat(p - a), ab) / MathF.Max(1e-6f, ab.LengthSquared()), 0f, 1f);
-        return _arc[_index] + t * (_arc[Math.Min(_index + 1, _arc.Length - 1)] - _arc[_index]);
-    }
+    // ---- dodging a part that sweeps over the way ----
 
     /// <summary>Watches the part one more frame and looks for a side and a moment to pass it; true once one is found.</summary>
-    private bool DodgeFound(GuideHint h)
+    private bool DodgeFound()
     {
-        var part = h.watch!.Position;
-        var line = Point(h.from);
-        var ahead = Flat(Point(h.to) - line).SafeNormalize();
-        _dodgeLine = _arc[h.from] + Vector3.Dot(Flat(part - line), ahead);
-        _sweep.Add(_clock, Sample(h));
-        if (!_sweep.KnowsPeriod || _view.Ball is not { } ball) return false;
-        float left = _dodgeLine - ArcAt(ball.Transform.Position);
-        return SafeSide(h, left, Flat(ball.Velocity).Length(), out _dodgeAcross);
+        _dodge.Look(_clock);
+        return _view.Ball is { } ball && _dodge.Plan(ball.Transform.Position, Flat(ball.Velocity), _feel.Radius, out _);
     }
 
-    /// <summary>
-    /// The place across the way, nearest the line, where the ball coming <paramref name="left"/> units at the
-    /// speed it picks up keeps clear of the part for as long as it is level with it.
-    /// </summary>
-    private bool SafeSide(GuideHint h, float left, float speed, out float across)
-    {
-        float reach = MathF.Max(0f, h.max - _feel.Radius);
-        float clear = h.min + _feel.Radius + DodgeRoom;
-        var (arrive, pass) = Arrival(MathF.Max(0f, left), speed);
-        float window = (h.depth + _feel.Radius + DodgeRoom) / MathF.Max(1f, pass);
-        for (float off = 0f; off <= reach + 1e-3f; off += 0.25f)
-        {
-            foreach (float side in off == 0f ? [0f] : (ReadOnlySpan<float>)[off, -off])
-            {
-                bool safe = true;
-                for (float t = MathF.Max(0f, arrive - window); t <= arrive + window && safe; t += DodgeLookStep)
-                {
-                    var at = _sweep.Ahead(t);
-                    safe = new Vector2(at.X - side, at.Y).Length() >= clear;
-                }
-                if (!safe) continue;
-                across = side;
-                return true;
-            }
-        }
-        across = 0f;
-        return false;
-    }
-
-    /// <summary>How long until the ball covers <paramref name="distance"/> speeding up to the passing speed, and how fast it goes there.</summary>
-    private static (float Time, float Speed) Arrival(float distance, float speed)
-    {
-        const float a = DodgeAcceleration, v = DodgeSpeed;
-        if (speed >= v) return (distance / MathF.Max(speed, 0.1f), speed);
-        float rampDistance = (v * v - speed * speed) / (2f * a);
-        if (distance <= rampDistance)
-        {
-            float end = MathF.Sqrt(speed * speed + 2f * a * distance);
-            return ((end - speed) / a, end);
-        }
-        return ((v - speed) / a + (distance - rampDistance) / v, v);
-    }
-
-    /// <summary>On to the part at the chosen side, checking the plan as it goes, and back to the line once past.</summary>
+    /// <summary>On past the part on the chosen side, checking the plan as it goes, and back to the line once past.</summary>
     private Vector3 Dodging(Vector3 p, Vector3 flat)
     {
         var h = _hint!;
@@ -355,33 +297,31 @@ public sealed class LevelBot : IInputSource
             Done();
             return Towards(p, flat, PlannedSpeed(), Lookahead(p, flat));
         }
-        float left = _dodgeLine - ArcAt(p);
-        bool before = left > -(h.depth + _feel.Radius + DodgeRoom);
+        var at = _dodge.ToFrame(p);
+        float left = _dodge.Line - at.Z;
+        bool before = -left < _dodge.Beyond(_feel.Radius);
         if (before && left > 1.2f)
         {
-            // the part is still ahead: the plan must hold from here; else think again, or wait once more
-            _sweep.Add(_clock, Sample(h));
-            if (!SafeSide(h, left, flat.Length(), out _dodgeAcross))
+            // the part is still ahead: the plan must hold from here; else stop short of it if there is room to
+            _dodge.Look(_clock);
+            if (!_dodge.Plan(p, flat, _feel.Radius, out _))
             {
-                _phase = Phase.Approach;
-                return -flat * 3f;
+                float stopping = flat.LengthSquared() / (2f * Braking) + _dodge.Beyond(_feel.Radius);
+                if (stopping < left)
+                {
+                    _phase = Phase.Approach;
+                    return -flat * 3f;
+                }
             }
         }
-        // along the way at the passing speed, across it to the chosen side without overshooting the edge
-        var across = Across(h);
+        // speeding up along the way just as the plan reckons, across it to the chosen side without overshooting the edge
         var ahead = Flat(Point(_index + 1) - Point(_index)).SafeNormalize();
-        float off = Vector3.Dot(Flat(p - _closest), across);
-        float goal = before ? _dodgeAcross : 0f;
-        float sideways = Math.Clamp(2.5f * (goal - off), -DodgeSideSpeed, DodgeSideSpeed);
-        var want = ahead * DodgeSpeed + across * sideways;
-        return Limit((want - flat) * Gain);
-    }
-
-    private Vector2 Sample(GuideHint h)
-    {
-        var part = h.watch!.Position;
-        var line = Point(h.from);
-        return new Vector2(Vector3.Dot(part - line, Across(h)), part.Y - line.Y);
+        var across = _dodge.AcrossAxis;
+        float alongSpeed = Vector3.Dot(flat, ahead);
+        float speedUp = alongSpeed < DodgePlanner.Speed - 0.3f ? DodgePlanner.Acceleration : (DodgePlanner.Speed - alongSpeed) * Gain;
+        float goal = before ? _dodge.Lane : 0f;
+        float sideways = Math.Clamp(2.5f * (goal - at.X), -DodgePlanner.SideSpeed, DodgePlanner.SideSpeed);
+        return Limit(ahead * speedUp + across * ((sideways - Vector3.Dot(flat, across)) * Gain));
     }
 
     private static Obstacle_HairDryer_Water? Fan(GuideHint h) => h.watch?.GetComponent<Obstacle_HairDryer_Water>();
@@ -566,8 +506,13 @@ public sealed class LevelBot : IInputSource
     }
 }
 
-/// <summary>How the ball in play answers a drag, as a player learns it by feel: from its size, its weight and the mode's handling.</summary>
-internal readonly record struct BallFeel(float RollPerUnit, float Side, bool HalvesBack, float PushPerUnit, bool PushIsFixed, float FixedPush, float Radius, float BrakeCone)
+/// <summary>
+/// How the ball in play answers a drag, as a player learns it by feel: from its size, its weight and the mode's
+/// handling; and how to steer it back onto the line: how hard, how much to check its sideways drift, how far ahead
+/// to look. A ball that answers each frame's drag at once (WaterBall's) is steered more gently and further ahead.
+/// </summary>
+internal readonly record struct BallFeel(float RollPerUnit, float Side, bool HalvesBack, float PushPerUnit, bool PushIsFixed, float FixedPush, float Radius, float BrakeCone,
+    float LineGain, float SideDamping, float LookPerSpeed, float LookMax)
 {
     public static BallFeel Of(PhysicsBody body)
     {
@@ -580,7 +525,9 @@ internal readonly record struct BallFeel(float RollPerUnit, float Side, bool Hal
         float roll = torque / (1.4f * mass * radius);
         bool frame = core?.Drag is FrameDrag;
         float cone = 10f / (core?.Style.Rig.AngleScale ?? 1f);
-        return new BallFeel(roll, frame ? 0.6f : 1f, frame, force / mass, frame, force / mass, radius, cone);
+        return frame
+            ? new BallFeel(roll, 0.6f, true, force / mass, true, force / mass, radius, cone, LineGain: 2f, SideDamping: 1f, LookPerSpeed: 0.5f, LookMax: 8f)
+            : new BallFeel(roll, 1f, false, force / mass, false, force / mass, radius, cone, LineGain: 3f, SideDamping: 0f, LookPerSpeed: 0.3f, LookMax: 5f);
     }
 
     /// <summary>The rolling drag that gives this acceleration in the rig's frame (x right, y ahead).</summary>

@@ -15,10 +15,12 @@ public enum GuideHintKind
     /// <summary>Cross from <see cref="GuideHint.from"/> to <see cref="GuideHint.to"/> past the fan <see cref="GuideHint.watch"/>: a sideways one while it rests, an updraft steering straight on.</summary>
     Fan,
     /// <summary>
-    /// Wait at <see cref="GuideHint.from"/> while <see cref="GuideHint.watch"/>, which sweeps across the way, is
-    /// watched; cross to <see cref="GuideHint.to"/> where and when it stays clear of the ball. The part reaches
-    /// <see cref="GuideHint.min"/> across the way and up from its centre, and <see cref="GuideHint.depth"/> along it;
-    /// the ball may go <see cref="GuideHint.max"/> to either side of the line.
+    /// Wait at <see cref="GuideHint.from"/> while <see cref="GuideHint.watch"/>, a part that sweeps over the way,
+    /// is watched; cross to <see cref="GuideHint.to"/> where and when it stays clear of the ball. The part is a
+    /// rod of thickness <see cref="GuideHint.min"/> either side: from <see cref="GuideHint.pivot"/> to the watched
+    /// point (a bar turning about a post), or <see cref="GuideHint.reach"/> either side of it. It comes no more than
+    /// <see cref="GuideHint.depth"/> along the way from its line; the ball may go <see cref="GuideHint.max"/> to either
+    /// side of the guide line.
     /// </summary>
     Dodge,
     /// <summary>At <see cref="GuideHint.from"/> the size pad <see cref="GuideHint.watch"/> changes the ball; hold still until it rolls again, then go on at the new size.</summary>
@@ -43,8 +45,12 @@ public sealed class GuideHint
     /// <summary>Wait: go when the part moves away from the line and its offset along <see cref="axis"/> lies between these.</summary>
     public float min;
     public float max;
-    /// <summary>Dodge: how far the part reaches along the way from its centre.</summary>
+    /// <summary>Dodge: how far the part comes along the way from its line.</summary>
     public float depth;
+    /// <summary>Dodge: the fixed end of a bar turning about it; null for a part that moves whole.</summary>
+    public Transform? pivot;
+    /// <summary>Dodge: a part that moves whole reaches this far either side of the watched point (level-local).</summary>
+    public Vector3 reach;
 }
 
 /// <summary>

@@ -97,7 +97,7 @@ public sealed class BotSenseTests
             // the part is where the last physics step left it
             float stepped = MathF.Floor(time / 0.02f) * 0.02f;
             float up = motion == "round and round" ? 3f - 3f * MathF.Cos(2f * MathF.PI * stepped / period) : 0f;
-            watch.Add(time, new Vector2(Across(motion, period, stepped), up));
+            watch.Add(time, new Vector3(Across(motion, period, stepped), up, 0f));
         }
 
         Assert.True(watch.KnowsPeriod);
@@ -109,11 +109,38 @@ public sealed class BotSenseTests
         }
     }
 
+    /// <summary>A bar whose way back mirrors its way out is foretold from one end to the other, half a round sooner.</summary>
+    [Fact]
+    public void AMirroredPartIsForetoldFromHalfARound()
+    {
+        const float period = 4f;
+        var watch = new SweepWatch { TurnsOn = 2, Mirrored = true };
+        var plain = new SweepWatch { TurnsOn = 2 };
+        float time = 0f;
+        for (int frame = 0; frame < 60 * 1.3f * period; frame++)
+        {
+            time = frame / 60f;
+            var at = new Vector3(0.5f, 0f, Across("rests at each end", period, time));
+            watch.Add(time, at);
+            plain.Add(time, at);
+        }
+
+        Assert.False(plain.KnowsPeriod);
+        Assert.True(watch.KnowsPeriod);
+        Assert.InRange(watch.Period, period - 0.05f, period + 0.05f);
+        foreach (float ahead in new[] { 0.5f, 1.5f, 2.5f })
+        {
+            float truth = Across("rests at each end", period, time + ahead);
+            Assert.True(MathF.Abs(watch.Ahead(ahead).Z - truth) < 0.25f, $"{ahead} s ahead: foretold {watch.Ahead(ahead).Z}, was {truth}");
+            Assert.Equal(0.5f, watch.Ahead(ahead).X, 3);
+        }
+    }
+
     [Fact]
     public void APartThatHasNotTurnedTwiceIsNotForetold()
     {
         var watch = new SweepWatch();
-        for (int frame = 0; frame < 90; frame++) watch.Add(frame / 60f, new Vector2(frame / 60f, 0f));
+        for (int frame = 0; frame < 90; frame++) watch.Add(frame / 60f, new Vector3(frame / 60f, 0f, 0f));
         Assert.False(watch.KnowsPeriod);
     }
 }
