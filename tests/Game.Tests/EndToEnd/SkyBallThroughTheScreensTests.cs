@@ -2,7 +2,6 @@ using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Autoplay;
 using Bramblewisp.Game.Gameplay.Bot;
-using Bramblewisp.Game.Hub.Start;
 using Bramblewisp.Game.Screens.LuckyWheel;
 using Bramblewisp.Game.Screens.MainMenu;
 using Bramblewisp.Game.Screens.OpenBox;
@@ -21,32 +20,20 @@ namespace Bramblewisp.Game.Tests.EndToEnd;
 /// </summary>
 public sealed class SkyBallThroughTheScreensTests
 {
-    private const int FramesPerLevel = 60 * 120;
+    private const int FramesPerLevel = ThroughTheHub.FramesPerLevel;
 
-    private static (HubRun Run, ModeAutoplay Bot) EnterSkyBallFromTheHub(Action<GameLocalMgr>? record = null)
-    {
-        var run = new HubRun(PlatformKind.DesktopEditor, ads: true, beforeStart: () =>
-        {
-            var save = GameLocalMgr.Instance;
-            save.GetFromLocal();
-            record?.Invoke(save);
-            save.SaveToLocal();
-        });
-        Assert.True(run.StepUntil(() => ProjectStart.hasInitAssest_common && GameObject.Find("Btn_SkyBall") is { ActiveInHierarchy: true }));
-        var bot = ModeAutoplay.Add(SkyBallMode.Instance);
-        GameObject.Find("Btn_SkyBall")!.GetComponent<Button>()!.Click();
-        Assert.True(run.StepUntil(() => bot.Started && run.World.Scenes.ActiveScene == "sceneMain_Sky"));
-        return (run, bot);
-    }
+    private static (HubRun Run, ModeAutoplay Bot) EnterSkyBallFromTheHub(Action<GameLocalMgr>? record = null) =>
+        ThroughTheHub.EnterWithTheBot(Sky, "Btn_SkyBall", "sceneMain_Sky",
+            record is null ? null : () => ThroughTheHub.EditRecord(Sky, _ => record(GameLocalMgr.Instance)));
 
     /// <summary>The hub's SkyBall button pressed by hand, on a stopped clock, up to the mode's menu.</summary>
     private static HubRun EnterSkyBallByHand(DateTime now)
     {
-        var run = new HubRun(PlatformKind.DesktopEditor, ads: true);
+        var run = ThroughTheHub.OpenTheHub();
         run.World.Clock.TimeZone = TimeZoneInfo.Utc;
         run.World.Clock.Set(DateTime.SpecifyKind(now, DateTimeKind.Unspecified));
-        Assert.True(run.StepUntil(() => ProjectStart.hasInitAssest_common && GameObject.Find("Btn_SkyBall") is { ActiveInHierarchy: true }));
-        GameObject.Find("Btn_SkyBall")!.GetComponent<Button>()!.Click();
+        ThroughTheHub.WaitForTheButton(run, "Btn_SkyBall");
+        ThroughTheHub.Press("Btn_SkyBall");
         Assert.True(run.StepUntil(() => run.World.Scenes.ActiveScene == "sceneMain_Sky" && Menu is not null));
         run.Frame();
         return run;
@@ -64,8 +51,7 @@ public sealed class SkyBallThroughTheScreensTests
 
     private static UI_Main_Ctrl? Menu => Sky.ShownScreen<UI_Main_Ctrl>("UI_Main");
 
-    private static void AssertNoErrors(HubRun run) =>
-        Assert.Empty(run.World.Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message));
+    private static void AssertNoErrors(HubRun run) => ThroughTheHub.AssertNoErrors(run);
 
     [Fact]
     public void TheBotWinsTheFirstLevelClosesTheWinScreenAndFindsTheNextLevelOnTheMenu()
@@ -73,16 +59,8 @@ public sealed class SkyBallThroughTheScreensTests
         var (run, bot) = EnterSkyBallFromTheHub();
         int coins = GameLocalMgr.Instance.Coin;
 
-        Assert.True(run.StepUntil(() => bot.Won, FramesPerLevel), $"the bot did not win level 1 ({bot.Bot?.State})");
-        Assert.True(run.StepUntil(() => Sky.IsScreenOpen("UI_GameWin"), 600));
-        Assert.True(run.StepUntil(() => Menu is { } menu && !SkyBallMode.Instance.isGame && !Sky.IsScreenOpen("UI_GameWin"), 1200));
-
+        ThroughTheHub.WinTheFirstLevelBackToTheMenu(run, bot, Sky);
         var save = GameLocalMgr.Instance;
-        Assert.Equal(2, save.OutLevel);
-        // a menu shown anew fills its counters as it starts, on its first frame
-        run.Frame();
-        Assert.Equal("2", Menu!.Text_CurLevel!.Content);
-        Assert.NotNull(GameObject.Find(SkyBallBotView.GameRoot + "/LevelRoot/skyLevel_2(Clone)"));
         // the level's pickups and the plain close's 50 coins, all counted in by the time the menu is back
         Assert.True(save.Coin >= coins + WinScreen.BaseReward, $"coins {coins} → {save.Coin}");
         Assert.True(run.StepUntil(() => SkyBallMode.Instance.isGame, 600), "the bot did not start level 2 from the menu");

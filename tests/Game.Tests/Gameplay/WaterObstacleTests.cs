@@ -54,9 +54,11 @@ public sealed class WaterObstacleTests
     // a zero counter never runs out: no blow at all, or the one-frame blow and then rest for good
     [InlineData(0f, 1f, new[] { 400 })]
     [InlineData(2f, 0f, new[] { 100, 1, 299 })]
-    public void ASidewaysFanKeepsItsTiming(float interval, float length, int[] expected)
+    // an upward fan takes no notice of its timing: it blows from the first frame on
+    [InlineData(2f, 1f, new[] { 0, 400 }, true)]
+    public void AFanKeepsItsTiming(float interval, float length, int[] expected, bool up = false)
     {
-        var runs = Runs(Fan(interval, length), 400);
+        var runs = Runs(Fan(interval, length, up), 400);
         Assert.True(runs.Count >= expected.Length, $"runs {string.Join(",", runs)}");
         for (int i = 0; i < expected.Length; i++)
             Assert.InRange(runs[i], expected[i] - 1, expected[i] + 1);
@@ -72,8 +74,8 @@ public sealed class WaterObstacleTests
         var fan = Fan(0f, 10f, up, speed: 1000f);
         var ball = GameplayScene.Ball(new Vector3(1.5f, 0f, 0f), gravity: false);
         _scene.Frames(1);
-        // a sideways fan set blowing for its whole length
-        (fan.isBlowing, fan.time_length_cur) = (true, 0f);
+        // a sideways fan set blowing for its whole length; an upward one blows always, whatever its timing
+        if (!up) (fan.isBlowing, fan.time_length_cur) = (true, 0f);
         _scene.Frames(2);
         var before = ball.Velocity;
         _scene.Frames(10);

@@ -54,6 +54,22 @@ public sealed class OneLevelFlowTests(SkyLevels content) : IClassFixture<SkyLeve
     }
 
     [Theory]
+    [InlineData(true, 20)]
+    [InlineData(false, 50)]
+    public void TheStartPastTheLastLevelIsDrawnFromEachOfTwoToFive(bool water, int lastLevel)
+    {
+        var run = new OneLevelRun(content, water, outLevel: lastLevel);
+        var drawn = new SortedSet<int>();
+        for (int i = 0; i < 60; i++)
+        {
+            run.Emit(EventName.gameWin);
+            drawn.Add(run.Mode.Record.CurLevel);
+            run.Step();
+        }
+        Assert.Equal([2, 3, 4, 5], drawn);
+    }
+
+    [Theory]
     [InlineData(true, 3, "UI_GameWin")]     // no keys in WaterBall
     [InlineData(false, 3, "UI_OpenBox")]
     [InlineData(false, 2, "UI_GameWin")]
