@@ -12,10 +12,12 @@ namespace Bramblewisp.Game.Bench;
 
 /// <summary>
 /// WaterBall in play, headless, on its busiest level: the real scene, game root, ball and level objects, with
-/// the level bot rolling the ball through the input as a player would. The bot plays the opening stretch of
-/// the level and then waits at a fan, so each iteration starts the level again from the menu (outside the
-/// measured frames) and times the stretch where the ball moves: drums knocked into the sea, a hammer, a fan
-/// turning on and off. One frame must cost well under half a millisecond and allocate nothing.
+/// the level bot rolling the ball through the input as a player would. The bot's run stalls later in the level
+/// (today it waits at a fan), so each iteration starts the level again from the menu, outside the measured
+/// frames, and times the stretch where the ball moves: drums knocked into the sea, a hammer, a fan turning on
+/// and off. One frame must cost well under half a millisecond and allocate nothing. What little the runner
+/// still reports (about 2 B a frame) is made once a piece each time a level is built: the physics library's first contact with each
+/// newly built piece, and a knocked drum's capsule shape made as it tips over.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(MeasuredFrames)]
@@ -35,13 +37,10 @@ public class WaterBallBenchmark
 
     private World _world = null!;
     private ModeServices _mode = null!;
-    private ModeAutoplay? _autoplay;
+    private ModeAutoplay _autoplay = null!;
     private Transform _ball = null!;
     private Vector3 _measuredFrom;
     private int _frames;
-
-    /// <summary>How far the ball travelled in the last measured iteration.</summary>
-    public float LastDistance { get; private set; }
 
     [GlobalSetup]
     public void Setup()
@@ -64,16 +63,13 @@ public class WaterBallBenchmark
     [IterationSetup]
     public void StartAgain()
     {
-        if (_autoplay is not null)
-        {
-            EngineObject.Destroy(_autoplay.GameObject);
-            _world.Step(Frame);
-            _mode.isGame = false;
-            _mode.ClearScreens();
-            _mode.ShowUIView("UI_Main", "");
-            _autoplay = ModeAutoplay.Add(_mode);
-            ReachPlay();
-        }
+        EngineObject.Destroy(_autoplay.GameObject);
+        _world.Step(Frame);
+        _mode.isGame = false;
+        _mode.ClearScreens();
+        _mode.ShowUIView("UI_Main", "");
+        _autoplay = ModeAutoplay.Add(_mode);
+        ReachPlay();
         _measuredFrom = _ball.Position;
         _frames = 0;
     }
@@ -82,17 +78,16 @@ public class WaterBallBenchmark
     [IterationCleanup]
     public void CheckPlay()
     {
-        LastDistance = Vector3.Distance(_measuredFrom, _ball.Position);
         if (_frames < MeasuredFrames) return;
-        if (!_mode.isGame || LastDistance < 20f)
-            throw new InvalidOperationException($"The measured frames were not steady play: the ball went {LastDistance:0.0} m, in play: {_mode.isGame}.");
+        float travelled = Vector3.Distance(_measuredFrom, _ball.Position);
+        if (!_mode.isGame || travelled < 20f)
+            throw new InvalidOperationException($"The measured frames were not steady play: the ball went {travelled:0.0} m, in play: {_mode.isGame}.");
     }
 
     private void ReachPlay()
     {
-        var autoplay = _autoplay!;
-        for (int i = 0; i < 60 * 30 && !(autoplay.Started && _mode.isGame); i++) _world.Step(Frame);
-        if (!autoplay.Started || !_mode.isGame) throw new InvalidOperationException($"WaterBall level {Level} never came into play.");
+        for (int i = 0; i < 60 * 30 && !(_autoplay.Started && _mode.isGame); i++) _world.Step(Frame);
+        if (!_autoplay.Started || !_mode.isGame) throw new InvalidOperationException($"WaterBall level {Level} never came into play.");
         for (int i = 0; i < LeadFrames; i++) _world.Step(Frame);
     }
 
