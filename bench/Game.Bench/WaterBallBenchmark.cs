@@ -16,8 +16,8 @@ namespace Bramblewisp.Game.Bench;
 /// (today it waits at a fan), so each iteration starts the level again from the menu, outside the measured
 /// frames, and times the stretch where the ball moves: drums knocked into the sea, a hammer, a fan turning on
 /// and off. One frame must cost well under half a millisecond and allocate nothing. What little the runner
-/// still reports (about 2 B a frame) is made once a piece each time a level is built: the physics library's first contact with each
-/// newly built piece, and a knocked drum's capsule shape made as it tips over.
+/// still reports (about 2 B a frame) comes once a piece each time the level is built: the physics library's
+/// first contact with each new piece, and a knocked drum's capsule shape, made as it tips over.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(MeasuredFrames)]
