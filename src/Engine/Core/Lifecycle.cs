@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Bramblewisp.Engine;
 
 internal enum Hook { Create, Enable, Start, Update, LateUpdate, PhysicsStep, Disable, Destroy }
@@ -61,13 +63,16 @@ internal static class Lifecycle
     {
         go._activeInHierarchy = true;
         if (go.World is null) { foreach (var ch in go.Transform._children) if (ch.GameObject._activeSelf) Activate(ch.GameObject); return; }
-        var comps = go._components.ToArray();
-        foreach (var c in comps)
+        using (var comps = new Walk<Component>(go._components))
         {
-            if (!go._activeInHierarchy || go._destroyed) return;
-            if (!c._destroyed) CreateAndEnable(c);
+            foreach (var c in comps.Items)
+            {
+                if (!go._activeInHierarchy || go._destroyed) return;
+                if (!c._destroyed) CreateAndEnable(c);
+            }
         }
-        foreach (var child in go.Transform._children.ToArray())
+        using var children = new Walk<Transform>(go.Transform._children);
+        foreach (var child in children.Items)
         {
             if (!go._activeInHierarchy) return;
             if (child.GameObject._activeSelf && !child.GameObject._activeInHierarchy) Activate(child.GameObject);
@@ -80,13 +85,15 @@ internal static class Lifecycle
         var world = go.World;
         if (world is not null)
         {
-            foreach (var c in go._components.ToArray())
+            using var comps = new Walk<Component>(go._components);
+            foreach (var c in comps.Items)
             {
                 world.Tasks.StopAll(c);
                 if (!c._destroyed) Disable(c);
             }
         }
-        foreach (var child in go.Transform._children.ToArray())
+        using var children = new Walk<Transform>(go.Transform._children);
+        foreach (var child in children.Items)
             if (child.GameObject._activeInHierarchy) Deactivate(child.GameObject);
     }
 
@@ -119,19 +126,46 @@ internal static class Lifecycle
 
     private static void DisableTree(GameObject go)
     {
-        foreach (var c in go._components.ToArray())
+        using (var comps = new Walk<Component>(go._components))
         {
-            go.World!.Tasks.StopAll(c);
-            if (!c._destroyed) Disable(c);
+            foreach (var c in comps.Items)
+            {
+                go.World!.Tasks.StopAll(c);
+                if (!c._destroyed) Disable(c);
+            }
         }
-        foreach (var child in go.Transform._children.ToArray()) DisableTree(child.GameObject);
+        using var children = new Walk<Transform>(go.Transform._children);
+        foreach (var child in children.Items) DisableTree(child.GameObject);
     }
 
     private static void DestroyTree(GameObject go)
     {
-        foreach (var c in go._components.ToArray()) DestroyComponent(c, detach: false);
-        foreach (var child in go.Transform._children.ToArray()) DestroyTree(child.GameObject);
+        using (var comps = new Walk<Component>(go._components))
+            foreach (var c in comps.Items) DestroyComponent(c, detach: false);
+        using (var children = new Walk<Transform>(go.Transform._children))
+            foreach (var child in children.Items) DestroyTree(child.GameObject);
         go._destroyed = true;
         go._pendingDestroy = false;
     }
+}
+
+/// <summary>
+/// A copy of a list to walk while the hooks it calls add to it or take from it. The copy comes from the
+/// shared pool and goes back on dispose, so showing, hiding and destroying objects in play makes no garbage.
+/// </summary>
+internal readonly ref struct Walk<T>
+{
+    private readonly T[] _copy;
+    private readonly int _count;
+
+    public Walk(List<T> list)
+    {
+        _count = list.Count;
+        _copy = ArrayPool<T>.Shared.Rent(_count);
+        list.CopyTo(_copy);
+    }
+
+    public ReadOnlySpan<T> Items => _copy.AsSpan(0, _count);
+
+    public void Dispose() => ArrayPool<T>.Shared.Return(_copy, clearArray: true);
 }

@@ -98,7 +98,8 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
         var handle = body._handle;
         if (handle is null) return;
         body._handle = null;
-        foreach (var c in handle.Colliders.ToArray())
+        using var colliders = new Walk<Collider>(handle.Colliders);
+        foreach (var c in colliders.Items)
         {
             DetachShapes(c);
             MarkDirty(c);       // back to static geometry, or to an outer body
@@ -232,7 +233,8 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
             }
             else
             {
-                handle.Body.RemoveShapes(c._shapes, MassInertiaUpdateMode.Preserve);
+                // one at a time: the library's batch removal allocates on every call
+                foreach (var s in c._shapes) handle.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
                 handle.ApplyMass();
                 handle.Wake();
             }

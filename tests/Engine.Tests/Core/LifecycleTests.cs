@@ -122,6 +122,60 @@ public class LifecycleTests
         Assert.Equal(["new:start", "spawner:update", "new:update", "new:late"], journal);
     }
 
+    [Fact]
+    public void ShowingAndHidingATreeReachesEveryPartAndAllocatesNothing()
+    {
+        // a fan's wind shown and hidden all through play: the wind's hooks show and hide its sound too
+        var world = new World();
+        var journal = new List<string>();
+        var sound = new GameObject("sound");
+        var soundPart = new GameObject("part");
+        soundPart.Transform.SetParent(sound.Transform);
+        var wind = new GameObject("wind");
+        wind.SetActive(false);
+        var gust = new GameObject("gust");
+        gust.Transform.SetParent(wind.Transform);
+        var recorders = new[] { AddRecorder(wind, journal, "wind"), AddRecorder(gust, journal, "gust"), AddRecorder(soundPart, journal, "sound") };
+        var link = wind.AddComponent<Follower>();
+        link.Other = sound;
+        world.Step(0.001f);
+        journal.Clear();
+
+        wind.SetActive(true);
+        wind.SetActive(false);
+        Assert.Equal(["wind:create", "wind:enable", "sound:disable", "sound:enable", "gust:create", "gust:enable",
+            "wind:disable", "sound:disable", "gust:disable"], journal);
+
+        foreach (var r in recorders) r.Journal = null;
+        void Toggle()
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                wind.SetActive(true);
+                world.Step(0.001f);
+                wind.SetActive(false);
+                world.Step(0.001f);
+            }
+        }
+        Toggle();
+        Assert.Equal(0, SteadyState.AllocatedBytes(Toggle));
+        Assert.False(sound.ActiveInHierarchy);
+    }
+
+    /// <summary>Shows another object (afresh) while it is enabled and hides it while it is not.</summary>
+    public sealed class Follower : Component
+    {
+        [NonSerialized] public GameObject? Other;
+
+        protected internal override void OnEnable()
+        {
+            Other!.SetActive(false);
+            Other.SetActive(true);
+        }
+
+        protected internal override void OnDisable() => Other!.SetActive(false);
+    }
+
     public sealed class Spawner : Component
     {
         [NonSerialized] public List<string>? Journal;

@@ -141,4 +141,34 @@ public class QueryAndMoverTests
         Assert.True(world.Physics.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, out hit));
         Assert.Equal(4f, hit.Point.Y, 3);
     }
+
+    [Fact]
+    public void ADrumLettingGoOfItsBoxInPlayAllocatesNothing()
+    {
+        var world = NewWorld(0);
+        var drums = new List<BoxCollider>();
+        for (int i = 0; i < 40; i++)
+        {
+            var drum = new GameObject("Drum");
+            drum.Transform.Position = new Vector3(3 * i, 0, 0);
+            drum.AddComponent<PhysicsBody>();
+            var box = drum.AddComponent<BoxCollider>();
+            box.Size = new Vector3(1, 2, 1);
+            drum.AddComponent<SphereCollider>().Radius = 0.5f;
+            drums.Add(box);
+        }
+        world.Steps(1);
+
+        int next = 0;
+        void Knock()
+        {
+            for (int k = 0; k < 10; k++) drums[next++].Enabled = false;
+        }
+        Knock();
+        Assert.Equal(0, SteadyState.AllocatedBytes(Knock));
+        world.Steps(1);
+        // what is left of each drum is its ball
+        Assert.True(world.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(0.5f, hit.Point.Y, 3);
+    }
 }

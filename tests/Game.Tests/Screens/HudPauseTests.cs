@@ -4,6 +4,7 @@ using Bramblewisp.Game.Framework.Procedures;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Launch;
 using Bramblewisp.Game.Screens.Hud;
+using Bramblewisp.Game.Screens.MainMenu;
 using Bramblewisp.Game.Screens.Pause;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
@@ -162,5 +163,32 @@ public sealed class HudPauseTests
         var skip = hud.view["btnSkipLevel"];
         Assert.False(skip.ActiveSelf);
         Assert.Equal(0, skip.GetComponent<Button>()!.ListenerCount);
+    }
+
+    [Fact]
+    public void WaterBallsRowShowsTheTriesLeftCountingTheOneInPlay()
+    {
+        var water = WaterBallMode.Instance;
+        var run = new ModeRun(ModeScene.Water);
+        UI_Main_Ctrl_Water? menu = null;
+        for (int i = 0; i < 2000 && (menu = water.ShownScreen<UI_Main_Ctrl_Water>("UI_Main")) is null; i++) run.Step();
+        Assert.NotNull(menu);
+        run.Step(60);
+        // a try lost on an earlier level is no try fewer on this one
+        water.Record.BallNum = 4;
+        menu.StartPlay();
+        HudScreen? hud = null;
+        for (int i = 0; i < 300 && (hud = water.ShownScreen<HudScreen>("UI_Game")) is null; i++) run.Step();
+        Assert.NotNull(hud);
+        run.Step();
+        Assert.True(water.isGame);
+        var ball = water.BallName(water.Record.ballIndex);
+        Assert.Equal([ball, ball, ball, ball, ball], hud.IconNames);
+
+        // into the water: once the shark and the sinking have played out, four tries are left
+        EventMgr.Instance.Emit(EventName.ballDie, CollisionName_Water.dead_Panel);
+        run.Step(120);
+        Assert.True(water.isGame);
+        Assert.Equal([ball, ball, ball, ball, "NoReset"], hud.IconNames);
     }
 }

@@ -1,0 +1,100 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Bramblewisp.Engine;
+using Bramblewisp.Game.Autoplay;
+using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.GameState.Bundles;
+using Bramblewisp.Game.Hub.Start;
+using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Modes;
+
+namespace Bramblewisp.Game.Bench;
+
+/// <summary>
+/// WaterBall in play, headless, on its busiest level: the real scene, game root, ball and level objects, with
+/// the level bot rolling the ball through the input as a player would. The bot's run stalls later in the level
+/// (today it waits at a fan), so each iteration starts the level again from the menu, outside the measured
+/// frames, and times the stretch where the ball moves: drums knocked into the sea, a hammer, a fan turning on
+/// and off. One frame must cost well under half a millisecond and allocate nothing. What little the runner
+/// still reports (about 2 B a frame) comes once a piece each time the level is built: the physics library's
+/// first contact with each new piece, and a knocked drum's capsule shape, made as it tips over.
+/// </summary>
+[MemoryDiagnoser]
+[InvocationCount(MeasuredFrames)]
+public class WaterBallBenchmark
+{
+    /// <summary>Frames of play before the measured ones: the bot's first drag and the rolling start.</summary>
+    public const int LeadFrames = 60;
+
+    /// <summary>Measured frames an iteration: eight seconds of play, all of it before the bot's wait at the fan.</summary>
+    public const int MeasuredFrames = 480;
+
+    private const float Frame = 1f / 60f;
+
+    /// <summary>The level with the most moving pieces: drums, a hammer, two fans, rings, a bar, a pendulum, blades and a seesaw.</summary>
+    [Params(20)]
+    public int Level;
+
+    private World _world = null!;
+    private ModeServices _mode = null!;
+    private ModeAutoplay _autoplay = null!;
+    private Transform _ball = null!;
+    private Vector3 _measuredFrom;
+    private int _frames;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = new World(new WorldOptions { PrefsInMemory = true, ScreenWidth = 540, ScreenHeight = 960, Seed = Level });
+        MyAssetsBundleManager.Init(null);
+        GameScenes.RegisterAll(_world);
+        _mode = WaterBallMode.Instance;
+        _mode.GetFromLocal();
+        _mode.Record.OutLevel = Level;
+        _mode.SaveToLocal();
+        _autoplay = ModeAutoplay.Add(_mode);
+        ModeEntry.Enter(_world, ModeScene.Water);
+        ReachPlay();
+        _ball = GameObject.Find(ModeRules.Water.Levels.RootName + "/PlayerRoot/Ball_Rg")?.Transform
+            ?? throw new InvalidOperationException("The WaterBall game root has no ball.");
+    }
+
+    /// <summary>Back to the menu, as the pause screen's home button does, and a new bot starts the level again.</summary>
+    [IterationSetup]
+    public void StartAgain()
+    {
+        EngineObject.Destroy(_autoplay.GameObject);
+        _world.Step(Frame);
+        _mode.isGame = false;
+        _mode.ClearScreens();
+        _mode.ShowUIView("UI_Main", "");
+        _autoplay = ModeAutoplay.Add(_mode);
+        ReachPlay();
+        _measuredFrom = _ball.Position;
+        _frames = 0;
+    }
+
+    /// <summary>A full iteration must have been play with the ball on the move (the runner's first single calls are not).</summary>
+    [IterationCleanup]
+    public void CheckPlay()
+    {
+        if (_frames < MeasuredFrames) return;
+        float travelled = Vector3.Distance(_measuredFrom, _ball.Position);
+        if (!_mode.isGame || travelled < 20f)
+            throw new InvalidOperationException($"The measured frames were not steady play: the ball went {travelled:0.0} m, in play: {_mode.isGame}.");
+    }
+
+    private void ReachPlay()
+    {
+        for (int i = 0; i < 60 * 30 && !(_autoplay.Started && _mode.isGame); i++) _world.Step(Frame);
+        if (!_autoplay.Started || !_mode.isGame) throw new InvalidOperationException($"WaterBall level {Level} never came into play.");
+        for (int i = 0; i < LeadFrames; i++) _world.Step(Frame);
+    }
+
+    [Benchmark]
+    public void PlayFrame()
+    {
+        _world.Step(Frame);
+        _frames++;
+    }
+}
