@@ -12,8 +12,8 @@ namespace Bramblewisp.Game.Bench;
 
 /// <summary>
 /// WaterBall in play, headless, on its busiest level: the real scene, game root, ball and level objects, with
-/// the level bot rolling the ball through the input as a player would. The bot's run stalls later in the level
-/// (today it waits at a fan), so each iteration starts the level again from the menu, outside the measured
+/// the level bot rolling the ball through the input as a player would. Later in the level the bot holds still
+/// while it times a fan or a hammer, so each iteration starts the level again from the menu, outside the measured
 /// frames, and times the stretch where the ball moves: drums knocked into the sea, a hammer, a fan turning on
 /// and off. One frame must cost well under half a millisecond and allocate nothing. What little the runner
 /// still reports (about 2 B a frame) comes once a piece each time the level is built: the physics library's
@@ -26,7 +26,7 @@ public class WaterBallBenchmark
     /// <summary>Frames of play before the measured ones: the bot's first drag and the rolling start.</summary>
     public const int LeadFrames = 60;
 
-    /// <summary>Measured frames an iteration: eight seconds of play, all of it before the bot's wait at the fan.</summary>
+    /// <summary>Measured frames an iteration: eight seconds of play, all of it before the bot's first wait.</summary>
     public const int MeasuredFrames = 480;
 
     private const float Frame = 1f / 60f;
