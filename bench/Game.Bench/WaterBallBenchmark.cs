@@ -1,9 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Autoplay;
-using Bramblewisp.Game.GameState;
-using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Hub.Start;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
@@ -29,15 +26,11 @@ public class WaterBallBenchmark
     /// <summary>Measured frames an iteration: eight seconds of play, all of it before the bot's first wait.</summary>
     public const int MeasuredFrames = 480;
 
-    private const float Frame = 1f / 60f;
-
     /// <summary>The level with the most moving pieces: drums, a hammer, two fans, rings, a bar, a pendulum, blades and a seesaw.</summary>
     [Params(20)]
     public int Level;
 
-    private World _world = null!;
-    private ModeServices _mode = null!;
-    private ModeAutoplay _autoplay = null!;
+    private BotRun _run = null!;
     private Transform _ball = null!;
     private Vector3 _measuredFrom;
     private int _frames;
@@ -45,15 +38,7 @@ public class WaterBallBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(new WorldOptions { PrefsInMemory = true, ScreenWidth = 540, ScreenHeight = 960, Seed = Level });
-        MyAssetsBundleManager.Init(null);
-        GameScenes.RegisterAll(_world);
-        _mode = WaterBallMode.Instance;
-        _mode.GetFromLocal();
-        _mode.Record.OutLevel = Level;
-        _mode.SaveToLocal();
-        _autoplay = ModeAutoplay.Add(_mode);
-        ModeEntry.Enter(_world, ModeScene.Water);
+        _run = BotRun.Enter(ModeScene.Water, Level);
         ReachPlay();
         _ball = GameObject.Find(ModeRules.Water.Levels.RootName + "/PlayerRoot/Ball_Rg")?.Transform
             ?? throw new InvalidOperationException("The WaterBall game root has no ball.");
@@ -63,12 +48,11 @@ public class WaterBallBenchmark
     [IterationSetup]
     public void StartAgain()
     {
-        EngineObject.Destroy(_autoplay.GameObject);
-        _world.Step(Frame);
-        _mode.isGame = false;
-        _mode.ClearScreens();
-        _mode.ShowUIView("UI_Main", "");
-        _autoplay = ModeAutoplay.Add(_mode);
+        var mode = _run.Mode;
+        _run.NewBot();
+        mode.isGame = false;
+        mode.ClearScreens();
+        mode.ShowUIView("UI_Main", "");
         ReachPlay();
         _measuredFrom = _ball.Position;
         _frames = 0;
@@ -80,21 +64,20 @@ public class WaterBallBenchmark
     {
         if (_frames < MeasuredFrames) return;
         float travelled = Vector3.Distance(_measuredFrom, _ball.Position);
-        if (!_mode.isGame || travelled < 20f)
-            throw new InvalidOperationException($"The measured frames were not steady play: the ball went {travelled:0.0} m, in play: {_mode.isGame}.");
+        if (!_run.Mode.isGame || travelled < 20f)
+            throw new InvalidOperationException($"The measured frames were not steady play: the ball went {travelled:0.0} m, in play: {_run.Mode.isGame}.");
     }
 
     private void ReachPlay()
     {
-        for (int i = 0; i < 60 * 30 && !(_autoplay.Started && _mode.isGame); i++) _world.Step(Frame);
-        if (!_autoplay.Started || !_mode.isGame) throw new InvalidOperationException($"WaterBall level {Level} never came into play.");
-        for (int i = 0; i < LeadFrames; i++) _world.Step(Frame);
+        if (_run.ReachPlay() is { } why) throw new InvalidOperationException($"WaterBall level {Level}: {why}.");
+        for (int i = 0; i < LeadFrames; i++) _run.World.Step(BotRun.Frame);
     }
 
     [Benchmark]
     public void PlayFrame()
     {
-        _world.Step(Frame);
+        _run.World.Step(BotRun.Frame);
         _frames++;
     }
 }

@@ -1,12 +1,7 @@
 using System.Globalization;
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Autoplay;
-using Bramblewisp.Game.Gameplay.Bot;
 using Bramblewisp.Game.Gameplay.LevelObjects;
-using Bramblewisp.Game.GameState;
-using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Hub.Start;
-using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.Save;
 
@@ -26,7 +21,7 @@ public sealed record LevelResult(int Level, bool Finished, double Seconds, int R
 /// <summary>One level played from its start in a world of its own, as a player would find it after the main menu.</summary>
 public static class LevelRun
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = BotRun.Frame;
 
     public static LevelResult Play(ModeScene scene, int level, bool trace)
     {
@@ -42,22 +37,10 @@ public static class LevelRun
 
     private static LevelResult Run(ModeScene scene, int level, bool trace)
     {
-        var world = new World(new WorldOptions { PrefsInMemory = true, ScreenWidth = 540, ScreenHeight = 960, Seed = level });
-        MyAssetsBundleManager.Init(null);
-        GameScenes.RegisterAll(world);
-        var mode = ModeServices.Of(scene.Mode);
-        mode.GetFromLocal();
-        mode.Record.OutLevel = level;
         // spare balls to respawn with; how many were needed is what counts
-        if (scene == ModeScene.Sky) GameLocalMgr.Instance.BallNum = ResetBall.MaxBalls;
-        mode.SaveToLocal();
-        var autoplay = ModeAutoplay.Add(mode);
-        ModeEntry.Enter(world, scene);
-
-        // the bot takes over once the game root is up, then starts play from the menu with a drag
-        for (int i = 0; i < 60 * 30 && !(autoplay.Started && mode.isGame); i++) world.Step(Frame);
-        if (!autoplay.Started) return new LevelResult(level, false, 0, 0, 0, "play never started: no game root with a ball");
-        if (!mode.isGame) return new LevelResult(level, false, 0, 0, 0, "play never started: the menu did not take the drag");
+        var run = BotRun.Enter(scene, level, scene == ModeScene.Sky ? _ => GameLocalMgr.Instance.BallNum = ResetBall.MaxBalls : null);
+        var (world, mode, autoplay) = (run.World, run.Mode, run.Autoplay);
+        if (run.ReachPlay() is { } why) return new LevelResult(level, false, 0, 0, 0, why);
 
         var notes = new List<string>();
         int deaths = 0, outOfPlay = 0;
