@@ -525,8 +525,10 @@ public sealed partial class LevelAssembler
         float length = line.Length;
         var go = Scene.Node(_track, name, Local(line.Start), Scene.Yaw(line.Yaw), tag: PathTag);
         Scene.Box(go, new Vector3(width, thickness, length), new Vector3(0f, -thickness / 2f, length / 2f));
-        Scene.Shape(go.Transform, "Edge", MeshShape.Box, new Vector3(0f, -thickness / 2f, length / 2f), new Vector3(width, thickness, length), _edge, isStatic: true);
-        Scene.Shape(go.Transform, "Top", MeshShape.Box, new Vector3(0f, 0f, length / 2f), new Vector3(width - 2f * band, 0.02f, length + 0.02f), _palette.Path, isStatic: true);   // a hair long, so joints show no seam
+        // the top lies level with a swept piece's, a hair long so joints show no seam, and the edge a hair below it
+        const float hair = 0.005f;
+        Scene.Shape(go.Transform, "Edge", MeshShape.Box, new Vector3(0f, -(thickness + hair) / 2f, length / 2f), new Vector3(width, thickness - hair, length), _edge, isStatic: true);
+        Scene.Shape(go.Transform, "Top", MeshShape.Box, new Vector3(0f, -0.01f, length / 2f), new Vector3(width - 2f * band, 0.02f, length + 0.02f), _palette.Path, isStatic: true);
         if (!rails) return;
         foreach (var side in new[] { -1f, 1f })
         {
