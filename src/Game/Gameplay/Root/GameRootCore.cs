@@ -222,7 +222,8 @@ public abstract class GameRootCore : Component, ILevelFlow
 
     private void CreateBall()
     {
-        _followBall = PlaceBallModel(M.Record.ballIndex);
+        // the menu may have readied a model already (WaterBall's restart runs before this root starts): it goes
+        SwapModel(PlaceBallModel(M.Record.ballIndex));
         var controller = AddBall(Ball.GameObject);
         controller.Mode = Mode;
         controller._followBall = _followBall?.Transform;

@@ -122,7 +122,8 @@ internal sealed class OneLevelRun
     public GameRootCore Root { get; }
     public List<string> Screens => ((INotedScreens)Root).Screens;
 
-    public OneLevelRun(SkyLevels content, bool water, int outLevel = 1, int curLevel = 1, int ballNum = 0, int key = 0)
+    /// <param name="menuFirst">The menu restarts the level before the root's first frame, as WaterBall's does.</param>
+    public OneLevelRun(SkyLevels content, bool water, int outLevel = 1, int curLevel = 1, int ballNum = 0, int key = 0, bool menuFirst = false)
     {
         World = new World(new WorldOptions
         {
@@ -138,6 +139,7 @@ internal sealed class OneLevelRun
         var go = MyAssetsBundleManager.LoadPrefab_my_prefabs(SkyLevels.OneLevelRoot)!;
         Root = water ? go.AddComponent<ScreenNotingWaterRoot>() : go.AddComponent<ScreenNotingPixelRoot>();
         Root.Bind(Mode);
+        if (menuFirst) Emit(EventName.gameRestarte);
         Step();
     }
 

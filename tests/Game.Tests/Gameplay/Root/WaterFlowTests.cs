@@ -210,6 +210,15 @@ public sealed class WaterFlowTests(SkyLevels content) : IClassFixture<SkyLevels>
     }
 
     [Fact]
+    public void AMenuRestartBeforeTheRootStartsLeavesOneBallModel()
+    {
+        var run = new OneLevelRun(content, water: true, menuFirst: true);
+        run.Step();
+        var models = run.Root._playerRoot!.Children.Where(t => t != run.Ball).ToArray();
+        Assert.Equal([Model(run)], models);
+    }
+
+    [Fact]
     public void TheSharkGroupTrailsTheBallAtItsOwnDepth()
     {
         var run = Run();
