@@ -109,6 +109,9 @@ public sealed partial class LevelAssembler
         Scene.Box(point, new Vector3(_width, 2f, 2f), new Vector3(0f, 1f, 0f), trigger: true);
         point.AddComponent<Point_Resurgence_Water>();
         Scene.Shape(point.Transform, "Pad", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(2.4f, 0.03f, 2.4f), _palette.Checkpoint, isStatic: true);
+        // the path shows through the middle: a glowing ring marks the spot, where a whole glowing disc read as a puddle
+        Scene.Shape(point.Transform, "PadInner", MeshShape.Cylinder, new Vector3(0f, 0.025f, 0f), new Vector3(1.9f, 0.03f, 1.9f), _palette.Path, isStatic: true);
+        Scene.Shape(point.Transform, "PadDot", MeshShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.6f, 0.03f, 0.6f), _palette.Checkpoint, isStatic: true);
         GuideAlong(line, 9f);
         Advance(line);
     }
