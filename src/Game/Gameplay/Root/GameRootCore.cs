@@ -222,7 +222,7 @@ public abstract class GameRootCore : Component, ILevelFlow
 
     private void CreateBall()
     {
-        // the menu may have readied a model already (WaterBall's restart runs before this root starts): it goes
+        // a menu that opened first may have shown a model already (its restart, the ball in use): that one goes
         SwapModel(PlaceBallModel(M.Record.ballIndex));
         var controller = AddBall(Ball.GameObject);
         controller.Mode = Mode;

@@ -122,8 +122,9 @@ internal sealed class OneLevelRun
     public GameRootCore Root { get; }
     public List<string> Screens => ((INotedScreens)Root).Screens;
 
-    /// <param name="menuFirst">The menu restarts the level before the root's first frame, as WaterBall's does.</param>
-    public OneLevelRun(SkyLevels content, bool water, int outLevel = 1, int curLevel = 1, int ballNum = 0, int key = 0, bool menuFirst = false)
+    /// <param name="menuFirst">An event the menu sends before the root's first frame (its restart, its ball), with its data.</param>
+    public OneLevelRun(SkyLevels content, bool water, int outLevel = 1, int curLevel = 1, int ballNum = 0, int key = 0,
+        (string Name, object? Data)? menuFirst = null)
     {
         World = new World(new WorldOptions
         {
@@ -139,7 +140,7 @@ internal sealed class OneLevelRun
         var go = MyAssetsBundleManager.LoadPrefab_my_prefabs(SkyLevels.OneLevelRoot)!;
         Root = water ? go.AddComponent<ScreenNotingWaterRoot>() : go.AddComponent<ScreenNotingPixelRoot>();
         Root.Bind(Mode);
-        if (menuFirst) Emit(EventName.gameRestarte);
+        if (menuFirst is var (name, data)) Emit(name, data);
         Step();
     }
 

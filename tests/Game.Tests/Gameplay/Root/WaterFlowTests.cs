@@ -209,10 +209,12 @@ public sealed class WaterFlowTests(SkyLevels content) : IClassFixture<SkyLevels>
         Assert.Equal(Vector3.Zero, pieces.GetChild(0).LocalPosition);
     }
 
-    [Fact]
-    public void AMenuRestartBeforeTheRootStartsLeavesOneBallModel()
+    [Theory]
+    [InlineData(EventName.gameRestarte)]   // WaterBall's menu restarts the level as it opens
+    [InlineData(EventName.updateBall)]     // every menu shows the ball in use when it offers no trial
+    public void AModelTheMenuShowsBeforeTheRootStartsGoesWhenTheRootMakesItsOwn(string sent)
     {
-        var run = new OneLevelRun(content, water: true, menuFirst: true);
+        var run = new OneLevelRun(content, water: true, menuFirst: (sent, sent == EventName.updateBall ? 0 : null));
         run.Step();
         var models = run.Root._playerRoot!.Children.Where(t => t != run.Ball).ToArray();
         Assert.Equal([Model(run)], models);
