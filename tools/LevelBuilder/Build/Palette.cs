@@ -27,6 +27,8 @@ public sealed class Palette
     public Material Box { get; }
     public Material Board { get; }
     public Material Stripe { get; }
+    /// <summary>A fan's wind: see-through ribbons; WaterBall's fans alone blow, so the sky palette has none.</summary>
+    public Material? Gust { get; }
 
     public Palette() : this(Course.Sky) { }
 
@@ -47,6 +49,7 @@ public sealed class Palette
         Box = Lit("skyMat_Box", "#F4A261", 0.3f);
         Board = Lit("skyMat_Board", "#F6BD60", 0.3f);
         Stripe = Lit("skyMat_Stripe", "#FFFFFF", 0.3f);
+        if (course.IsWater) Gust = Lit("skyMat_Gust", "#D8FBFF80", 0.6f, emission: "#2B8C99");
         _edges =
         [
             Lit("skyMat_EdgeTeal", "#2EC4B6", 0.35f),
@@ -77,16 +80,14 @@ public sealed class Palette
     public static string Json(Material m)
     {
         var sb = new StringBuilder("{ \"kind\": \"lit\", ");
-        sb.Append($"\"color\": \"{Hex(m.Color)}\", ");
+        sb.Append($"\"color\": \"{Hex(m.Color)}{(m.Color.A < 1f ? B(m.Color.A).ToString("X2") : "")}\", ");
         if (m.Emission != Color.Black) sb.Append($"\"emission\": \"{Hex(m.Emission)}\", ");
         sb.Append($"\"smoothness\": {m.Smoothness.ToString("0.##", CultureInfo.InvariantCulture)}, ");
         sb.Append($"\"metallic\": {m.Metallic.ToString("0.##", CultureInfo.InvariantCulture)} }}");
         return sb.Append('\n').ToString();
     }
 
-    private static string Hex(Color c)
-    {
-        static int B(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
-        return $"#{B(c.R):X2}{B(c.G):X2}{B(c.B):X2}";
-    }
+    private static int B(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    private static string Hex(Color c) => $"#{B(c.R):X2}{B(c.G):X2}{B(c.B):X2}";
 }

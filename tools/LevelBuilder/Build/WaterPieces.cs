@@ -109,6 +109,9 @@ public sealed partial class LevelAssembler
         Scene.Box(point, new Vector3(_width, 2f, 2f), new Vector3(0f, 1f, 0f), trigger: true);
         point.AddComponent<Point_Resurgence_Water>();
         Scene.Shape(point.Transform, "Pad", MeshShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(2.4f, 0.03f, 2.4f), _palette.Checkpoint, isStatic: true);
+        // the path shows through the middle: a glowing ring marks the spot, where a whole glowing disc read as a puddle
+        Scene.Shape(point.Transform, "PadInner", MeshShape.Cylinder, new Vector3(0f, 0.025f, 0f), new Vector3(1.9f, 0.03f, 1.9f), _palette.Path, isStatic: true);
+        Scene.Shape(point.Transform, "PadDot", MeshShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.6f, 0.03f, 0.6f), _palette.Checkpoint, isStatic: true);
         GuideAlong(line, 9f);
         Advance(line);
     }
@@ -255,9 +258,16 @@ public sealed partial class LevelAssembler
         var blades = Scene.Node(fan, "shanYe", new Vector3(0f, 0f, 0.25f));
         for (int k = 0; k < 3; k++)
             Scene.Shape(blades.Transform, "Blade", MeshShape.Box, Vector3.Zero, new Vector3(0.2f, 1.2f, 0.05f), _palette.ObstacleOrange, isStatic: false, Rotation.Euler(0f, 0f, 60f * k));
+        // the wind: flat see-through ribbons of uneven length, staggered, so they read as air rather than beams
         var effect = Scene.Node(fan, "Effect_HairDryer", new Vector3(0f, 0f, wind.Z / 2f + 0.6f));
-        for (int k = 0; k < 3; k++)
-            Scene.Shape(effect.Transform, "Gust", MeshShape.Box, new Vector3((k - 1) * wind.X / 3f, (k % 2) * 0.4f - 0.2f, 0f), new Vector3(0.05f, 0.05f, wind.Z * 0.8f), _palette.Gate, isStatic: false);
+        const int ribbons = 5;
+        for (int k = 0; k < ribbons; k++)
+        {
+            float across = (k / (ribbons - 1f) - 0.5f) * wind.X * 0.75f;
+            float length = wind.Z * (k % 2 == 0 ? 0.75f : 0.5f);
+            var at = new Vector3(across, (k % 2) * 0.35f - 0.15f, (k % 3 - 1) * wind.Z * 0.12f);
+            Scene.Shape(effect.Transform, "Gust", MeshShape.Box, at, new Vector3(0.22f, 0.02f, length), _palette.Gust!, isStatic: false);
+        }
     }
 
     private void Blades(BladesItem b)

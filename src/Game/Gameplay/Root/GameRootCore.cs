@@ -222,7 +222,8 @@ public abstract class GameRootCore : Component, ILevelFlow
 
     private void CreateBall()
     {
-        _followBall = PlaceBallModel(M.Record.ballIndex);
+        // a menu that opened first may have shown a model already (its restart, the ball in use): that one goes
+        SwapModel(PlaceBallModel(M.Record.ballIndex));
         var controller = AddBall(Ball.GameObject);
         controller.Mode = Mode;
         controller._followBall = _followBall?.Transform;
@@ -445,7 +446,9 @@ public abstract class GameRootCore : Component, ILevelFlow
                     OpenScreen("UI_GameWin");
                     break;
                 }
-                Rig.MoveTo(winCamera.Position, Seconds).OnUpdate(() => Cam.LookAt(Ball.Position)).OnComplete(() => OpenScreen("UI_GameWin"));
+                // out of play the model stays where the ball won while the body may roll on: the camera keeps to what shows
+                Rig.MoveTo(winCamera.Position, Seconds).OnUpdate(() => Cam.LookAt(_followBall is { IsAlive: true } shown ? shown.Transform.Position : Ball.Position))
+                    .OnComplete(() => OpenScreen("UI_GameWin"));
                 break;
             case WinFlight.BeamUp:
                 if (_Camerapoint is { IsAlive: true } camPoint) Rig.MoveTo(camPoint.Position, Seconds);

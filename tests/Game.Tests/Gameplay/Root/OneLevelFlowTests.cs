@@ -138,7 +138,9 @@ internal sealed class OneLevelRun
     public GameRootCore Root { get; }
     public List<string> Screens => ((INotedScreens)Root).Screens;
 
-    public OneLevelRun(SkyLevels content, bool water, int outLevel = 1, int curLevel = 1, int ballNum = 0, int key = 0)
+    /// <param name="menuFirst">An event the menu sends before the root's first frame (its restart, its ball), with its data.</param>
+    public OneLevelRun(SkyLevels content, bool water, int outLevel = 1, int curLevel = 1, int ballNum = 0, int key = 0,
+        (string Name, object? Data)? menuFirst = null)
     {
         World = new World(new WorldOptions
         {
@@ -154,6 +156,7 @@ internal sealed class OneLevelRun
         var go = MyAssetsBundleManager.LoadPrefab_my_prefabs(SkyLevels.OneLevelRoot)!;
         Root = water ? go.AddComponent<ScreenNotingWaterRoot>() : go.AddComponent<ScreenNotingPixelRoot>();
         Root.Bind(Mode);
+        if (menuFirst is var (name, data)) Emit(name, data);
         Step();
     }
 

@@ -94,10 +94,12 @@ public sealed class WaterFlowTests(SkyLevels content) : IClassFixture<SkyLevels>
         var root = RootOf(run);
         Assert.Equal("CameraPoint_Win", root._CameraPoint_Win!.Name);
         AssertNear(run.Ball.Position + new Vector3(0f, 2f, 0f), root.Effect_GameWin!.Transform.GetChild(0).Position);
+        // out of play the body rolls on past the deck; the model, which is what shows, stays
+        run.Ball.Position += new Vector3(0f, 0f, 6f);
         run.StepSeconds(1.6f);
         Assert.Equal(["UI_GameWin"], run.Screens);
         AssertNear(SkyLevels.StartOf(3) + SkyLevels.CameraPointLocal, root.CameraRoot!.Position);
-        var toBall = (run.Ball.Position - root._camera!.Position).SafeNormalize();
+        var toBall = (Model(run).Position - root._camera!.Position).SafeNormalize();
         Assert.True(Vector3.Dot(toBall, root._camera.Forward) > 0.999f);
     }
 
@@ -207,6 +209,17 @@ public sealed class WaterFlowTests(SkyLevels content) : IClassFixture<SkyLevels>
         Assert.True(model.FindChild("Ball")!.GameObject.ActiveSelf);
         Assert.False(pieces.GameObject.ActiveSelf);
         Assert.Equal(Vector3.Zero, pieces.GetChild(0).LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(EventName.gameRestarte)]   // WaterBall's menu restarts the level as it opens
+    [InlineData(EventName.updateBall)]     // every menu shows the ball in use when it offers no trial
+    public void AModelTheMenuShowsBeforeTheRootStartsGoesWhenTheRootMakesItsOwn(string sent)
+    {
+        var run = new OneLevelRun(content, water: true, menuFirst: (sent, sent == EventName.updateBall ? 0 : null));
+        run.Step();
+        var models = run.Root._playerRoot!.Children.Where(t => t != run.Ball).ToArray();
+        Assert.Equal([Model(run)], models);
     }
 
     [Fact]
