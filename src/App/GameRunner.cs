@@ -70,9 +70,9 @@ public static class GameRunner
         else
         {
             start.Begin(world, options, stop.Cancel);
-            if (options.Autoplay && options.Mode is StartMode.Sky or StartMode.Water)
-                ModeAutoplay.Add(options.Mode == StartMode.Sky ? SkyBallMode.Instance : WaterBallMode.Instance);
-            else if (options.Autoplay) Log.Info("Asked for autoplay: the level bot plays SkyBall and WaterBall (--mode sky|water); nobody plays here.");
+            if (options.Autoplay && options.Mode is { } played)
+                ModeAutoplay.Add(played switch { StartMode.Sky => SkyBallMode.Instance, StartMode.Water => WaterBallMode.Instance, _ => PixelBallMode.Instance });
+            else if (options.Autoplay) Log.Info("Asked for autoplay without a mode to play (--mode sky|water|pixel); nobody plays here.");
         }
         if (options.DebugWindow) DemoScene.AddDebugWindow();
 

@@ -78,11 +78,9 @@ public sealed class EnterModeWhenHubIsUp : Component
     {
         int max = mode.Rules.Levels.MaxLevel;
         string name = ModeServices.Of(mode.Mode).Name;
-        if (level is { } n && (mode == ModeScene.Pixel || n > max))
+        if (level is { } n && n > max)
         {
-            Log.Info(mode == ModeScene.Pixel
-                ? $"Asked to start at level {n}: {name} has no levels built yet, so the mode starts at its saved level."
-                : $"Asked to start at level {n}: {name} has levels 1 to {max}, so it starts at its saved level.");
+            Log.Info($"Asked to start at level {n}: {name} has levels 1 to {max}, so it starts at its saved level.");
             level = null;
         }
         var go = new GameObject(nameof(EnterModeWhenHubIsUp));

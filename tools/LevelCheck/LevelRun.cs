@@ -37,8 +37,9 @@ public static class LevelRun
 
     private static LevelResult Run(ModeScene scene, int level, bool trace)
     {
-        // spare balls to respawn with; how many were needed is what counts
-        var run = BotRun.Enter(scene, level, scene == ModeScene.Sky ? _ => GameLocalMgr.Instance.BallNum = ResetBall.MaxBalls : null);
+        // spare balls to respawn with, in a mode that has them; how many were needed is what counts
+        var levels = scene.Rules.Levels;
+        var run = BotRun.Enter(scene, level, levels.Tries is null ? mode => mode.Record.BallNum = levels.MaxSpareBalls : null);
         var (world, mode, autoplay) = (run.World, run.Mode, run.Autoplay);
         if (run.ReachPlay() is { } why) return new LevelResult(level, false, 0, 0, 0, why);
 

@@ -5,7 +5,7 @@ using Bramblewisp.Game.Gameplay.Levels;
 using Bramblewisp.Game.Services.Modes;
 
 // Plays every level of a mode with the level bot through the real game, headless, and says which it finishes.
-const string usage = "usage: LevelCheck --mode sky|water [--levels 1-50|3,7,12] [--threads N] [--trace]";
+const string usage = "usage: LevelCheck --mode sky|water|pixel [--levels 1-50|3,7,12] [--threads N] [--trace]";
 string? mode = null;
 int[]? chosen = null;
 int threads = Environment.ProcessorCount;
@@ -22,10 +22,10 @@ for (int i = 0; i < args.Length; i++)
         default: Console.Error.WriteLine(usage); return 2;
     }
 }
-var scene = mode switch { "sky" => ModeScene.Sky, "water" => ModeScene.Water, _ => null };
+var scene = mode switch { "sky" => ModeScene.Sky, "water" => ModeScene.Water, "pixel" => ModeScene.Pixel, _ => null };
 if (scene is null)
 {
-    Console.Error.WriteLine(mode is null ? usage : $"LevelCheck: the bot plays the sky and water levels; \"{mode}\" has none it can check.");
+    Console.Error.WriteLine(mode is null ? usage : $"LevelCheck: there is no mode \"{mode}\"; the modes are sky, water and pixel.");
     return 2;
 }
 
