@@ -26,7 +26,7 @@ public class WaterBallBenchmark
     /// <summary>Measured frames an iteration: eight seconds of play, all of it before the bot's first wait.</summary>
     public const int MeasuredFrames = 480;
 
-    /// <summary>The level with the most moving pieces: drums, a hammer, two fans, rings, a bar, a pendulum, blades and a seesaw.</summary>
+    /// <summary>The level with the most moving pieces: drums, a hammer, two fans, rings, a bar, a pendulum and blades.</summary>
     [Params(20)]
     public int Level;
 
