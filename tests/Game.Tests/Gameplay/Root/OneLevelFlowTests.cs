@@ -120,14 +120,12 @@ public sealed class ScreenNotingWaterRoot : GameRootCtrl_Water, INotedScreens
     protected override void OpenScreen(string name) => Screens.Add(name);
 }
 
-/// <summary>The core as PixelBall configures it, noting its screens.</summary>
-public sealed class ScreenNotingPixelRoot() : GameRootCore(ModeRules.Pixel, LevelFlowStyle.Pixel, new SingleLevel()), INotedScreens
+/// <summary>PixelBall's own root, noting its screens.</summary>
+public sealed class ScreenNotingPixelRoot : GameRootCtrl_PixelBall, INotedScreens
 {
     public List<string> Screens { get; } = new();
 
     protected override void OpenScreen(string name) => Screens.Add(name);
-
-    protected override BallCore AddBall(GameObject ball) => ball.AddComponent<BallController_PixelBall>();
 }
 
 /// <summary>A headless world with a WaterBall or PixelBall root made from <see cref="SkyLevels"/> and its first frame run.</summary>
