@@ -120,12 +120,17 @@ public sealed class ScreenNotingWaterRoot : GameRootCtrl_Water, INotedScreens
     protected override void OpenScreen(string name) => Screens.Add(name);
 }
 
-/// <summary>PixelBall's own root, noting its screens.</summary>
+/// <summary>PixelBall's own root, noting its screens and where the ball's model was as each opened.</summary>
 public sealed class ScreenNotingPixelRoot : GameRootCtrl_PixelBall, INotedScreens
 {
     public List<string> Screens { get; } = new();
+    public List<Vector3?> ModelAtOpen { get; } = new();
 
-    protected override void OpenScreen(string name) => Screens.Add(name);
+    protected override void OpenScreen(string name)
+    {
+        Screens.Add(name);
+        ModelAtOpen.Add(_followBall?.Transform.Position);
+    }
 }
 
 /// <summary>A headless world with a WaterBall or PixelBall root made from <see cref="SkyLevels"/> and its first frame run.</summary>
