@@ -11,7 +11,7 @@ using Bramblewisp.Game.Services.Modes;
 namespace Bramblewisp.Game.Tests.Gameplay.Root;
 
 /// <summary>
-/// The level flow core as WaterBall and PixelBall configure it, on small levels of their own: one instance,
+/// WaterBall's and PixelBall's roots on the level flow core, on small levels of their own: one instance,
 /// their spawn and death plane, the win counted on past the last level, tries or spare balls, the reward screen.
 /// </summary>
 public sealed class OneLevelFlowTests(SkyLevels content) : IClassFixture<SkyLevels>
