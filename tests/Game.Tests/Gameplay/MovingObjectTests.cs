@@ -102,14 +102,18 @@ public sealed class MovingObjectTests
     }
 
     [Theory]
-    [InlineData(CollisionName.dead, true)]
-    [InlineData("Floor", false)]
-    public void ABoxIsGoneOnceItFallsOntoTheDeathPlane(string below, bool gone)
+    [InlineData(false, CollisionName.dead, "Untagged", true)]
+    [InlineData(false, "Floor", "Untagged", false)]
+    // PixelBall's box or ball goes by the plane's tag, not its name
+    [InlineData(true, "DeadCollider", CollisionName_PixelBall.dead_Panel, true)]
+    [InlineData(true, CollisionName_PixelBall.dead_Panel, CollisionName_PixelBall.path, false)]
+    public void ABoxIsGoneOnceItFallsOntoTheDeathPlane(bool pixel, string below, string belowTag, bool gone)
     {
-        GameplayScene.Box(below, new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
-        var box = GameplayScene.Box("Obj_Box", new Vector3(0f, 3f, 0f), Vector3.One);
+        GameplayScene.Box(below, new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f), belowTag);
+        var box = GameplayScene.Box("Box", new Vector3(0f, 3f, 0f), Vector3.One);
         box.AddComponent<PhysicsBody>().Mass = 50f;
-        box.AddComponent<Obj_Box>().Mode = SkyBallMode.Instance;
+        if (pixel) box.AddComponent<Prop_BoxOrBall_PixelBall>().Mode = PixelBallMode.Instance;
+        else box.AddComponent<Obj_Box>().Mode = SkyBallMode.Instance;
         _scene.Frames(60);
         Assert.Equal(gone, box == null);
     }

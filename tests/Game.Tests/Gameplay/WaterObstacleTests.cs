@@ -6,7 +6,7 @@ using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Tests.Gameplay;
 
-/// <summary>WaterBall's level objects: fans, swings at their quaternion limits, the ring's knock, drums, platforms, blades and the shark.</summary>
+/// <summary>WaterBall's level objects (and PixelBall's hammer, which is WaterBall's): fans, swings at their quaternion limits, the ring's knock, drums, platforms, blades and the shark.</summary>
 public sealed class WaterObstacleTests
 {
     private readonly GameplayScene _scene = new();
@@ -97,6 +97,7 @@ public sealed class WaterObstacleTests
         { "curve", false, 0.5f, 50 },
         { "bola", true, 0.4f, 0 },
         { "hammer", false, 0.5f, 0 },
+        { "hammer_pixel", true, 0.4f, 0 },
     };
 
     [Theory]
@@ -119,6 +120,7 @@ public sealed class WaterObstacleTests
             "seesaw_water" => Add<Obstacle_QiaoQiaoBan_Water>(go, s => (s.angle, s.Latency) = (limit, pause * GameplayScene.Dt)),
             "curve" => Add<Obstacle_Curve_Water>(go, s => s.Latency = pause * GameplayScene.Dt),
             "bola" => Add<Obstacle_Bola_Water>(go, s => s.angle = limit),
+            "hammer_pixel" => Add<Hammer_PixelBall>(go, null),
             _ => Add<Obstacle_Hammer_Water>(go, null),
         };
         bool aboutX = kind is "seesaw" or "seesaw_water" or "curve";
@@ -138,7 +140,7 @@ public sealed class WaterObstacleTests
             {
                 rising = q > last;
                 turns++;
-                if (swing is Obstacle_Hammer_Water hammer) Assert.InRange(hammer.addSpeed, 1.9f, 2f);   // a burst after each turn
+                if (swing is SwingHammer hammer) Assert.InRange(hammer.addSpeed, 1.9f, 2f);   // a burst after each turn
             }
             last = q;
         }

@@ -6,7 +6,3 @@ namespace Bramblewisp.Game.Gameplay.Ball;
 /// are told by their names.
 /// </summary>
 public sealed class BallController() : BallCore(BallStyle.Sky);
-
-
-/// <summary>PixelBall's ball: WaterBall's drag with SkyBall's swing, the model rolling by the body's spin, the finish and death plane by tag.</summary>
-public sealed class BallController_PixelBall() : BallCore(BallStyle.Pixel);

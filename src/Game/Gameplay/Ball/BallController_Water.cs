@@ -9,22 +9,12 @@ namespace Bramblewisp.Game.Gameplay.Ball;
 /// WaterBall's ball: the drag in the frame update, a doubled swing, the model turning with the body, deaths
 /// that name what killed, and the size pads' change of ball.
 /// </summary>
-public sealed class BallController_Water() : BallCore(BallStyle.Water)
+public sealed class BallController_Water() : FrameDragBall(BallStyle.Water)
 {
     private const float SizeStepSeconds = 0.5f;
 
     /// <summary>The downward ray's one hit.</summary>
-    public readonly RaycastHit[] jieguo = new RaycastHit[1];
-
-    /// <summary>The last drag in the rig's frame, normalised.</summary>
-    public Vector3 localDir => ((FrameDrag)Drag).localDir;
-
-    /// <summary>The last drag turned by the rig, flattened.</summary>
-    public Vector3 worldDir => ((FrameDrag)Drag).worldDir;
-
-    // one slot, so the ray costs no allocation and gives the nearest hit
-    protected override Collider? CastDown(Vector3 from, float reach) =>
-        Physics.RaycastNonAlloc(from, VectorUtil.Down, jieguo, reach) > 0 ? jieguo[0].Collider : null;
+    public RaycastHit[] jieguo => RayHit;
 
     /// <summary>
     /// A size pad's change: the ball glides onto the pad, its model sinks out of sight, the game root swaps the

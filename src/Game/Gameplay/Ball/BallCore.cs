@@ -95,7 +95,7 @@ public abstract class BallCore : Component, ICollisionHandler
         if (effects.GetCoin is { } getCoin) Particle_GetCoin = ParticleHolder(getCoin);
         camera = _cameraRoot?.FindChild("Camera3D");
         _view = camera?.GetComponent<Camera>();
-        cameraStartPos = _style.Rules.Camera.StartPos;
+        cameraStartPos = RestOffset;
         // without particles of its own the ball sets its camera at once
         if (effects.GetCoin is null && camera is not null) camera.LocalPosition = cameraStartPos;
         yield return new WaitSeconds(0.5f);
@@ -105,6 +105,9 @@ public abstract class BallCore : Component, ICollisionHandler
         EventMgr.Instance.AddListener(EventName.playGetCoinParticle, _getCoin);
         _listening = true;
     }
+
+    /// <summary>Where the camera rests in the rig, and comes back to after a fall.</summary>
+    protected virtual Vector3 RestOffset => _style.Rules.Camera.StartPos;
 
     private GameObject? ParticleHolder(string name)
     {

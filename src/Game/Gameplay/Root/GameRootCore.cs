@@ -55,6 +55,8 @@ public abstract class GameRootCore : Component, ILevelFlow
     // progress goes out every frame of play: one box, rewritten, keeps play free of garbage
     private readonly object _progressBox = 0f;
 
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+
     protected GameRootCore(ModeRules rules, LevelFlowStyle style, LevelHolder levels)
     {
         Rules = rules;
@@ -131,7 +133,20 @@ public abstract class GameRootCore : Component, ILevelFlow
         Levels.Build(this, M.LevelInPlay);
         updatePos();
         CreateBall();
-        if (Rules.Effects.Win is { } win) Particle_Win = M.InstantiateEffect(win);
+        if (Rules.Effects.Win is { } win)
+        {
+            Particle_Win = M.InstantiateEffect(win);
+            if (Particle_Win is null) Missing(win, $"The win effect \"{win}\" is not in {Rules.Mode}'s content: a win shows none.");
+        }
+    }
+
+    /// <summary>
+    /// Warns once a run of this root about a piece of content it goes without, in the modes that play on without it;
+    /// SkyBall's content is complete, and it says nothing.
+    /// </summary>
+    protected void Missing(string what, string line)
+    {
+        if (Style.WarnsOfMissingContent && _reported.Add(what)) Log.Warning(line);
     }
 
     private string? MissingPiece()
@@ -166,8 +181,12 @@ public abstract class GameRootCore : Component, ILevelFlow
         return level;
     }
 
-    /// <summary>How a mode reports that the level in play is not in its bundle.</summary>
-    protected virtual void MissingLevel(int n) => Debugger.LogError("_curLevel == null");
+    private void MissingLevel(int n)
+    {
+        string name = Rules.Levels.LevelPrefix + n;
+        if (Style.WarnsOfMissingContent) Missing(name, $"load curlevel is null: \"{name}\" is not in the level bundle; the mode runs its screens without a level.");
+        else Debugger.LogError("_curLevel == null");
+    }
 
     public GameObject? FindLevel(int k) => Transform.Find("LevelRoot/" + Rules.Levels.LevelPrefix + k + "(Clone)")?.GameObject;
 
@@ -197,7 +216,12 @@ public abstract class GameRootCore : Component, ILevelFlow
     protected GameObject? LoadBallModel(int row) => LoadModel(M.BallName(row));
 
     /// <summary>A new instance of the ball model of that name; null when the mode has none.</summary>
-    protected virtual GameObject? LoadModel(string name) => M.InstantiateBallModel(name);
+    protected GameObject? LoadModel(string name)
+    {
+        var model = M.InstantiateBallModel(name);
+        if (model is null) Missing("model " + name, $"The ball model \"{name}\" is not in {Rules.Mode}'s resources: the ball shows none.");
+        return model;
+    }
 
     /// <summary>The model of a ball row, standing where the physics ball is.</summary>
     protected GameObject? PlaceBallModel(int row) => PlaceModel(M.BallName(row), Ball.Position);
@@ -296,8 +320,13 @@ public abstract class GameRootCore : Component, ILevelFlow
     {
         var mode = M;
         var spots = PointOf(Levels.Current, "ResetRoot");
+        if (spots is not { ChildCount: > 0 }) return;
         var template = mode.LoadCheckpointTemplate();
-        if (spots is null || template is null) return;
+        if (template is null)
+        {
+            Missing("checkpoint", $"The checkpoint \"{Rules.Effects.Checkpoint}\" is not in {Rules.Mode}'s content: the level has no checkpoints.");
+            return;
+        }
         // a skin on trial is what the checkpoints show too
         int row = mode.isSkinTrial ? mode.curSkinTrialIndex : mode.Record.ballIndex;
         foreach (var spot in spots.Children)
@@ -309,12 +338,15 @@ public abstract class GameRootCore : Component, ILevelFlow
                 model.Transform.SetParent(checkpoint.Transform);
                 model.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
             }
-            var reset = checkpoint.AddComponent<ResetBall>();
+            var reset = AddCheckpoint(checkpoint);
             reset.Mode = mode;
             reset._gameRootCtrl = this;
             reset._ball = model;
         }
     }
+
+    /// <summary>Adds the mode's checkpoint component to a checkpoint just made.</summary>
+    protected virtual CheckpointBall AddCheckpoint(GameObject checkpoint) => checkpoint.AddComponent<ResetBall>();
 
     public void ballDie(string event_name, object? udata)
     {
@@ -573,6 +605,7 @@ public abstract class GameRootCore : Component, ILevelFlow
     {
         var material = M.LoadSkyMaterial(row);
         if (material is not null) World!.Render.Sky = material;
+        else Missing("sky " + row, $"{Rules.Mode}'s sky box of row {row} is not in its content: the sky stays as it is.");
     }
 
     public void updateBall(string event_name, object? udata)

@@ -26,8 +26,6 @@ public class GameRootCtrl_Water() : GameRootCore(ModeRules.Water, LevelFlowStyle
     public Transform? _obstacle_Shark;
     public Transform? _shark;
 
-    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
-
     /// <summary>The win effect, played over the ball.</summary>
     public GameObject? Effect_GameWin => Particle_Win;
 
@@ -54,27 +52,10 @@ public class GameRootCtrl_Water() : GameRootCore(ModeRules.Water, LevelFlowStyle
     {
         base.OnStart();
         if (!Enabled) return;
-        var effects = Rules.Effects;
-        if (Particle_Win is null) Report(effects.Win!, $"The effect \"{effects.Win}\" is not in the page \"effect\": a win shows none.");
-        Effect_Spray = M.InstantiateEffect(effects.Spray!);
-        if (Effect_Spray is null) Report(effects.Spray!, $"The effect \"{effects.Spray}\" is not in the page \"effect\": a splash shows none.");
-        if (_shark is null) Report("SharkRoot", "The game root has no shark under \"SharkRoot\": a fall into the water shows none.");
-    }
-
-    /// <summary>Warns once a run of this root about a piece of content it goes without.</summary>
-    private void Report(string what, string line)
-    {
-        if (_reported.Add(what)) Log.Warning(line);
-    }
-
-    protected override void MissingLevel(int n) =>
-        Report(Rules.Levels.LevelPrefix + n, $"load curlevel is null: \"{Rules.Levels.LevelPrefix}{n}\" is not in the level bundle; the mode runs its screens without a level.");
-
-    protected override GameObject? LoadModel(string name)
-    {
-        var model = base.LoadModel(name);
-        if (model is null) Report("model " + name, $"The ball model \"WaterBall/Balls/{name}_Water\" is not in the resources: the ball shows none.");
-        return model;
+        string spray = Rules.Effects.Spray!;
+        Effect_Spray = M.InstantiateEffect(spray);
+        if (Effect_Spray is null) Missing(spray, $"The effect \"{spray}\" is not in the page \"effect\": a splash shows none.");
+        if (_shark is null) Missing("SharkRoot", "The game root has no shark under \"SharkRoot\": a fall into the water shows none.");
     }
 
     // ---- the ball ----

@@ -146,14 +146,16 @@ public sealed record LevelFlowStyle(
     // Sends the HUD the level progress every frame of play.
     bool SendsProgress,
     // Closing the ball preview tweens the camera back (not in PixelBall, whose preview only stops).
-    bool PreviewCloseMovesCamera)
+    bool PreviewCloseMovesCamera,
+    // Content the root goes without is warned of once and play goes on (the one-level modes, whose content comes later).
+    bool WarnsOfMissingContent)
 {
     public static LevelFlowStyle Sky { get; } = new(Placement.Sky, new PlayStart(FillsCheckpoints: true, RefindsChain: true, GivesTries: false),
-        WinFlight.ToNextStart, TakesSkyBox: true, SendsProgress: true, PreviewCloseMovesCamera: true);
+        WinFlight.ToNextStart, TakesSkyBox: true, SendsProgress: true, PreviewCloseMovesCamera: true, WarnsOfMissingContent: false);
 
     public static LevelFlowStyle Water { get; } = new(Placement.Water, new PlayStart(FillsCheckpoints: false, RefindsChain: false, GivesTries: true),
-        WinFlight.ToWinCamera, TakesSkyBox: false, SendsProgress: false, PreviewCloseMovesCamera: true);
+        WinFlight.ToWinCamera, TakesSkyBox: false, SendsProgress: false, PreviewCloseMovesCamera: true, WarnsOfMissingContent: true);
 
     public static LevelFlowStyle Pixel { get; } = new(Placement.Pixel, new PlayStart(FillsCheckpoints: true, RefindsChain: false, GivesTries: false),
-        WinFlight.BeamUp, TakesSkyBox: true, SendsProgress: true, PreviewCloseMovesCamera: false);
+        WinFlight.BeamUp, TakesSkyBox: true, SendsProgress: true, PreviewCloseMovesCamera: false, WarnsOfMissingContent: true);
 }

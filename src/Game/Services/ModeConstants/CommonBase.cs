@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.Framework.Singletons;
 
 namespace Bramblewisp.Game.Services.ModeConstants;
@@ -28,6 +29,17 @@ public abstract class CommonBase<T> : Singleton<T> where T : CommonBase<T>, new(
     protected CommonBase(int maxLevelNum)
     {
         this.maxLevelNum = maxLevelNum;
+    }
+
+    // the flags may be made where the tables are not (a bare world, or none): they start empty then, and say so
+    protected List<TRow> Rows<TBase, TRow>() where TBase : ConfigRowBase<TBase>, IConfigTableSource where TRow : TBase, new()
+    {
+        try { return ConfigRowBase<TBase>.GetConfigDatas<TRow>(); }
+        catch (Exception ex) when (ex is FileNotFoundException or FormatException or InvalidOperationException)
+        {
+            Log.Warning($"{GetType().Name}: the table {typeof(TRow).Name} could not be read ({ex.Message}); it is empty.");
+            return [];
+        }
     }
 
     /// <summary>Same calendar day; the time of day does not count.</summary>

@@ -1,16 +1,26 @@
 using System.Numerics;
+using Bramblewisp.Game.Framework.Config;
+using Bramblewisp.Game.Framework.Config.Rows;
 
 namespace Bramblewisp.Game.Services.ModeConstants;
 
-/// <summary>PixelBall's run-time flags, the camera's rest offset, and two integer sorts.</summary>
+/// <summary>PixelBall's run-time flags, the camera's rest offset, the mode's ball and sky tables, and two integer sorts.</summary>
 public sealed class Common_PixelBall : CommonBase<Common_PixelBall>
 {
     /// <summary>The main menu was already shown in this visit of the mode.</summary>
     public bool isOneMain = false;
     /// <summary>The camera's rest offset inside the ball's rig.</summary>
     public Vector3 cameraStartPos = ModeRules.Pixel.Camera.StartPos;
+    /// <summary>Every `balls_PixelBall` row, read when the flags are first made.</summary>
+    public List<balls_PixelBall> ballConfig;
+    /// <summary>Every `skys_PixelBall` row, read when the flags are first made.</summary>
+    public List<skys_PixelBall> skyConfig;
 
-    public Common_PixelBall() : base(ModeRules.Pixel.Levels.MaxLevel) { }
+    public Common_PixelBall() : base(ModeRules.Pixel.Levels.MaxLevel)
+    {
+        ballConfig = Rows<GameConfigDataBase_PixelBall, balls_PixelBall>();
+        skyConfig = Rows<GameConfigDataBase_PixelBall, skys_PixelBall>();
+    }
 
     /// <summary>Bubble sort, ascending, in place; returns the same array.</summary>
     public int[] PopSort(int[] arr)

@@ -17,18 +17,7 @@ public sealed class Common_Water : CommonBase<Common_Water>
 
     public Common_Water() : base(ModeRules.Water.Levels.MaxLevel)
     {
-        bollConfig = Rows<balls_Water>();
-        skyConfig = Rows<skys_Water>();
-    }
-
-    // the flags may be made where the tables are not (a bare world, or none): they start empty then, and say so
-    private static List<T> Rows<T>() where T : GameConfigDataBase_Water, new()
-    {
-        try { return GameConfigDataBase_Water.GetConfigDatas<T>(); }
-        catch (Exception ex) when (ex is FileNotFoundException or FormatException or InvalidOperationException)
-        {
-            Log.Warning($"Common_Water: the table {typeof(T).Name} could not be read ({ex.Message}); it is empty.");
-            return [];
-        }
+        bollConfig = Rows<GameConfigDataBase_Water, balls_Water>();
+        skyConfig = Rows<GameConfigDataBase_Water, skys_Water>();
     }
 }

@@ -11,7 +11,7 @@ using Bramblewisp.Game.Services.Modes;
 namespace Bramblewisp.Game.Tests.Gameplay.Root;
 
 /// <summary>
-/// The level flow core as WaterBall and PixelBall configure it, on small levels of their own: one instance,
+/// WaterBall's and PixelBall's roots on the level flow core, on small levels of their own: one instance,
 /// their spawn and death plane, the win counted on past the last level, tries or spare balls, the reward screen.
 /// </summary>
 public sealed class OneLevelFlowTests(SkyLevels content) : IClassFixture<SkyLevels>
@@ -120,14 +120,17 @@ public sealed class ScreenNotingWaterRoot : GameRootCtrl_Water, INotedScreens
     protected override void OpenScreen(string name) => Screens.Add(name);
 }
 
-/// <summary>The core as PixelBall configures it, noting its screens.</summary>
-public sealed class ScreenNotingPixelRoot() : GameRootCore(ModeRules.Pixel, LevelFlowStyle.Pixel, new SingleLevel()), INotedScreens
+/// <summary>PixelBall's own root, noting its screens and where the ball's model was as each opened.</summary>
+public sealed class ScreenNotingPixelRoot : GameRootCtrl_PixelBall, INotedScreens
 {
     public List<string> Screens { get; } = new();
+    public List<Vector3?> ModelAtOpen { get; } = new();
 
-    protected override void OpenScreen(string name) => Screens.Add(name);
-
-    protected override BallCore AddBall(GameObject ball) => ball.AddComponent<BallController_PixelBall>();
+    protected override void OpenScreen(string name)
+    {
+        Screens.Add(name);
+        ModelAtOpen.Add(_followBall?.Transform.Position);
+    }
 }
 
 /// <summary>A headless world with a WaterBall or PixelBall root made from <see cref="SkyLevels"/> and its first frame run.</summary>

@@ -14,9 +14,9 @@ namespace Bramblewisp.Game.Tests.Gameplay.Root;
 /// A content folder for the level flow, packed small: the game root, levels 1 to 51 placed
 /// <see cref="Spacing"/> apart along z with their start points turned by <see cref="StartYaw"/>, one
 /// checkpoint spot per level, the win effect, the checkpoint, three ball models, two sky materials and
-/// tables naming them.
+/// tables naming them; each mode's own where it keeps them.
 /// </summary>
-public sealed class SkyLevels : IDisposable
+public class SkyLevels : IDisposable
 {
     public const float Spacing = 20f;
     public const float StartYaw = 20f;
@@ -34,7 +34,10 @@ public sealed class SkyLevels : IDisposable
         "my_sky_ugui", "my_water_ugui", "my_pixel_ugui", "my_sky_prefabs", "effect", "level", "skybox", "skybox_pixel",
     ];
 
-    public SkyLevels()
+    public SkyLevels() : this(pixelArt: true) { }
+
+    /// <param name="pixelArt">PixelBall's models, effects, checkpoint and skies are there too.</param>
+    protected SkyLevels(bool pixelArt)
     {
         var bundles = Path.Combine(Folder, ContentLayout.BundlesFolder);
         Directory.CreateDirectory(bundles);
@@ -62,10 +65,7 @@ public sealed class SkyLevels : IDisposable
                     // the ball controller's particle holders
                     Template(w, "GameCollision", Holder("GameCollision"));
                     Template(w, "GameGetCion", Holder("GameGetCion"));
-                    Template(w, "Obj_ResetObj", $$"""
-                        { "format": 1, "root": { "name": "Obj_ResetObj", "position": {{V(CheckpointLocal)}},
-                          "components": [ { "type": "SphereCollider", "fields": { "isTrigger": true } } ] } }
-                        """);
+                    Template(w, "Obj_ResetObj", Checkpoint("Obj_ResetObj"));
                     foreach (var ball in Balls) Template(w, ball, $$"""{ "format": 1, "root": { "name": "{{ball}}" } }""");
                     break;
                 case "effect":
@@ -74,6 +74,9 @@ public sealed class SkyLevels : IDisposable
                     break;
                 case "skybox":
                     foreach (var sky in Skies) Text(w, sky, AssetKinds.Material, sky + ".material.json", """{ "kind": "sky", "color": "#88AAFF" }""");
+                    break;
+                case "skybox_pixel" when pixelArt:
+                    foreach (var sky in Skies) Text(w, sky + "_PixelBall", AssetKinds.Material, sky + "_PixelBall.material.json", """{ "kind": "sky", "color": "#88AAFF" }""");
                     break;
             }
             File.WriteAllBytes(Path.Combine(bundles, name), w.ToBytes());
@@ -90,6 +93,14 @@ public sealed class SkyLevels : IDisposable
         }
         // WaterBall's models are built-in: the whole ball, and the pieces it breaks into
         foreach (var model in Balls.Concat(SizeModels)) Template(resources, "WaterBall/Balls/" + model + "_Water", WaterModel(model + "_Water"));
+        // PixelBall's are built-in too
+        if (pixelArt)
+        {
+            foreach (var ball in Balls) Template(resources, "PixelBall/Balls_PixelBall/" + ball, $$"""{ "format": 1, "root": { "name": "{{ball}}" } }""");
+            foreach (var effect in new[] { "GameWin_PixelBall", "GameCollision_PixelBall", "GameGetCion_PixelBall" })
+                Template(resources, "PixelBall/Effects_PixelBall/" + effect, Holder(effect));
+            Template(resources, "PixelBall/Prop_PixelBall/Obj_ResetObj_PixelBall", Checkpoint("Obj_ResetObj_PixelBall"));
+        }
         File.WriteAllBytes(Path.Combine(Folder, ContentLayout.ResourcesFile), resources.ToBytes());
     }
 
@@ -138,7 +149,7 @@ public sealed class SkyLevels : IDisposable
                 { "name": "UFO", "position": {{V(FinishLocal)}} },
                 { "name": "Point_Die", "position": [0, {{DeathPlaneY}}, 0] },
                 { "name": "CameraPoint", "position": {{V(CameraPointLocal)}} } ] },
-            { "name": "ResetRoot" } ] } }
+            { "name": "ResetRoot", "children": [ { "name": "Spot", "position": {{V(SpotLocal)}} } ] } ] } }
         """;
 
     private static string WaterLevel(int k) => $$"""
@@ -174,6 +185,11 @@ public sealed class SkyLevels : IDisposable
             { "name": "_bodyRoot", "active": false, "children": [ { "name": "Piece_1" }, { "name": "Piece_2" } ] } ] } }
         """;
 
+    private static string Checkpoint(string name) => $$"""
+        { "format": 1, "root": { "name": "{{name}}", "position": {{V(CheckpointLocal)}},
+          "components": [ { "type": "SphereCollider", "fields": { "isTrigger": true } } ] } }
+        """;
+
     private static string Holder(string name) => $$"""
         { "format": 1, "root": { "name": "{{name}}", "children": [ { "name": "Effect", "components": [ { "type": "ParticleSystem" } ] } ] } }
         """;
@@ -197,6 +213,9 @@ public sealed class SkyLevels : IDisposable
         catch (IOException) { /* a leftover temp folder is harmless */ }
     }
 }
+
+/// <summary>The same levels without PixelBall's models, effects, checkpoint or skies, as its content stands before they are made.</summary>
+public sealed class LevelsWithoutPixelArt() : SkyLevels(pixelArt: false);
 
 /// <summary>A game root that notes the screens it is asked to open instead of opening them.</summary>
 public sealed class ScreenNotingGameRoot : GameRootCtrl

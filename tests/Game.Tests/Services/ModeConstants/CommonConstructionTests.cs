@@ -1,5 +1,7 @@
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Config;
+using Bramblewisp.Game.Framework.Config.Rows;
 using Bramblewisp.Game.Services.ModeConstants;
 
 namespace Bramblewisp.Game.Tests.Services;
@@ -38,6 +40,24 @@ public class CommonConstructionTests
         Assert.Null(Common_Water.Instance._camera3D);
         Assert.False(Common_PixelBall.Instance.isOneMain);
         Assert.Equal(new Vector3(0f, 3f, -7f), Common_PixelBall.Instance.cameraStartPos);
+    }
+
+    [Fact]
+    public void The_one_level_modes_flags_hold_every_row_of_their_ball_and_sky_tables_from_the_start()
+    {
+        _ = new World(new WorldOptions { PrefsInMemory = true });
+        Assert.Equal(Names(GameConfigDataBase_Water.GetConfigDatas<balls_Water>().Select(r => r.name)), Names(Common_Water.Instance.bollConfig.Select(r => r.name)));
+        Assert.Equal(Names(GameConfigDataBase_Water.GetConfigDatas<skys_Water>().Select(r => r.name)), Names(Common_Water.Instance.skyConfig.Select(r => r.name)));
+        Assert.Equal(Names(GameConfigDataBase_PixelBall.GetConfigDatas<balls_PixelBall>().Select(r => r.name)), Names(Common_PixelBall.Instance.ballConfig.Select(r => r.name)));
+        Assert.Equal(Names(GameConfigDataBase_PixelBall.GetConfigDatas<skys_PixelBall>().Select(r => r.name)), Names(Common_PixelBall.Instance.skyConfig.Select(r => r.name)));
+    }
+
+    // the shipped tables have rows: an empty list would pass for a full one
+    private static string[] Names(IEnumerable<string> names)
+    {
+        var all = names.ToArray();
+        Assert.NotEmpty(all);
+        return all;
     }
 
     [Fact]
