@@ -146,7 +146,8 @@ public static class WaterGallery
         Piece("Top", at + new Vector3(0f, IslandTop - 0.04f, 0f), new Vector3(size.X - 0.3f, 0.1f, size.Y - 0.3f), top);
     }
 
-    private static GameObject Piece(string name, Vector3 at, Vector3 scale, Material material)
+    /// <summary>A static box of a material: the galleries' stand-in ground.</summary>
+    internal static GameObject Piece(string name, Vector3 at, Vector3 scale, Material material)
     {
         var go = new GameObject(name);
         go.Transform.Position = at;
