@@ -74,7 +74,7 @@ public static class PixelGallery
 
         var bursts = new GameObject("Bursts").AddComponent<ArtGallery.Replay>();
         var effects = ModeRules.Pixel.Effects;
-        foreach (var (name, at) in new[] { (effects.Collision, new Vector3(-1f, 0.2f, 12.5f)), (effects.GetCoin, new Vector3(1f, 0.8f, 12.5f)), (effects.Win, new Vector3(0f, 3f, 17f)) })
+        foreach (var (name, at) in new[] { (effects.Collision, new Vector3(-1f, 0.2f, 13f)), (effects.GetCoin, new Vector3(1f, 0.8f, 13f)), (effects.Win, new Vector3(0f, 3f, 15.5f)) })
         {
             if (name is null || Resources.Load<GameObject>("PixelBall/" + name) is not { } holder) continue;
             var effect = EngineObject.Instantiate(holder).Transform.GetChild(0);
@@ -88,6 +88,9 @@ public static class PixelGallery
         {
             // alone, as in the shop
             foreach (var other in shown) other.GameObject.SetActive(other == shown[b - 1]);
+            // its front (+z), where the faces are drawn, turned to the camera
+            shown[b - 1].GetComponent<Spin>()!.Enabled = false;
+            shown[b - 1].LocalEulerAngles = new Vector3(0f, 159f, 0f);
             var target = shown[b - 1].Position;
             eye.Position = target + new Vector3(0.9f, 0.7f, -2.3f);
             eye.LookAt(target + new Vector3(0f, 0.05f, 0f));
@@ -105,8 +108,8 @@ public static class PixelGallery
                 break;
             case "fx":
                 foreach (var ball in shown) ball.GameObject.SetActive(false);
-                eye.Position = new Vector3(0f, 2.2f, 8f);
-                eye.LookAt(new Vector3(0f, 1.2f, 13f));
+                eye.Position = new Vector3(3.5f, 2.4f, 9.5f);
+                eye.LookAt(new Vector3(0f, 1.4f, 14f));
                 break;
             case "play":
                 // where the game's camera sits behind a ball at rest: 3 up, 7 back, tipped 15° down

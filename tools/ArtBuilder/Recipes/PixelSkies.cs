@@ -104,7 +104,7 @@ internal static class PixelSkies
         {
             if (row >= Horizon) return Bands(col, row, 4, (Horizon, near), (Rows, below));
             if (Horizon - row <= Ridge(noise, col + 40, 7f, 1.6f)) return Horizon - row <= Ridge(noise, col, 4f, 3f) ? near : far;
-            if (Cloud(noise, col, row, 30, 56, 0.42f, Hex("#FFFFFF"), Hex("#F0F6FF"), Hex("#C4DCF4")) is { } c) return c;
+            if (Cloud(noise, col, row, 28, 56, 0.55f, Hex("#FFFFFF"), Hex("#F0F6FF"), Hex("#C4DCF4")) is { } c) return c;
             return Bands(col, row, 6, (0, zenith), (28, mid), (52, low), (Horizon, haze));
         });
     }
@@ -136,7 +136,8 @@ internal static class PixelSkies
         {
             if (row >= Horizon) return Bands(col, row, 4, (Horizon, grass), (Rows, below));
             int up = Horizon - row;
-            if (Castle(col - Cols / 2, up, stone, dark, roof, flag) is { } part) return part;
+            // drawn at two thirds of its cells, so it stands on the horizon rather than fill the view
+            if (Castle((col - Cols / 2) * 3 / 2, up * 3 / 2, stone, dark, roof, flag) is { } part) return part;
             if (up <= Ridge(noise, col, 4f, 2f)) return grass;
             if (Cloud(noise, col, row, 22, 50, 0.36f, Hex("#FFFFFF"), Hex("#EEF4FF"), Hex("#BCD4F0")) is { } c) return c;
             return Bands(col, row, 6, (0, zenith), (46, low), (Horizon, haze));
@@ -178,9 +179,9 @@ internal static class PixelSkies
         {
             int dx = ((col - Cols / 2) % Cols + Cols + Cols / 2) % Cols - Cols / 2, dy = row - (Horizon - 20);
             // the ring crosses in front of the planet's lower half and behind its upper half
-            bool ringHere = Math.Abs(dy - dx / 3) <= 0 && Math.Abs(dx) is >= 8 and <= 17;
+            bool ringHere = dy == dx / 3 && Math.Abs(dx) is >= 7 and <= 13;
             if (ringHere && dy >= 0) return ring;
-            if (Disc(col, row, Cols / 2, Horizon - 20, 9f)) return (dx + dy) % 5 == 0 || dx - dy > 6 ? planetDark : planet;
+            if (Disc(col, row, Cols / 2, Horizon - 20, 6.5f)) return (dx + dy) % 5 == 0 || dx - dy > 4 ? planetDark : planet;
             if (ringHere) return ring;
             float s = Star(noise, col, row, 0.025f);
             // a milky band of lighter cells slanting across the sky
@@ -224,8 +225,8 @@ internal static class PixelSkies
             int up = Horizon - row;
             if (row >= Horizon) return Bands(col, row, 4, (Horizon, snow), (Rows, snowShade));
             // sharp peaks: a ridge whose noise is folded into points
-            float peak = 1f - MathF.Abs(Wrapped(noise, col, 0f, 5f, 0f) * 2f - 1f);
-            int height = (int)(4f + 16f * peak * peak);
+            float peak = 1f - MathF.Abs(Wrapped(noise, col, 0f, 2.5f, 0f) * 2f - 1f);
+            int height = (int)(3f + 13f * peak * peak);
             if (up <= height)
             {
                 if (up >= height - 2 - (col % 3 == 0 ? 1 : 0)) return snow;
