@@ -2,7 +2,6 @@ using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.Framework.Config.Rows;
-using Bramblewisp.Game.Gameplay.Sky;
 using Bramblewisp.Game.Services.ModeConstants;
 
 namespace Bramblewisp.App.Demo;
@@ -25,17 +24,7 @@ public static class PixelGallery
         var bits = view.Split(':');
         var skyNames = GameConfigDataBase_PixelBall.GetConfigDatas<skys_PixelBall>().ConvertAll(r => r.name);
         int sky = int.TryParse(bits[0], out var s) ? Math.Clamp(s, 1, Math.Max(1, skyNames.Count)) : 1;
-        world.Render.Ambient = new Color(0.62f, 0.68f, 0.8f);
-        if (sky <= skyNames.Count) world.Render.Sky = page.Load<Material>(skyNames[sky - 1] + "_PixelBall");
-        var sun = new GameObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(48f, -35f, 0f);
-        sun.AddComponent<DirectionalLight>();
-        new GameObject("Atmosphere").AddComponent<SkyAtmosphere>();
-
-        var cameraObject = new GameObject("Main Camera");
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.FarClip = 800f;
+        var cameraObject = WaterGallery.Stage(world, sky <= skyNames.Count ? page.Load<Material>(skyNames[sky - 1] + "_PixelBall") : null);
 
         // a field of grass blocks in two greens over a layer of earth, standing in for the level builder's pieces
         Material light = DemoPalette.Lit("Grass", Color.FromHex("#5CC83A"), 0.15f), dark = DemoPalette.Lit("Grass2", Color.FromHex("#4FB032"), 0.15f),

@@ -45,9 +45,8 @@ public sealed class PixelArtTests : PackedContentTests
         foreach (var row in rows)
         {
             var sky = page.Load<Material>(row.name + "_PixelBall");
-            Assert.True(sky is { Kind: "sky", Texture: not null }, $"no painted sky material \"{row.name}_PixelBall\"");
-            foreach (var key in new[] { "top", "horizon", "bottom", "fog" })
-                Assert.True(sky.Properties.TryGetValue(key, out var hex) && hex.StartsWith('#'), $"{row.name} has no \"{key}\" colour");
+            AssertSky(sky, row.name + "_PixelBall");
+            Assert.True(sky!.Texture is not null, $"{row.name}: the pixel sky is painted");
         }
     }
 
@@ -62,17 +61,8 @@ public sealed class PixelArtTests : PackedContentTests
         // the ball and the game root move and play the holder's first child only
         var effect = holder.Transform.GetChild(0);
         var systems = effect.GameObject.GetComponentsInChildren<ParticleSystem>();
-        Assert.NotEmpty(systems);
         Assert.Equal(systems.Length, holder.GetComponentsInChildren<ParticleSystem>().Length);
-        _world.Step(0.1f);
-        Assert.All(systems, s => Assert.False(s.IsPlaying));
-
-        var at = new Vector3(4f, 2f, -3f);
-        effect.Position = at;
-        foreach (var s in systems) s.Play();
-        Assert.All(systems, s => Assert.All(s.Particles.ToArray(), p => Assert.Equal(at, p.Position)));
-        _world.RunFrames(300);
-        Assert.All(systems, s => Assert.False(s.IsPlaying));
+        AssertBurstsWhereItIsPutAndDiesAway(effect, systems);
     }
 
     [Fact]
