@@ -97,8 +97,8 @@ public static class PixelGallery
                 break;
             case "fx":
                 foreach (var ball in shown) ball.GameObject.SetActive(false);
-                eye.Position = new Vector3(3.5f, 2.4f, 9.5f);
-                eye.LookAt(new Vector3(0f, 1.4f, 14f));
+                eye.Position = new Vector3(0f, 1.7f, 10.6f);
+                eye.LookAt(new Vector3(0f, 1.1f, 14f));
                 break;
             case "play":
                 // where the game's camera sits behind a ball at rest: 3 up, 7 back, tipped 15° down
