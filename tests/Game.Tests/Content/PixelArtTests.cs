@@ -87,4 +87,28 @@ public sealed class PixelArtTests : PackedContentTests
         Assert.Contains(SoundName_PixelBall.respawnBall, names);
         Assert.All(names, n => Assert.True(audio.Load<AudioClip>(n + "_PixelBall") is not null, $"no chip clip \"{n}_PixelBall\""));
     }
+
+    [Fact]
+    public void The_game_root_has_the_rig_the_level_holder_the_ball_of_the_rules_and_a_death_plane_told_by_its_tag()
+    {
+        var root = Bundle("my_prefabs").Load<GameObject>(PixelBallMode.Instance.GameRootTemplate);
+        Assert.NotNull(root);
+        var t = root.Transform;
+        Assert.True(t.Find("CameraRoot")?.GetChild(0) is { Name: "Camera3D" } camera && camera.GameObject.GetComponent<Camera>() is not null);
+        Assert.Equal(ModeRules.Pixel.Camera.StartPos, t.Find("CameraRoot/Camera3D")!.LocalPosition);
+        Assert.True(t.Find("LevelRoot") is { ChildCount: 0 });
+
+        var ball = t.Find("PlayerRoot/Ball_Rg");
+        Assert.NotNull(ball);
+        Assert.Equal(ContactNames.Player, ball.GameObject.Tag);
+        var rules = ModeRules.Pixel.Ball;
+        Assert.True(ball.GameObject.GetComponent<SphereCollider>() is { IsTrigger: false } c && c.Radius == rules.Radius);
+        Assert.True(ball.GameObject.GetComponent<PhysicsBody>() is { IsKinematic: false } b && b.Mass == rules.Mass);
+
+        // solid, since the ball dies and the boxes go on a collision with it
+        var dead = t.Find("DeadCollider");
+        Assert.NotNull(dead);
+        Assert.Equal(ModeRules.Pixel.Contacts.DeadPlane, dead.GameObject.Tag);
+        Assert.True(dead.GameObject.GetComponent<BoxCollider>() is { IsTrigger: false } plane && plane.Size.X >= 1000f && plane.Size.Z >= 1000f);
+    }
 }
