@@ -44,7 +44,7 @@ public sealed class AppCommandLine
     // for developers looking at the SkyBall art; not part of the game's options
     private readonly Option<string?> _uiGallery = new("--ui-gallery") { Description = "Show a mode's painted interface kit and text images (sky, water or pixel).", HelpName = "MODE", Hidden = true };
     private readonly Option<string?> _press = new("--press") { Description = "Press these buttons, in order, once their screens are open (UI_Turntable/Btn_start).", HelpName = "SCREEN/PATH,...", Hidden = true };
-    private readonly Option<string?> _artGallery = new("--art-gallery") { Description = "Show the SkyBall ball models, checkpoint and bursts over the demo scene under sky row SKY (SKY:BALL, SKY:cp, SKY:fx, SKY:play, SKY:sky, SKY:back to look closer); \"water:SKY[:what]\" shows the WaterBall art (what: balls, shatter, shark, boat, fx, play).", HelpName = "[water:]SKY[:what]", Hidden = true };
+    private readonly Option<string?> _artGallery = new("--art-gallery") { Description = "Show the SkyBall ball models, checkpoint and bursts over the demo scene under sky row SKY (SKY:BALL, SKY:cp, SKY:fx, SKY:play, SKY:sky, SKY:back to look closer); \"water:SKY[:what]\" shows the WaterBall art (what: balls, shatter, shark, boat, fx, play); \"pixel:SKY[:what]\" the PixelBall art (what: BALL, balls, cp, fx, play, sky, back).", HelpName = "[water:|pixel:]SKY[:what]", Hidden = true };
 
     // for developers looking at one screen; not part of the game's options
     private readonly Option<string?> _openScreens = new("--open-screens") { Description = "Once the menu of --mode is up, open these screens by name, in order (UI_Set,UI_AddCoin); !NAME closes one (!UI_Main,UI_GameWin).", HelpName = "NAME,...", Hidden = true };

@@ -61,6 +61,7 @@ public static class GameRunner
             if (options.ArtGallery is { } gallery)
             {
                 if (gallery.StartsWith("water", StringComparison.Ordinal)) WaterGallery.Build(world, gallery.Length > 6 ? gallery[6..] : "");
+                else if (gallery.StartsWith("pixel", StringComparison.Ordinal)) PixelGallery.Build(world, gallery.Length > 6 ? gallery[6..] : "");
                 else ArtGallery.Build(world, gallery);
             }
             else if (options.UiGallery is { } kit) UiGallery.Build(world, kit);

@@ -22,6 +22,8 @@ public static class Catalogue
     public const string Balls = "my_sky_prefabs", Skies = "skybox";
     /// <summary>WaterBall's ball models are built-in resources; its skies ship in its level page.</summary>
     public const string WaterBalls = "resources/WaterBall/Balls", WaterSkies = "level";
+    /// <summary>PixelBall's ball models are built-in resources too; its skies ship in their own page.</summary>
+    public const string PixelBalls = "resources/PixelBall/Balls_PixelBall", PixelSkies = "skybox_pixel";
 
     public static readonly IReadOnlyList<Artwork> All =
     [
@@ -48,5 +50,19 @@ public static class Catalogue
         new(WaterBalls, "updateBall_Small_Water_Skin", false, WaterBallSkins.Small),
         new(WaterBalls, "updateBall_Big_Water_Skin", false, WaterBallSkins.Big),
         new(WaterSkies, "Sky_03_Moonlit_Pano", false, SkyPanoramas.Moonlit),
+
+        ..PixelBallSkins.Looks.Select(kv => new Artwork(PixelBalls, kv.Key + "_Skin", false, kv.Value.Skin!)),
+        new(PixelSkies, "Sky_01_Meadow_PixelBall_Pano", false, Recipes.PixelSkies.Meadow),
+        new(PixelSkies, "Sky_02_Dusk_PixelBall_Pano", false, Recipes.PixelSkies.Dusk),
+        new(PixelSkies, "Sky_03_Castle_PixelBall_Pano", false, Recipes.PixelSkies.Castle),
+        new(PixelSkies, "Sky_04_Galaxy_PixelBall_Pano", false, Recipes.PixelSkies.Galaxy),
+        new(PixelSkies, "Sky_05_Desert_PixelBall_Pano", false, Recipes.PixelSkies.Desert),
+        new(PixelSkies, "Sky_06_Snowfield_PixelBall_Pano", false, Recipes.PixelSkies.Snowfield),
+    ];
+
+    /// <summary>Meshes made by code, as `.mesh.json` text: the pixel balls' shape of cubes.</summary>
+    public static readonly IReadOnlyList<(string Bundle, string Name, Func<string> Json)> Meshes =
+    [
+        (PixelBalls, "VoxelBall", VoxelBall.MeshJson),
     ];
 }

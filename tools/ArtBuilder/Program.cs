@@ -1,7 +1,7 @@
 using Bramblewisp.Tools.ArtBuilder;
 using Bramblewisp.Tools.ArtBuilder.Ui;
 
-// Paints every texture of the catalogue as <content folder>/bundles/<bundle>/<name>.png, and the interface kit and
+// Paints every texture of the catalogue as <content folder>/bundles/<bundle>/<name>.png (and writes its meshes beside them), and the interface kit and
 // text images (with their sprite sidecars) into each mode's interface bundle, and the hub's pictures. Files whose bytes are unchanged are
 // left alone, so the packer after it sees nothing new.
 if (args.Length != 2 || args.Any(a => a.StartsWith('-')))
@@ -18,6 +18,8 @@ string FolderOf(string bundle) => bundle.StartsWith("resources/", StringComparis
 var files = Catalogue.All.AsParallel().AsOrdered()
     .Select(a => (File: Path.Combine(FolderOf(a.Bundle), a.Name + ".png"), Bytes: a.Png())).ToList();
 int textures = files.Count;
+foreach (var (bundle, name, json) in Catalogue.Meshes)
+    files.Add((Path.Combine(FolderOf(bundle), name + ".mesh.json"), System.Text.Encoding.UTF8.GetBytes(json())));
 foreach (var s in UiCatalogue.All(source, Path.Combine(source, "fonts")))
 {
     string folder = FolderOf(s.Bundle);
@@ -55,5 +57,5 @@ if (Directory.Exists(resources))
     foreach (var file in Directory.EnumerateFiles(resources, "*", SearchOption.AllDirectories))
         if (!keep.Contains(file) && !Path.GetFileName(file).StartsWith('.')) File.Delete(file);
 
-Console.WriteLine($"ArtBuilder: {textures} textures, {files.Count - textures} interface files ({total / 1024} KiB), {written} written.");
+Console.WriteLine($"ArtBuilder: {textures} textures, {Catalogue.Meshes.Count} meshes, {files.Count - textures - Catalogue.Meshes.Count} interface files ({total / 1024} KiB), {written} written.");
 return 0;

@@ -5,13 +5,19 @@ namespace Bramblewisp.Tools.SoundSynth;
 /// <summary>A named clip and how to make it.</summary>
 public sealed record Recipe(string Name, Func<Clip> Make)
 {
-    public byte[] Wav() => SoundSynth.Wav.Mono16(Make().Render());
+    public byte[] Wav()
+    {
+        try { return SoundSynth.Wav.Mono16(Make().Render()); }
+        // say which clip, since they render in parallel
+        catch (InvalidOperationException e) { throw new InvalidOperationException($"Clip \"{Name}\": {e.Message}", e); }
+    }
 }
 
 /// <summary>Every clip of the audio bundle, under the name the game plays it by.</summary>
 public static class Catalogue
 {
     public const string Bundle = "my_audios";
+    private const string Pixel = "_PixelBall";
 
     public static readonly IReadOnlyList<Recipe> All =
     [
@@ -19,7 +25,7 @@ public static class Catalogue
         new("music iron ball ride", SkyTheme.Make),
         new("Guerrilla Perc Layer Loop", WaterTheme.Make),
 
-        // the sky and pixel games
+        // the sky game
         new("UI - click 08", Clicks.Pop),
         new("UI - click 06", Clicks.Tink),
         new("Gate_2.1", Fanfares.SkyWin),
@@ -34,6 +40,23 @@ public static class Catalogue
         new("Rolling Pipe", Rolling.Pipe),
         new("Gift_small", Rewards.Gift),
         new("zhuanpan", Rewards.Wheel),
+
+        // the pixel game: the sky game's clips on chip voices, each named as the sky game's with "_PixelBall"
+        new("music iron ball ride" + Pixel, Chiptune.Theme),
+        new("UI - click 08" + Pixel, Chiptune.Click),
+        new("UI - click 06" + Pixel, Chiptune.Tink),
+        new("Gate_2.1" + Pixel, Chiptune.Win),
+        new("Respawn" + Pixel, Chiptune.Respawn),
+        new("Pickup Coin Fane" + Pixel, Chiptune.Coin),
+        new("Pickup Key" + Pixel, Chiptune.Key),
+        new("SpawnPoint" + Pixel, Chiptune.Checkpoint),
+        new("Trampoline" + Pixel, Chiptune.Spring),
+        new("Collision Floor" + Pixel, Chiptune.Floor),
+        new("Collision Objects Lower" + Pixel, Chiptune.Bonk),
+        new("Rolling Floor" + Pixel, Chiptune.RollFloor),
+        new("Rolling Pipe" + Pixel, Chiptune.RollPipe),
+        new("Gift_small" + Pixel, Chiptune.Gift),
+        new("zhuanpan" + Pixel, Chiptune.Wheel),
 
         // the water game
         new("tick", Clicks.Tick),

@@ -31,17 +31,7 @@ public static class WaterGallery
         var bits = view.Split(':');
         var skyNames = GameConfigDataBase_Water.GetConfigDatas<skys_Water>().ConvertAll(r => r.name);
         int sky = int.TryParse(bits[0], out var s) ? Math.Clamp(s, 1, Math.Max(1, skyNames.Count)) : 1;
-        world.Render.Ambient = new Color(0.62f, 0.68f, 0.8f);
-        if (sky <= skyNames.Count) world.Render.Sky = page.Load<Material>(skyNames[sky - 1]);
-        var sun = new GameObject("Sun");
-        sun.Transform.LocalEulerAngles = new Vector3(42f, -30f, 0f);
-        sun.AddComponent<DirectionalLight>();
-        new GameObject("Atmosphere").AddComponent<SkyAtmosphere>();
-
-        var cameraObject = new GameObject("Main Camera");
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        camera.FarClip = 800f;
+        var cameraObject = Stage(world, sky <= skyNames.Count ? page.Load<Material>(skyNames[sky - 1]) : null);
 
         Place(pieces, "Water", Vector3.Zero);
         var boat = Place(pieces, "boat", new Vector3(0f, 0f, 17.5f));
@@ -127,6 +117,23 @@ public static class WaterGallery
         }
     }
 
+    /// <summary>The galleries' light, sky and atmosphere, and their camera.</summary>
+    internal static GameObject Stage(World world, Material? sky)
+    {
+        world.Render.Ambient = new Color(0.62f, 0.68f, 0.8f);
+        if (sky is not null) world.Render.Sky = sky;
+        var sun = new GameObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(42f, -30f, 0f);
+        sun.AddComponent<DirectionalLight>();
+        new GameObject("Atmosphere").AddComponent<SkyAtmosphere>();
+
+        var cameraObject = new GameObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClip = 800f;
+        return cameraObject;
+    }
+
     private static GameObject? Ball(string name) =>
         Resources.Load<GameObject>("WaterBall/Balls/" + name + "_Water") is { } t ? EngineObject.Instantiate(t) : null;
 
@@ -146,7 +153,8 @@ public static class WaterGallery
         Piece("Top", at + new Vector3(0f, IslandTop - 0.04f, 0f), new Vector3(size.X - 0.3f, 0.1f, size.Y - 0.3f), top);
     }
 
-    private static GameObject Piece(string name, Vector3 at, Vector3 scale, Material material)
+    /// <summary>A static box of a material: the galleries' stand-in ground.</summary>
+    internal static GameObject Piece(string name, Vector3 at, Vector3 scale, Material material)
     {
         var go = new GameObject(name);
         go.Transform.Position = at;

@@ -56,13 +56,7 @@ public sealed class WaterArtTests : PackedContentTests
         var page = Bundle("level");
         var rows = GameConfigDataBase_Water.GetConfigDatas<skys_Water>();
         Assert.NotEmpty(rows);
-        foreach (var row in rows)
-        {
-            var sky = page.Load<Material>(row.name);
-            Assert.True(sky is { Kind: "sky" }, $"no sky material \"{row.name}\"");
-            foreach (var key in new[] { "top", "horizon", "bottom", "fog" })
-                Assert.True(sky.Properties.TryGetValue(key, out var hex) && hex.StartsWith('#'), $"{row.name} has no \"{key}\" colour");
-        }
+        foreach (var row in rows) AssertSky(page.Load<Material>(row.name), row.name);
     }
 
     [Theory]
@@ -73,17 +67,7 @@ public sealed class WaterArtTests : PackedContentTests
         var holder = Bundle("effect").Load<GameObject>(name);
         Assert.NotNull(holder);
         var effect = EngineObject.Instantiate(holder);
-        var systems = effect.GetComponentsInChildren<ParticleSystem>();
-        Assert.NotEmpty(systems);
-        _world.Step(0.1f);
-        Assert.All(systems, s => Assert.False(s.IsPlaying));
-
-        var at = new Vector3(4f, 2f, -3f);
-        effect.Transform.Position = at;
-        foreach (var s in systems) s.Play();
-        Assert.All(systems, s => Assert.All(s.Particles.ToArray(), p => Assert.Equal(at, p.Position)));
-        _world.RunFrames(300);
-        Assert.All(systems, s => Assert.False(s.IsPlaying));
+        AssertBurstsWhereItIsPutAndDiesAway(effect.Transform, effect.GetComponentsInChildren<ParticleSystem>());
     }
 
     [Fact]

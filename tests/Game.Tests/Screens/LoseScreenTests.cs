@@ -69,8 +69,8 @@ public sealed class LoseScreenTests
 
         Assert.Equal([EventName.ballDie], died);
         Assert.False(Shown(lose));
-        // a mode whose root has its ball spends one on the respawn (WaterBall: 6, then 5); PixelBall's comes with its gameplay
-        int expected = mode == Sky || mode == Water ? mode.ReviveBalls - 1 : mode.ReviveBalls;
+        // the root's ball spends one on the respawn (WaterBall: 6, then 5)
+        int expected = mode.ReviveBalls - 1;
         Assert.Equal(expected, mode.Services.Record.BallNum);
         mode.Services.GetFromLocal();
         Assert.Equal(expected, mode.Services.Record.BallNum);

@@ -178,7 +178,8 @@ internal static class PixelBallSkins
         (int, int)[] pips = b.Face switch
         {
             Face.Front => [(3, 3)],
-            Face.Back => [(1, 1), (1, 3), (1, 5), (5, 1), (5, 3), (5, 5)],
+            // the six's rows spread to the edges, so its two columns of pips do not run together into bars
+            Face.Back => [(1, 0), (1, 3), (1, 6), (5, 0), (5, 3), (5, 6)],
             Face.Top => [(1, 5), (5, 1)],
             Face.Bottom => [(1, 5), (3, 3), (5, 1), (1, 1), (5, 5)],
             Face.Right => [(1, 5), (3, 3), (5, 1)],

@@ -3,29 +3,29 @@ using static Bramblewisp.Tools.SoundSynth.Recipes.Instruments;
 namespace Bramblewisp.Tools.SoundSynth.Recipes;
 
 /// <summary>
-/// Menu music of the sky and pixel games, a bouncy tune in C major in three eight-bar sections:
+/// Menu music of the sky game (the pixel game plays the same score on chip voices, <see cref="Chiptune.Theme"/>), a bouncy tune in C major in three eight-bar sections:
 /// A (I–vi–IV–V twice), B (a calmer half-time climb through IV–V–iii–vi–ii–iii–IV–V with bells),
 /// and A again with the tune doubled an octave up and a drum fill that runs back into the start.
 /// </summary>
 internal static class SkyTheme
 {
-    private const string TuneA =
+    internal const string TuneA =
         "E5 - G5 - C6 - G5 - | A5 - G5 - E5 - C5 - | F5 - A5 - C6 - A5 G5 | G5 - - - D5 - - . |" +
         "E5 - G5 - C6 - D6 - | E6 - D6 C6 A5 - - - | F5 - A5 - G5 - F5 - | D5 - E5 - F5 - G5 -";
 
-    private const string TuneB =
+    internal const string TuneB =
         "A5 - - - C6 - A5 - | B5 - - - D6 - B5 G5 | G5 - - - B5 - G5 E5 | A5 - - - - - . . |" +
         "F5 - A5 - D6 - C6 - | B5 - G5 - E5 - G5 - | A5 - C6 - F6 - E6 - | D6 - - - B5 - G5 -";
 
-    private const string BassA =
+    internal const string BassA =
         "C3 . C3 G2 C3 . G2 . | A2 . A2 E2 A2 . E2 . | F2 . F2 C3 F2 . C3 . | G2 . G2 D3 G2 . B2 .";
 
-    private const string BassB =
+    internal const string BassB =
         "F2 . . . F2 . C3 . | G2 . . . G2 . D3 . | E2 . . . E2 . B2 . | A2 . . . A2 . E2 . |" +
         "D3 . . . D3 . A2 . | E2 . . . E2 . B2 . | F2 . . . F2 . C3 . | G2 . . . G2 . B2 D3";
 
-    private static readonly string[] ChordsA = ["C4+E4+G4", "A3+C4+E4", "F3+A3+C4", "G3+B3+D4"];
-    private static readonly string[] ChordsB = ["F4+A4+C5", "G4+B4+D5", "E4+G4+B4", "A4+C5+E5", "D4+F4+A4", "E4+G4+B4", "F4+A4+C5", "G4+B4+D5"];
+    internal static readonly string[] ChordsA = ["C4+E4+G4", "A3+C4+E4", "F3+A3+C4", "G3+B3+D4"];
+    internal static readonly string[] ChordsB = ["F4+A4+C5", "G4+B4+D5", "E4+G4+B4", "A4+C5+E5", "D4+F4+A4", "E4+G4+B4", "F4+A4+C5", "G4+B4+D5"];
 
     public static Clip Make() => new Song(bpm: 144, bars: 24)
         .Play(Lead, 0.5, echo: (3, 0.22), pattern: Join(TuneA, TuneB, TuneA))
@@ -43,18 +43,18 @@ internal static class SkyTheme
         .Play(Shaker, 0.08, Join(Rest(8), Bars("x x X x x x X x", 8), Rest(8)))
         .Clip;
 
-    private static string Join(params string[] sections) => string.Join(" | ", sections);
+    internal static string Join(params string[] sections) => string.Join(" | ", sections);
 
-    private static string Bars(string bars, int times) => string.Join(" | ", Enumerable.Repeat(bars, times));
+    internal static string Bars(string bars, int times) => string.Join(" | ", Enumerable.Repeat(bars, times));
 
-    private static string Rest(int bars) => Bars(".", bars);
+    internal static string Rest(int bars) => Bars(".", bars);
 
     /// <summary>One bar of <paramref name="rhythm"/> per chord, "x" striking it, the chords cycled over <paramref name="bars"/> bars.</summary>
-    private static string Chords(string rhythm, string[] chords, int bars) =>
+    internal static string Chords(string rhythm, string[] chords, int bars) =>
         string.Join(" | ", Enumerable.Range(0, bars).Select(b => rhythm.Replace("x", chords[b % chords.Length])));
 
     /// <summary>The pattern with every note moved by whole octaves.</summary>
-    private static string Octave(string pattern, int octaves) =>
+    internal static string Octave(string pattern, int octaves) =>
         string.Join(' ', pattern.Split(' ').Select(token =>
             token.Length >= 2 && char.IsAsciiLetterUpper(token[0])
                 ? string.Join('+', token.Split('+').Select(n => n[..^1] + (char)(n[^1] + octaves)))
