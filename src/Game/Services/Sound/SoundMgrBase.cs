@@ -21,6 +21,9 @@ public abstract class SoundMgrBase<TSelf> : SingletonComponent<TSelf> where TSel
     /// <summary>The mode's save record's music and sound switches.</summary>
     protected abstract (bool isMusic, bool isSound) SavedSwitches();
 
+    /// <summary>The clip a sound name plays: the name itself, unless a mode has a voice of its own.</summary>
+    protected virtual AudioClip? Clip(string name) => MyAssetsBundleManager.LoadAudioClip(name);
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -39,7 +42,7 @@ public abstract class SoundMgrBase<TSelf> : SingletonComponent<TSelf> where TSel
     public void play_music(string name, bool loop)
     {
         music.Stop();
-        music.Clip = MyAssetsBundleManager.LoadAudioClip(name);
+        music.Clip = Clip(name);
         music.Loop = loop;
         music.Play();
     }
@@ -49,7 +52,7 @@ public abstract class SoundMgrBase<TSelf> : SingletonComponent<TSelf> where TSel
         int id = now_soundid;
         var channel = sounds[id];
         channel.Stop();
-        channel.Clip = MyAssetsBundleManager.LoadAudioClip(name);
+        channel.Clip = Clip(name);
         channel.Loop = loop;
         channel.Play();
         now_soundid = (now_soundid + 1) % MAX_SOUNDS;

@@ -37,7 +37,10 @@ internal sealed class TestBundles : IDisposable
         AddText(w, "note", AssetKinds.Text, "note.txt", "from " + name);
         switch (name)
         {
-            case "my_audios": w.Add("tick", AssetKinds.Audio, "tick.wav", Wav(8000, 400)); break;
+            case "my_audios":
+                w.Add("tick", AssetKinds.Audio, "tick.wav", Wav(8000, 400));
+                w.Add("tick_PixelBall", AssetKinds.Audio, "tick_PixelBall.wav", Wav(8000, 200));
+                break;
             case "my_prefabs": AddTemplate(w, "water_GameRoot"); break;
             case "my_sky_prefabs": AddTemplate(w, "GameWin"); break;
             case "my_sky_levels": AddTemplate(w, "skyLevel_12"); break;

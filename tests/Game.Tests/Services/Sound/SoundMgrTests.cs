@@ -56,6 +56,21 @@ public sealed class SoundMgrTests : IDisposable
         Assert.True(sound.music.IsPlaying && sound.music.Loop);
     }
 
+    /// <summary>PixelBall plays its own voice of a sound where the bundle has one, and the shared clip where not; SkyBall the shared one.</summary>
+    [Fact]
+    public void PixelBallPlaysItsOwnVoiceWhereThereIsOne()
+    {
+        NewWorld();
+        GameLocalMgr_PixelBall.Instance.GetFromLocal();
+        var pixel = SoundMgr_PixelBall.Instance;
+        Assert.Equal("tick_PixelBall", pixel.sounds[pixel.play_sound("tick", false)].Clip!.Name);
+        pixel.play_music("tick", true);
+        Assert.Equal("tick_PixelBall", pixel.music.Clip!.Name);
+        Assert.Equal("tick", SoundMgr.Instance.sounds[SoundMgr.Instance.play_sound("tick", false)].Clip!.Name);
+        // a name with no voice of its own falls back to the shared clip, missing here: nothing plays
+        Assert.Null(pixel.sounds[pixel.play_sound("tock", false)].Clip);
+    }
+
     [Fact]
     public void AMissingClipLeavesTheChannelSilentAndIsLogged()
     {
