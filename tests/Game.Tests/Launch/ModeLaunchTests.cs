@@ -5,6 +5,7 @@ using Bramblewisp.Game.Launch;
 using Bramblewisp.Game.Services.Localization;
 using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.Services.Sound;
 
 namespace Bramblewisp.Game.Tests.Launch;
 
@@ -63,7 +64,8 @@ public sealed class ModeLaunchTests
         Assert.False(mode.Services.IsScreenOpen("UI_Loading"));
         Assert.NotNull(GameObject.Find(mode.GameRoot));
         var music = mode.Services.Music;
-        Assert.Equal(mode.Services.MenuMusic, music.Clip?.Name);
+        // PixelBall plays its chip voice of the menu's music
+        Assert.Equal(mode.Services.MenuMusic + (mode == Pixel ? SoundMgr_PixelBall.VoiceSuffix : ""), music.Clip?.Name);
         Assert.True(music.Loop);
         Assert.True(music.IsPlaying);
         Assert.DoesNotContain(run.Logged(LogLevel.Error), _ => true);

@@ -19,7 +19,13 @@ public sealed class SettingsScreenTests
         _ => new(SoundMgr.Instance.music, SoundMgr.Instance.sounds),
     };
 
-    private static string ClickOf(string mode) => mode == "WaterBall" ? "tick" : "UI - click 08";
+    // the clip heard: PixelBall's chip voice of SkyBall's click
+    private static string ClickOf(string mode) => mode switch
+    {
+        "WaterBall" => "tick",
+        "PixelBall" => "UI - click 08" + SoundMgr_PixelBall.VoiceSuffix,
+        _ => "UI - click 08",
+    };
 
     private static SettingsScreen Open(World world, ModeServices mode)
     {
