@@ -25,8 +25,11 @@ public abstract class CoinPickup : Pickup
     }
 }
 
-/// <summary>SkyBall's (and PixelBall's) coin.</summary>
+/// <summary>SkyBall's coin.</summary>
 public sealed class Coin : CoinPickup;
+
+/// <summary>PixelBall's coin.</summary>
+public sealed class Coin_PixelBall : CoinPickup;
 
 /// <summary>WaterBall's coin.</summary>
 public sealed class Prop_Coin_Water : CoinPickup;

@@ -6,7 +6,7 @@ using Bramblewisp.Game.Services.UI;
 namespace Bramblewisp.Game.Gameplay.LevelObjects;
 
 /// <summary>A key: its ring spins, and the ball takes it once; three keys open the treasure boxes.</summary>
-public sealed class Key : Pickup
+public abstract class KeyPickup : Pickup
 {
     public const int MaxKeys = 3;
 
@@ -32,3 +32,9 @@ public sealed class Key : Pickup
         if (circle is not null) circle.LocalRotation = Quaternion.Identity;
     }
 }
+
+/// <summary>SkyBall's key.</summary>
+public sealed class Key : KeyPickup;
+
+/// <summary>PixelBall's key.</summary>
+public sealed class Key_PixelBall : KeyPickup;

@@ -64,10 +64,10 @@ public sealed class MovingPlatform : ShuttleBase
 }
 
 /// <summary>
-/// WaterBall's platform: the pause counts in the frame, the move runs in the physics step and carries the body,
+/// A platform whose body carries the ball: the pause counts in the frame, the move runs in the physics step and carries the body,
 /// so a ball on it rides along. Its ends are world points; the start is the local position it begins at.
 /// </summary>
-public sealed class MovingPlatform_Water : ShuttleBase
+public abstract class RidingPlatform : ShuttleBase
 {
     private PhysicsBody? _body;
     // where it was sent last: the body reaches it only at the step's end
@@ -94,3 +94,9 @@ public sealed class MovingPlatform_Water : ShuttleBase
         else Transform.Position = _at;
     }
 }
+
+/// <summary>WaterBall's platform.</summary>
+public sealed class MovingPlatform_Water : RidingPlatform;
+
+/// <summary>PixelBall's platform, the same as WaterBall's.</summary>
+public sealed class MovingPlatform_PixelBall : RidingPlatform;

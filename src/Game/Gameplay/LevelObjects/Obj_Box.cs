@@ -2,8 +2,8 @@ using Bramblewisp.Engine;
 
 namespace Bramblewisp.Game.Gameplay.LevelObjects;
 
-/// <summary>A pushable box; it is gone once it falls onto the death plane.</summary>
-public sealed class Obj_Box : LevelObject, ICollisionHandler
+/// <summary>A pushable box (or ball); it is gone once it falls onto the death plane.</summary>
+public abstract class PushableProp : LevelObject, ICollisionHandler
 {
     public void OnCollisionBegin(Collision collision)
     {
@@ -12,3 +12,9 @@ public sealed class Obj_Box : LevelObject, ICollisionHandler
         if ((contacts.GoalsByName ? collision.Name : collision.Tag) == contacts.DeadPlane) Destroy(GameObject);
     }
 }
+
+/// <summary>SkyBall's pushable box.</summary>
+public sealed class Obj_Box : PushableProp;
+
+/// <summary>PixelBall's box or ball to shove.</summary>
+public sealed class Prop_BoxOrBall_PixelBall : PushableProp;

@@ -3,7 +3,7 @@ using Bramblewisp.Engine;
 namespace Bramblewisp.Game.Gameplay.LevelObjects;
 
 /// <summary>A seesaw: its first child tilts about the local x axis around its starting angle.</summary>
-public sealed class Obj_QiaoQiaoBan : Component
+public abstract class TiltBoard : Component
 {
     /// <summary>Degrees per second (0 to 10).</summary>
     public float Speed = 2f;
@@ -30,3 +30,9 @@ public sealed class Obj_QiaoQiaoBan : Component
         else if (!left && tilt >= MaxRota) left = true;
     }
 }
+
+/// <summary>SkyBall's seesaw.</summary>
+public sealed class Obj_QiaoQiaoBan : TiltBoard;
+
+/// <summary>PixelBall's seesaw, the same as SkyBall's.</summary>
+public sealed class Obj_QiaoQiaoBan_PixelBall : TiltBoard;

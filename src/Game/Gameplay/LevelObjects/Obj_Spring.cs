@@ -4,7 +4,7 @@ using Bramblewisp.Engine;
 namespace Bramblewisp.Game.Gameplay.LevelObjects;
 
 /// <summary>A trampoline: the ball entering its trigger gets <see cref="addForce"/> as a velocity change.</summary>
-public sealed class Obj_Spring : LevelObject, ITriggerHandler
+public abstract class SpringPad : LevelObject, ITriggerHandler
 {
     public Vector3 addForce;
 
@@ -15,3 +15,9 @@ public sealed class Obj_Spring : LevelObject, ITriggerHandler
         other.AttachedBody?.AddForce(addForce, ForceMode.VelocityChange);
     }
 }
+
+/// <summary>SkyBall's trampoline.</summary>
+public sealed class Obj_Spring : SpringPad;
+
+/// <summary>PixelBall's trampoline; its sound is the mode's.</summary>
+public sealed class Obj_Spring_PixelBall : SpringPad;

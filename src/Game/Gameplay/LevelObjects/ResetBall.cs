@@ -8,7 +8,7 @@ using Bramblewisp.Game.Services.UI;
 namespace Bramblewisp.Game.Gameplay.LevelObjects;
 
 /// <summary>A checkpoint the level flow fills when play starts: taken once, it becomes the respawn point and gives a spare ball.</summary>
-public sealed class ResetBall : LevelObject, ITriggerHandler
+public abstract class CheckpointBall : LevelObject, ITriggerHandler
 {
     public const int MaxBalls = 5;
 
@@ -45,3 +45,9 @@ public sealed class ResetBall : LevelObject, ITriggerHandler
         if (_ball != null) Destroy(_ball);
     }
 }
+
+/// <summary>SkyBall's checkpoint.</summary>
+public sealed class ResetBall : CheckpointBall;
+
+/// <summary>PixelBall's checkpoint.</summary>
+public sealed class ResetBall_PixelBall : CheckpointBall;

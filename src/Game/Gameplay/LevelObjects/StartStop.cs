@@ -34,3 +34,6 @@ public sealed class StartStop : StartStopBase;
 
 /// <summary>WaterBall's start-point trigger, the same as SkyBall's.</summary>
 public sealed class StartStop_Water : StartStopBase;
+
+/// <summary>PixelBall's start-point trigger, the same as SkyBall's.</summary>
+public sealed class StartStop_PixelBall : StartStopBase;

@@ -116,16 +116,23 @@ public sealed class Obstacle_QiaoQiaoBan : SeesawObstacle;
 /// <summary>WaterBall's seesaw.</summary>
 public sealed class Obstacle_QiaoQiaoBan_Water : SeesawObstacle;
 
-/// <summary>A hammer spinning about its local z, or swinging to ±0.5 of the quaternion with a burst of speed after each turn.</summary>
-public sealed class Obstacle_Hammer_Water : SwingObstacle
+/// <summary>
+/// A hammer spinning about its local z, or swinging to ± its turn limit of the quaternion with a burst of speed
+/// after each turn.
+/// </summary>
+public abstract class SwingHammer : SwingObstacle
 {
-    public const float Limit = 0.5f;
     public const float Burst = 2f;
 
     public bool isCircle;
     /// <summary>Degrees per second (0 to 200).</summary>
-    public float Speed = 100f;
+    public float Speed;
     public float addSpeed = Burst;
+
+    protected SwingHammer(float speed) => Speed = speed;
+
+    /// <summary>Where on the quaternion's z it turns round.</summary>
+    protected abstract float TurnLimit { get; }
 
     protected override Vector3 Axis => Vector3.UnitZ;
 
@@ -138,6 +145,23 @@ public sealed class Obstacle_Hammer_Water : SwingObstacle
             return;
         }
         if (addSpeed > 1f) addSpeed = MathF.Max(1f, addSpeed - step);
-        if (Swing(Speed * step * addSpeed, Limit)) addSpeed = Burst;
+        if (Swing(Speed * step * addSpeed, TurnLimit)) addSpeed = Burst;
     }
+}
+
+/// <summary>WaterBall's hammer, turning round at 0.5.</summary>
+public sealed class Obstacle_Hammer_Water() : SwingHammer(100f)
+{
+    public const float Limit = 0.5f;
+
+    protected override float TurnLimit => Limit;
+}
+
+/// <summary>PixelBall's hammer: WaterBall's, slower by default and turning round at 0.4.</summary>
+public sealed class Hammer_PixelBall() : SwingHammer(50f)
+{
+    /// <summary>The fixed turn limit on the quaternion's z.</summary>
+    public readonly float agule = 0.4f;
+
+    protected override float TurnLimit => agule;
 }
