@@ -14,7 +14,13 @@ namespace Bramblewisp.Tools.LevelBuilder;
 public sealed partial class LevelAssembler
 {
     public const float PixelWidth = 5f, StepRise = 0.25f, StepRun = 1.25f, DieBelow = 8f;
-    private const float BlockLayer = 1f;
+    private const float BlockLayer = 1f, Lip = 0.2f;
+
+    /// <summary>
+    /// The crate's mass: the ball's drive is a force, so what moves the crate is the ball ramming it, and a ball of 200
+    /// tips this one into its pit in a few tries where one of 100 barely stirs it (tried with the level bot).
+    /// </summary>
+    public const float CrateMass = 215f;
 
     /// <summary>The pixel pieces of the mode's bundle: the UFO.</summary>
     public static readonly PieceShelf PixelShelf = new(Course.Pixel.Bundle);
@@ -254,11 +260,12 @@ public sealed partial class LevelAssembler
     /// </summary>
     private void Crate()
     {
-        const float lane = 3f, before = 5f, crateLength = 1.8f, pit = 2f, after = 5f, height = 1.4f, crateMass = 150f;
+        const float lane = 3f, before = 5f, crateLength = 1.8f, pit = 2f, after = 5f, height = 1.4f;
         var f = Heading.Forward(_yaw);
         var start = _at;
         int first = _points.Count;
-        Straight(before + crateLength + 1f, lane, PathStyle.Flat, 3f);
+        // the crate stands just short of the pit: a push of a little over half its length tips it in
+        Straight(before + crateLength + Lip, lane, PathStyle.Flat, 3f);
         var pitStart = _at;
         Blocks(Next("PitFloor"), pitStart + f * (pit / 2f) - new Vector3(0f, height, 0f), _yaw, lane, pit, _palette.Stone!, null);
         _at = pitStart + f * pit;
@@ -266,13 +273,13 @@ public sealed partial class LevelAssembler
         AddPoint(pitStart + f * (pit / 2f) + ball, 3f);
         Straight(after, lane, PathStyle.Flat, 4f);
         // the lane's walls, a block high, from the crate's start to past the pit
-        float wallLength = before + crateLength + 1f + pit + after;
+        float wallLength = before + crateLength + Lip + pit + after;
         var right = Heading.Right(_yaw);
         foreach (var side in new[] { -1f, 1f })
             Blocks(Next("LaneWall"), start + f * (wallLength / 2f) + right * side * (lane / 2f + 0.5f) + new Vector3(0f, 1f, 0f), _yaw, 1f, wallLength, _palette.Brick!, null);
         var at = start + f * (before + crateLength / 2f) + new Vector3(0f, height / 2f + 0.02f, 0f);
         var crate = Scene.Node(_moving, Next("Crate"), Local(at), Scene.Yaw(_yaw), tag: ObstacleTag);
-        crate.AddComponent<PhysicsBody>().Mass = crateMass;
+        crate.AddComponent<PhysicsBody>().Mass = CrateMass;
         Scene.Box(crate, new Vector3(lane - 0.3f, height, crateLength), Vector3.Zero);
         crate.AddComponent<Prop_BoxOrBall_PixelBall>();
         Scene.Draw(Scene.Node(crate.Transform, "Body", Vector3.Zero), MeshShape.Custom, _palette.Dirt!, isStatic: false, BlockMesh(new Vector3(lane - 0.3f, height, crateLength)));
