@@ -438,7 +438,7 @@ public sealed partial class LevelAssembler
         Piece(line, _width, PathStyle.Flat);
         var spot = line.At(0.5f).Position;
         Scene.Node(_resets, $"Reset_{_resets.ChildCount + 1}", Local(spot), Scene.Yaw(_yaw));
-        Scene.Shape(_track, Next("CheckpointPad"), MeshShape.Cylinder, Local(spot) + new Vector3(0f, 0.02f, 0f), new Vector3(2.4f, 0.03f, 2.4f), _palette.Checkpoint, isStatic: true);
+        Scene.Shape(_track, Next("CheckpointPad"), _course.IsPixel ? MeshShape.Box : MeshShape.Cylinder, Local(spot) + new Vector3(0f, 0.02f, 0f), new Vector3(2.4f, 0.03f, 2.4f), _palette.Checkpoint, isStatic: true, _course.IsPixel ? Scene.Yaw(_yaw) : null);
         GuideAlong(line, BaseSpeed(_width, PathStyle.Flat));
         Advance(line);
     }
@@ -456,7 +456,9 @@ public sealed partial class LevelAssembler
             trigger.IsTrigger = true;
             var body = Scene.Node(coin.Transform, "Coin", Vector3.Zero);
             c.body = body.Transform;
-            Scene.Shape(body.Transform, "Disc", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.1f, 0.8f), _palette.Coin, isStatic: false, Rotation.Euler(90f, 0f, 0f));
+            // PixelBall's coins are square, like its blocks
+            if (_course.IsPixel) Scene.Shape(body.Transform, "Disc", MeshShape.Box, Vector3.Zero, new Vector3(0.7f, 0.7f, 0.12f), _palette.Coin, isStatic: false);
+            else Scene.Shape(body.Transform, "Disc", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.1f, 0.8f), _palette.Coin, isStatic: false, Rotation.Euler(90f, 0f, 0f));
         }
     }
 

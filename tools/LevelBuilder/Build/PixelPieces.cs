@@ -57,7 +57,7 @@ public sealed partial class LevelAssembler
         ufo.Transform.LocalRotation = Scene.Yaw(_yaw);
         // the win flight's rig stops short of the pad, a little up, so the camera in it sees the ball rise into the saucer
         var pointRoot = _root.Transform.Find("PointRoot")!;
-        Scene.Node(pointRoot, "CameraPoint", Local(centre - f * 6f + new Vector3(0f, 1.5f, 0f)), Scene.Yaw(_yaw));
+        Scene.Node(pointRoot, "CameraPoint", Local(centre - f * 9f + new Vector3(0f, 2f, 0f)), Scene.Yaw(_yaw));
         float lowest = _pieces.Min(b => b.Item1.Y);
         var start = pointRoot.Find("Point_Start")!.LocalPosition;
         Scene.Node(pointRoot, "Point_Die", new Vector3(start.X, lowest - DieBelow, start.Z));
