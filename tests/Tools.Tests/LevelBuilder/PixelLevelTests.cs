@@ -10,23 +10,8 @@ namespace Bramblewisp.Tools.Tests.LevelBuilder;
 /// <summary>The PixelBall words of a recipe, and the shipped levels built from pixel.txt and read back as the game reads them.</summary>
 public sealed class PixelLevelTests
 {
-    private static readonly Lazy<(IReadOnlyList<LevelRecipe> Recipes, IReadOnlyList<BuiltLevel> Levels, Dictionary<int, GameObject> Templates)> s_built = new(() =>
-    {
-        ComponentTypes.Register(typeof(LevelGuide).Assembly);
-        var recipes = RecipeParser.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Recipes", "pixel.txt")), "pixel.txt", Course.Pixel);
-        var palette = new Palette(Course.Pixel);
-        var levels = Chain.BuildApart(recipes, palette, Course.Pixel);
-        var assets = new DictionaryAssetResolver();
-        foreach (var m in palette.All) assets.Add(m);
-        foreach (var file in Directory.EnumerateFiles(LevelAssembler.PixelShelf.Folder, "*.material.json"))
-            assets.Add(new Material { Name = Path.GetFileName(file)[..^".material.json".Length] });
-        foreach (var mesh in levels.SelectMany(l => l.Meshes)) assets.Add(MeshFormat.Decode(mesh.Name, System.Text.Encoding.UTF8.GetBytes(MeshFormat.Encode(mesh))));
-        var templates = LevelFiles.Of(levels, palette)
-            .Where(f => f.FileName.EndsWith(".template.json", StringComparison.Ordinal))
-            .Select(f => TemplateReader.ReadTemplate(f.Text, f.FileName[..^".template.json".Length], assets))
-            .ToDictionary(t => int.Parse(t.Name[ModeRules.Pixel.Levels.LevelPrefix.Length..]));
-        return (recipes, levels, templates);
-    });
+    private static readonly Lazy<BuiltCourse> s_built = new(() => BuiltCourse.Of(Course.Pixel, "pixel.txt",
+        Directory.EnumerateFiles(LevelAssembler.PixelShelf.Folder, "*.material.json").Select(f => Path.GetFileName(f)[..^".material.json".Length])));
 
     private static readonly ContactNames s_tags = ModeRules.Pixel.Contacts;
 
