@@ -27,6 +27,9 @@ public sealed partial class LevelAssembler
 
     private Material Surface => _palette.Surface(_number);
 
+    /// <summary>Brick for walls and boxes, or stone where the level's blocks are brick themselves.</summary>
+    private Material Contrast => ReferenceEquals(Surface, _palette.Brick) ? _palette.Stone! : _palette.Brick!;
+
     private void PixelStart(Transform pointRoot)
     {
         _width = PixelWidth;
@@ -232,8 +235,8 @@ public sealed partial class LevelAssembler
             if (p.Balls) prop.AddComponent<SphereCollider>();
             else prop.AddComponent<BoxCollider>();
             prop.AddComponent<Prop_BoxOrBall_PixelBall>();
-            // a box shows the brick tile on every face; a ball is painted plain, the kit's pink
-            Scene.Draw(prop, p.Balls ? MeshShape.Sphere : MeshShape.Custom, p.Balls ? _palette.Spring : _palette.Brick!, isStatic: false, p.Balls ? null : BlockMesh(Vector3.One));
+            // a box shows a block tile on every face; a ball is painted plain, the kit's pink
+            Scene.Draw(prop, p.Balls ? MeshShape.Sphere : MeshShape.Custom, p.Balls ? _palette.Spring : Contrast, isStatic: false, p.Balls ? null : BlockMesh(Vector3.One));
         }
     }
 
@@ -276,7 +279,7 @@ public sealed partial class LevelAssembler
         float wallLength = before + crateLength + Lip + pit + after;
         var right = Heading.Right(_yaw);
         foreach (var side in new[] { -1f, 1f })
-            Blocks(Next("LaneWall"), start + f * (wallLength / 2f) + right * side * (lane / 2f + 0.5f) + new Vector3(0f, 1f, 0f), _yaw, 1f, wallLength, _palette.Brick!, null);
+            Blocks(Next("LaneWall"), start + f * (wallLength / 2f) + right * side * (lane / 2f + 0.5f) + new Vector3(0f, 1f, 0f), _yaw, 1f, wallLength, Contrast, null);
         var at = start + f * (before + crateLength / 2f) + new Vector3(0f, height / 2f + 0.02f, 0f);
         var crate = Scene.Node(_moving, Next("Crate"), Local(at), Scene.Yaw(_yaw), tag: ObstacleTag);
         crate.AddComponent<PhysicsBody>().Mass = CrateMass;

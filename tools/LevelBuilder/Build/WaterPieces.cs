@@ -328,10 +328,10 @@ public sealed partial class LevelAssembler
         else
         {
             head = Scene.Node(body.Transform, "Head", new Vector3(0f, -radius, 0f), Rotation.Euler(90f, 0f, 0f), new Vector3(1.2f, 1.6f, 1.2f), tag: _course.Rules.Contacts.Obstacle);
-            // PixelBall's hammer is a block of brick
+            // PixelBall's hammer is a block
             if (_course.IsPixel) head.AddComponent<BoxCollider>();
             else head.AddComponent<CylinderCollider>();
-            Scene.Draw(head, _course.IsPixel ? MeshShape.Box : MeshShape.Cylinder, _palette.Brick ?? _palette.ObstacleOrange, isStatic: false);
+            Scene.Draw(head, _course.IsPixel ? MeshShape.Box : MeshShape.Cylinder, _course.IsPixel ? Contrast : _palette.ObstacleOrange, isStatic: false);
         }
         var f = Heading.Forward(_yaw);
         var ball = new Vector3(0f, BallCentre, 0f);
