@@ -20,7 +20,7 @@ public static class PixelBlocks
         SKColor green = s.Video, ink = s.Ink, tan = s.PanelInner, grey = s.Grey, red = s.Danger, blue = s.Secondary;
         var dirt = new SKColor(0xB0, 0x6A, 0x2C);   // the kit has no brown; an earth between its gold and its ink
         yield return Tile(s, Names[0], (x, y, n) =>
-            // grass: a light top with darker tufts and a few tan specks
+            // grass: two greens in tufts, a few lighter blades and pale flowers
             n < 0.05f ? UiStyle.Shade(tan, -0.1f) : n < 0.4f ? UiStyle.Shade(green, -0.42f) : n > 0.88f ? UiStyle.Shade(green, 0.1f) : UiStyle.Shade(green, -0.25f), ink);
         yield return Tile(s, Names[1], (x, y, n) =>
             n < 0.15f ? UiStyle.Shade(dirt, -0.35f) : n > 0.85f ? UiStyle.Shade(tan, -0.1f) : n > 0.6f ? UiStyle.Shade(dirt, 0.15f) : dirt, ink);
