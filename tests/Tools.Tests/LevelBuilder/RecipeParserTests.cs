@@ -91,6 +91,7 @@ public sealed class RecipeParserTests
     {
         Assert.Same(Course.Sky, Course.ForRecipe("sky.txt"));
         Assert.Same(Course.Water, Course.ForRecipe("/some/where/water.txt"));
-        Assert.Contains("named after its mode", Assert.Throws<RecipeException>(() => Course.ForRecipe("pixel.txt")).Message);
+        Assert.Same(Course.Pixel, Course.ForRecipe("pixel.txt"));
+        Assert.Contains("named after its mode", Assert.Throws<RecipeException>(() => Course.ForRecipe("lava.txt")).Message);
     }
 }

@@ -10,23 +10,8 @@ namespace Bramblewisp.Tools.Tests.LevelBuilder;
 /// <summary>The shipped WaterBall levels, built from their recipes and read back as the game reads their templates.</summary>
 public sealed class WaterLevelTests
 {
-    private static readonly Lazy<(IReadOnlyList<LevelRecipe> Recipes, IReadOnlyList<BuiltLevel> Levels, Dictionary<int, GameObject> Templates)> s_built = new(() =>
-    {
-        ComponentTypes.Register(typeof(LevelGuide).Assembly);
-        var recipes = RecipeParser.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Recipes", "water.txt")), "water.txt", Course.Water);
-        var palette = new Palette(Course.Water);
-        var levels = Chain.BuildApart(recipes, palette, Course.Water);
-        var assets = new DictionaryAssetResolver();
-        foreach (var m in palette.All) assets.Add(m);
-        foreach (var name in new[] { "Water_Mat", "Boat_Dark_Mat", "Boat_Deck_Mat", "Boat_Flag_Mat", "Boat_Hull_Mat", "Boat_Roof_Mat", "Boat_White_Mat", "Boat_Window_Mat" })
-            assets.Add(new Material { Name = name });
-        foreach (var mesh in levels.SelectMany(l => l.Meshes)) assets.Add(MeshFormat.Decode(mesh.Name, System.Text.Encoding.UTF8.GetBytes(MeshFormat.Encode(mesh))));
-        var templates = LevelFiles.Of(levels, palette)
-            .Where(f => f.FileName.EndsWith(".template.json", StringComparison.Ordinal))
-            .Select(f => TemplateReader.ReadTemplate(f.Text, f.FileName[..^".template.json".Length], assets))
-            .ToDictionary(t => int.Parse(t.Name["waterLevel_".Length..]));
-        return (recipes, levels, templates);
-    });
+    private static readonly Lazy<BuiltCourse> s_built = new(() => BuiltCourse.Of(Course.Water, "water.txt",
+        ["Water_Mat", "Boat_Dark_Mat", "Boat_Deck_Mat", "Boat_Flag_Mat", "Boat_Hull_Mat", "Boat_Roof_Mat", "Boat_White_Mat", "Boat_Window_Mat"]));
 
     private static readonly ContactNames s_tags = ModeRules.Water.Contacts;
     private static readonly string[] s_solidTags = [s_tags.Path, s_tags.Pipe, s_tags.Wall!, s_tags.Obstacle, s_tags.DeadObstacle!, s_tags.DeadPlane!, s_tags.Win!];

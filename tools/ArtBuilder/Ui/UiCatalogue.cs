@@ -97,6 +97,7 @@ public static class UiCatalogue
                 yield return UiText.Render(style, fonts, c.Name, c.Text, c.Kind, c.Icon);
         }
         foreach (var sprite in HubArt.Paint(fonts)) yield return sprite;
+        foreach (var sprite in PixelBlocks.Paint()) yield return sprite;
     }
 }
 

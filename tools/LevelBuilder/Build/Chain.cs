@@ -53,11 +53,31 @@ public static class Chain
     }
 
     /// <summary>
-    /// The WaterBall levels: each one built on its own at the origin facing +z, floating on the sea at
-    /// <see cref="LevelAssembler.WaterPathTop"/>.
+    /// The WaterBall and PixelBall levels: each one built on its own at the origin facing +z, WaterBall's floating on
+    /// the sea at <see cref="LevelAssembler.WaterPathTop"/>.
     /// </summary>
     public static IReadOnlyList<BuiltLevel> BuildApart(IReadOnlyList<LevelRecipe> recipes, Palette palette, Course course) =>
-        recipes.Select(r => LevelAssembler.Build(r, new Vector3(0f, LevelAssembler.WaterPathTop, 0f), 0f, palette, course)).ToList();
+        recipes.Select(r => LevelAssembler.Build(r, new Vector3(0f, course.IsWater ? LevelAssembler.WaterPathTop : 0f, 0f), 0f, palette, course)).ToList();
+
+    /// <summary>
+    /// Problems of PixelBall levels: a level that runs over itself, reaches too far, sinks too far below its start
+    /// (its death plane lies under its lowest block), or lacks a point the game looks up.
+    /// </summary>
+    public static IEnumerable<string> PixelProblems(IReadOnlyList<BuiltLevel> levels)
+    {
+        const float reach = 400f;
+        string[] paths = ["PointRoot/Point_Start", "PointRoot/UFO", "PointRoot/Point_Die", "PointRoot/CameraPoint", "ResetRoot"];
+        foreach (var level in levels)
+        {
+            var line = Line(level);
+            if (Meeting(line, line, selfGap: 30f) is { } self) yield return $"level {level.Number} runs over itself near {self}";
+            if (line.Any(p => MathF.Max(MathF.Abs(p.P.X), MathF.Abs(p.P.Z)) > reach)) yield return $"level {level.Number} reaches beyond {reach} from its start";
+            if (level.Pieces.Min(b => b.Min.Y) + 1f < level.Start.Y - MaxDescent)
+                yield return $"level {level.Number} goes down more than {MaxDescent} below its start";
+            foreach (var path in paths)
+                if (level.Root.Transform.Find(path) is null) yield return $"level {level.Number} has no \"{path}\"";
+        }
+    }
 
     /// <summary>
     /// Problems of levels standing alone over the sea: a level that runs over itself or past the sea's edge, a

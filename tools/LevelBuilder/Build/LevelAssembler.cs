@@ -66,8 +66,8 @@ public sealed partial class LevelAssembler
         BallCentre = course.BallCentre;
         _number = recipe.Number;
         _name = course.Rules.Levels.LevelPrefix + recipe.Number;
-        // a WaterBall level's moving platforms take their local positions for world ones, so its root stays at the origin
-        _origin = course.IsWater ? Vector3.Zero : start;
+        // a WaterBall or PixelBall level's moving platforms take their local positions for world ones, so its root stays at the origin
+        _origin = course.IsWater || course.IsPixel ? Vector3.Zero : start;
         _at = start;
         _yaw = yaw;
         _edge = palette.Edge(recipe.Number);
@@ -84,6 +84,7 @@ public sealed partial class LevelAssembler
             _panels = Scene.Node(_root.Transform, "PanelRoot", Vector3.Zero).Transform;
             WaterStart(pointRoot.Transform);
         }
+        else if (course.IsPixel) PixelStart(pointRoot.Transform);
         else StartPoint(pointRoot.Transform);
     }
 
@@ -93,6 +94,7 @@ public sealed partial class LevelAssembler
         var a = new LevelAssembler(recipe, start, yaw, palette, course);
         foreach (var item in recipe.Items) a.Add(item);
         if (course.IsWater) a.WaterFinish();
+        else if (course.IsPixel) a.PixelFinish();
         else a.Straight(FinishLength, a._width, PathStyle.Flat);
         return a.Finish();
     }
@@ -106,12 +108,16 @@ public sealed partial class LevelAssembler
         return new BuiltLevel
         {
             Number = _number, Name = _name, Root = _root, Meshes = _meshes, Start = _origin,
-            StartYaw = Heading.Wrap(_root.Transform.Find(_course.IsWater ? "PointRoot/BallPoint_Start" : "PointRoot/StartPoint")!.LocalEulerAngles.Y),
+            StartYaw = Heading.Wrap(_root.Transform.Find(_course.IsWater ? "PointRoot/BallPoint_Start" : _course.IsPixel ? "PointRoot/Point_Start" : "PointRoot/StartPoint")!.LocalEulerAngles.Y),
             End = _at, EndYaw = _yaw, Pieces = _pieces,
         };
     }
 
     private Vector3 Local(Vector3 world) => world - _origin;
+
+    /// <summary>The component a level object has in the mode built for: SkyBall's class, or PixelBall's like it.</summary>
+    private TBase ModeComponent<TBase, TSky, TPixel>(GameObject go) where TBase : Component where TSky : TBase, new() where TPixel : TBase, new() =>
+        _course.IsPixel ? go.AddComponent<TPixel>() : go.AddComponent<TSky>();
 
     private string Next(string what) => $"{what}_{++_count}";
 
@@ -146,6 +152,7 @@ public sealed partial class LevelAssembler
     private void Add(Item item)
     {
         if (_course.IsWater && AddWater(item)) return;
+        if (_course.IsPixel && AddPixel(item)) return;
         switch (item)
         {
             case Segment s: Segment(s); break;
@@ -211,7 +218,7 @@ public sealed partial class LevelAssembler
         _last = line;
     }
 
-    private void Gap(Gap g)
+    private void Gap(Gap g, float landingLength = 7f)
     {
         var f = Heading.Forward(_yaw);
         float drop = -g.Rise;
@@ -233,7 +240,6 @@ public sealed partial class LevelAssembler
         if (g.Spring) Spring(takeoff, f, g.Length, g.Rise, speed);
 
         // across the hole the line runs straight, at the height of the far side
-        const float landingLength = 7f;
         var ball = new Vector3(0f, BallCentre, 0f);
         int n = (int)MathF.Ceiling(g.Length);
         for (int i = 1; i < n; i++) AddPoint(Vector3.Lerp(takeoff, landing, (float)i / n) + ball, speed);
@@ -254,7 +260,7 @@ public sealed partial class LevelAssembler
         var centre = edge - f * (padLength / 2f);
         var spring = Scene.Node(_moving, "Obj_Spring", Local(centre), Scene.Yaw(_yaw));
         Scene.Box(spring, new Vector3(_width, 1.6f, padLength), new Vector3(0f, 0.8f, 0f), trigger: true);
-        var pad = spring.AddComponent<Obj_Spring>();
+        var pad = ModeComponent<SpringPad, Obj_Spring, Obj_Spring_PixelBall>(spring);
         Scene.Shape(spring.Transform, "Pad", MeshShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(MathF.Min(_width - 0.8f, 2.4f), 0.06f, padLength), _palette.Spring, isStatic: true);
         Scene.Shape(spring.Transform, "Ring", MeshShape.Box, new Vector3(0f, 0.02f, 0f), new Vector3(_width - 0.6f, 0.04f, padLength + 0.1f), _palette.SpringRing, isStatic: true);
 
@@ -326,7 +332,7 @@ public sealed partial class LevelAssembler
         var line = new CentreLine(_at, _yaw, c.Length, 0f, 0f, 0f);
         var axis = line.At(0.5f).Position - new Vector3(0f, c.Radius, 0f);
         var drum = Scene.Node(_moving, Next("Cylinder"), Local(axis), Scene.Yaw(_yaw), tag: PathTag);
-        drum.AddComponent<Bramblewisp.Game.Gameplay.LevelObjects.Cylinder>().speed = c.Speed;
+        ModeComponent<CylinderBase, Bramblewisp.Game.Gameplay.LevelObjects.Cylinder, Cylinder_PixelBall>(drum).speed = c.Speed;
         var collider = drum.AddComponent<CylinderCollider>();
         collider.Radius = c.Radius;
         collider.Height = c.Length - 0.1f;
@@ -353,8 +359,8 @@ public sealed partial class LevelAssembler
         var near = _at + f * (plate / 2f + 0.05f);
         var far = _at + f * (m.Length - plate / 2f - 0.05f) + new Vector3(0f, m.Rise, 0f);
         var mover = Scene.Node(_moving, Next("Mover"), Local(near), Scene.Yaw(_yaw), tag: PathTag);
-        ShuttleBase c = _course.IsWater ? mover.AddComponent<MovingPlatform_Water>() : mover.AddComponent<MovingPlatform>();
-        if (_course.IsWater) mover.AddComponent<PhysicsBody>().IsKinematic = true;
+        ShuttleBase c = _course.IsWater ? mover.AddComponent<MovingPlatform_Water>() : _course.IsPixel ? mover.AddComponent<MovingPlatform_PixelBall>() : mover.AddComponent<MovingPlatform>();
+        if (c is RidingPlatform) mover.AddComponent<PhysicsBody>().IsKinematic = true;
         c.speed = m.Speed;
         c.stopTime = m.Stop;
         c.StartPosition = Local(near);
@@ -382,7 +388,7 @@ public sealed partial class LevelAssembler
         var line = new CentreLine(_at, _yaw, s.Length, 0f, 0f, 0f);
         var middle = line.At(0.5f).Position;
         var seesaw = Scene.Node(_moving, Next("Seesaw"), Local(middle), Rotation.Euler(-offset, _yaw - 90f, 0f));
-        var c = seesaw.AddComponent<Obj_QiaoQiaoBan>();
+        var c = ModeComponent<TiltBoard, Obj_QiaoQiaoBan, Obj_QiaoQiaoBan_PixelBall>(seesaw);
         c.Speed = s.Speed;
         c.MaxRota = s.Tilt;
         var board = Scene.Node(seesaw.Transform, "Board", Vector3.Zero, Rotation.Euler(offset, 0f, 0f), tag: PathTag);
@@ -432,7 +438,7 @@ public sealed partial class LevelAssembler
         Piece(line, _width, PathStyle.Flat);
         var spot = line.At(0.5f).Position;
         Scene.Node(_resets, $"Reset_{_resets.ChildCount + 1}", Local(spot), Scene.Yaw(_yaw));
-        Scene.Shape(_track, Next("CheckpointPad"), MeshShape.Cylinder, Local(spot) + new Vector3(0f, 0.02f, 0f), new Vector3(2.4f, 0.03f, 2.4f), _palette.Checkpoint, isStatic: true);
+        Scene.Shape(_track, Next("CheckpointPad"), _course.IsPixel ? MeshShape.Box : MeshShape.Cylinder, Local(spot) + new Vector3(0f, 0.02f, 0f), new Vector3(2.4f, 0.03f, 2.4f), _palette.Checkpoint, isStatic: true, _course.IsPixel ? Scene.Yaw(_yaw) : null);
         GuideAlong(line, BaseSpeed(_width, PathStyle.Flat));
         Advance(line);
     }
@@ -444,13 +450,15 @@ public sealed partial class LevelAssembler
         {
             var frame = line.At((k + 0.5f) / count);
             var coin = Scene.Node(_pickups, Next("Coin"), Local(frame.Position + frame.Up * 0.8f), Scene.Yaw(frame.Yaw));
-            CoinPickup c = _course.IsWater ? coin.AddComponent<Prop_Coin_Water>() : coin.AddComponent<Coin>();
+            CoinPickup c = _course.IsWater ? coin.AddComponent<Prop_Coin_Water>() : _course.IsPixel ? coin.AddComponent<Coin_PixelBall>() : coin.AddComponent<Coin>();
             var trigger = coin.AddComponent<SphereCollider>();
             trigger.Radius = 0.6f;
             trigger.IsTrigger = true;
             var body = Scene.Node(coin.Transform, "Coin", Vector3.Zero);
             c.body = body.Transform;
-            Scene.Shape(body.Transform, "Disc", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.1f, 0.8f), _palette.Coin, isStatic: false, Rotation.Euler(90f, 0f, 0f));
+            // PixelBall's coins are square, like its blocks
+            if (_course.IsPixel) Scene.Shape(body.Transform, "Disc", MeshShape.Box, Vector3.Zero, new Vector3(0.7f, 0.7f, 0.12f), _palette.Coin, isStatic: false);
+            else Scene.Shape(body.Transform, "Disc", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.1f, 0.8f), _palette.Coin, isStatic: false, Rotation.Euler(90f, 0f, 0f));
         }
     }
 
@@ -458,7 +466,7 @@ public sealed partial class LevelAssembler
     {
         var frame = _last!.At(0.5f);
         var key = Scene.Node(_pickups, Next("Key"), Local(frame.Position + frame.Up * 1.0f), Scene.Yaw(frame.Yaw));
-        var c = key.AddComponent<Bramblewisp.Game.Gameplay.LevelObjects.Key>();
+        var c = ModeComponent<KeyPickup, Bramblewisp.Game.Gameplay.LevelObjects.Key, Key_PixelBall>(key);
         var trigger = key.AddComponent<SphereCollider>();
         trigger.Radius = 0.7f;
         trigger.IsTrigger = true;
@@ -478,6 +486,11 @@ public sealed partial class LevelAssembler
     /// <summary>A piece of path along a centre line: boxes where it is flat and straight, a swept mesh elsewhere.</summary>
     private void Piece(CentreLine line, float width, PathStyle style)
     {
+        if (_course.IsPixel)
+        {
+            BlockPiece(line, width, style);
+            return;
+        }
         float thickness = style == PathStyle.Beam ? 0.4f : Thickness;
         float band = style == PathStyle.Beam ? 0.15f : Band;
         string name = Next(style == PathStyle.Pipe ? "Pipe" : "Path");

@@ -29,6 +29,15 @@ public sealed class Palette
     public Material Stripe { get; }
     /// <summary>A fan's wind: see-through ribbons; WaterBall's fans alone blow, so the sky palette has none.</summary>
     public Material? Gust { get; }
+    /// <summary>PixelBall's block faces, textured with the unsmoothed tiles of its bundle; null in the other modes.</summary>
+    public Material? Grass { get; }
+    public Material? Dirt { get; }
+    public Material? Stone { get; }
+    public Material? Brick { get; }
+    public Material? Ice { get; }
+    /// <summary>PixelBall's mass pads: dark for the heavy one, pale for the light one.</summary>
+    public Material? Heavy { get; }
+    public Material? Light { get; }
 
     public Palette() : this(Course.Sky) { }
 
@@ -50,6 +59,17 @@ public sealed class Palette
         Board = Lit("skyMat_Board", "#F6BD60", 0.3f);
         Stripe = Lit("skyMat_Stripe", "#FFFFFF", 0.3f);
         if (course.IsWater) Gust = Lit("skyMat_Gust", "#D8FBFF80", 0.6f, emission: "#2B8C99");
+        if (course.IsPixel)
+        {
+            Grass = Lit("skyMat_Grass", "#FFFFFF", 0.1f, texture: "Block_Grass_Tex");
+            Dirt = Lit("skyMat_Dirt", "#FFFFFF", 0.05f, texture: "Block_Dirt_Tex");
+            Stone = Lit("skyMat_Stone", "#FFFFFF", 0.15f, texture: "Block_Stone_Tex");
+            Brick = Lit("skyMat_Brick", "#FFFFFF", 0.1f, texture: "Block_Brick_Tex");
+            Ice = Lit("skyMat_Ice", "#FFFFFF", 0.7f, texture: "Block_Ice_Tex");
+            // the pixel kit's ink and panel colours
+            Heavy = Lit("skyMat_Heavy", "#1A1033", 0.4f, emission: "#3A1A66");
+            Light = Lit("skyMat_Light", "#FFF1D0", 0.4f, emission: "#4A4030");
+        }
         _edges =
         [
             Lit("skyMat_EdgeTeal", "#2EC4B6", 0.35f),
@@ -65,12 +85,21 @@ public sealed class Palette
     /// <summary>The edge colour of a level: neighbours always differ.</summary>
     public Material Edge(int level) => _edges[(level - 1) % _edges.Length];
 
+    /// <summary>The top blocks of a PixelBall level: grass first, then stone, brick and ice, ten levels each, and the last ten mixed.</summary>
+    public Material Surface(int level)
+    {
+        Material[] all = [Grass!, Stone!, Brick!, Ice!];
+        return level <= 40 ? all[(level - 1) / 10] : all[level % all.Length];
+    }
+
     public IEnumerable<Material> All => _all.Values;
 
-    private Material Lit(string name, string color, float smoothness, float metallic = 0f, string? emission = null)
+    private Material Lit(string name, string color, float smoothness, float metallic = 0f, string? emission = null, string? texture = null)
     {
         name = _prefix + name["skyMat_".Length..];
         var m = new Material { Name = name, Color = Color.FromHex(color), Smoothness = smoothness, Metallic = metallic };
+        // a texture of the bundle, named only: the packer finds it beside the material
+        if (texture is not null) m.Texture = Texture.FromPixels(texture, 1, 1, new byte[4]);
         if (emission is not null) m.Emission = Color.FromHex(emission);
         _all[name] = m;
         return m;
@@ -81,6 +110,7 @@ public sealed class Palette
     {
         var sb = new StringBuilder("{ \"kind\": \"lit\", ");
         sb.Append($"\"color\": \"{Hex(m.Color)}{(m.Color.A < 1f ? B(m.Color.A).ToString("X2") : "")}\", ");
+        if (m.Texture is { } t) sb.Append($"\"texture\": \"{t.Name}\", ");
         if (m.Emission != Color.Black) sb.Append($"\"emission\": \"{Hex(m.Emission)}\", ");
         sb.Append($"\"smoothness\": {m.Smoothness.ToString("0.##", CultureInfo.InvariantCulture)}, ");
         sb.Append($"\"metallic\": {m.Metallic.ToString("0.##", CultureInfo.InvariantCulture)} }}");

@@ -312,7 +312,7 @@ public sealed partial class LevelAssembler
         }
         else
         {
-            var c = body.AddComponent<Obstacle_Hammer_Water>();
+            SwingHammer c = _course.IsPixel ? body.AddComponent<Hammer_PixelBall>() : body.AddComponent<Obstacle_Hammer_Water>();
             c.Speed = speed;
             c.isCircle = spin;
         }
@@ -327,9 +327,11 @@ public sealed partial class LevelAssembler
         }
         else
         {
-            head = Scene.Node(body.Transform, "Head", new Vector3(0f, -radius, 0f), Rotation.Euler(90f, 0f, 0f), new Vector3(1.2f, 1.6f, 1.2f), tag: Course.Water.Rules.Contacts.Obstacle);
-            head.AddComponent<CylinderCollider>();
-            Scene.Draw(head, MeshShape.Cylinder, _palette.ObstacleOrange, isStatic: false);
+            head = Scene.Node(body.Transform, "Head", new Vector3(0f, -radius, 0f), Rotation.Euler(90f, 0f, 0f), new Vector3(1.2f, 1.6f, 1.2f), tag: _course.Rules.Contacts.Obstacle);
+            // PixelBall's hammer is a block
+            if (_course.IsPixel) head.AddComponent<BoxCollider>();
+            else head.AddComponent<CylinderCollider>();
+            Scene.Draw(head, _course.IsPixel ? MeshShape.Box : MeshShape.Cylinder, _course.IsPixel ? Contrast : _palette.ObstacleOrange, isStatic: false);
         }
         var f = Heading.Forward(_yaw);
         var ball = new Vector3(0f, BallCentre, 0f);
@@ -436,30 +438,38 @@ public static class WaterPieces
     /// <summary>The sea piece's side, and the sea kept round the course on every side.</summary>
     public const float SeaSize = 600f, Margin = 120f;
 
-    private static string? s_folder;
+    public static readonly PieceShelf Shelf = new("my_water_levels");
 
-    /// <summary>content/bundles/my_water_levels/pieces, found above the running program unless set.</summary>
-    public static string Folder
+    public static GameObject Instantiate(string name) => Shelf.Instantiate(name);
+}
+
+/// <summary>The authored pieces of a level bundle (content/bundles/&lt;bundle&gt;/pieces), for the builder to copy into its levels.</summary>
+public sealed class PieceShelf(string bundle)
+{
+    private string? _folder;
+
+    /// <summary>content/bundles/&lt;bundle&gt;/pieces, found above the running program unless set.</summary>
+    public string Folder
     {
-        get => s_folder ??= Find();
-        set => s_folder = value;
+        get => _folder ??= Find();
+        set => _folder = value;
     }
 
-    public static GameObject Instantiate(string name)
+    public GameObject Instantiate(string name)
     {
         string file = Path.Combine(Folder, name + ".template.json");
-        if (!File.Exists(file)) throw new RecipeException($"the water piece \"{name}\" is missing: {file}");
+        if (!File.Exists(file)) throw new RecipeException($"the piece \"{name}\" of {bundle} is missing: {file}");
         return TemplateReader.ReadTemplate(File.ReadAllText(file), name, new NamedMaterials());
     }
 
-    private static string Find()
+    private string Find()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            string candidate = Path.Combine(dir.FullName, "content", "bundles", "my_water_levels", "pieces");
+            string candidate = Path.Combine(dir.FullName, "content", "bundles", bundle, "pieces");
             if (Directory.Exists(candidate)) return candidate;
         }
-        throw new RecipeException("cannot find content/bundles/my_water_levels/pieces above " + AppContext.BaseDirectory);
+        throw new RecipeException($"cannot find content/bundles/{bundle}/pieces above " + AppContext.BaseDirectory);
     }
 
     /// <summary>The pieces' materials stay references by name: they ship in the same bundle.</summary>

@@ -86,3 +86,17 @@ public sealed record CurveItem(int Line, float Speed, float Rest) : Item(Line) {
 
 /// <summary>Oil drums (or stones) standing on the way, to be knocked into the sea.</summary>
 public sealed record DrumsItem(int Line, int Count, bool Stone) : Item(Line) { public override string Word => "drums"; }
+
+// ---- PixelBall ----
+
+/// <summary>A flight of block steps, <see cref="Count"/> of them, up or down.</summary>
+public sealed record StairsItem(int Line, int Count, bool Up) : Item(Line) { public override string Word => "stairs"; }
+
+/// <summary>Loose boxes or balls to shove aside.</summary>
+public sealed record PropsItem(int Line, int Count, bool Balls) : Item(Line) { public override string Word => Balls ? "balls" : "boxes"; }
+
+/// <summary>A pad that makes the ball heavy (<c>heavy</c>) or light again (<c>light</c>).</summary>
+public sealed record MassItem(int Line, bool Heavy) : Item(Line) { public override string Word => Heavy ? "heavy" : "light"; }
+
+/// <summary>A heavy crate in a walled lane, to be pushed into the pit ahead so the ball rolls over it; only a heavy ball moves it.</summary>
+public sealed record CrateItem(int Line) : Item(Line) { public override string Word => "crate"; }

@@ -62,6 +62,7 @@ public static class RecipeParser
         Flush();
         if (levels.Count == 0) throw Error(fileName, 0, null, "no levels");
         if (course.IsWater) WaterItems.CheckSet(levels, fileName);
+        if (course.IsPixel) PixelItems.CheckSet(levels, fileName);
         return levels;
     }
 
@@ -76,7 +77,7 @@ public static class RecipeParser
                 if (words.Length == 0) continue;
                 try
                 {
-                    items.Add(course.IsWater ? WaterItems.Parse(words, lineNo) : ParseItem(words, lineNo));
+                    items.Add(course.IsWater ? WaterItems.Parse(words, lineNo) : course.IsPixel ? PixelItems.Parse(words, lineNo) : ParseItem(words, lineNo));
                 }
                 catch (RecipeException ex)
                 {
@@ -87,6 +88,7 @@ public static class RecipeParser
         try
         {
             if (course.IsWater) WaterItems.CheckLevel(items);
+            else if (course.IsPixel) PixelItems.CheckLevel(number, items);
             else CheckLevel(items);
         }
         catch (RecipeException ex)
@@ -99,7 +101,7 @@ public static class RecipeParser
     internal static RecipeException Error(string file, int line, int? level, string what) =>
         new($"{file} line {line}{(level is { } n ? $" (level {n})" : "")}: {what}.");
 
-    private static void CheckLevel(List<Item> items)
+    internal static void CheckLevel(List<Item> items)
     {
         if (items.Count == 0) throw new RecipeException("the level has no items");
         CheckPickups(items);
@@ -126,20 +128,26 @@ public static class RecipeParser
     {
         var w = new Words(words);
         string kind = w.Next()!;
-        Item item = SharedItem(kind, w, line) ?? kind switch
+        Item item = SharedItem(kind, w, line) ?? SkyLikeItem(kind, w, line) ?? kind switch
         {
-            "gap" => GapOf(w, line),
             "hammer" => HammerOf(w, line),
-            "cylinder" => new CylinderItem(line, w.Number("length", 6f, 40f), w.Option("speed", 1f, 0.2f, 3f), w.Option("r", 2.5f, 1.5f, 4f)),
-            "seesaw" => new SeesawItem(line, w.Number("length", 6f, 30f), w.Option("speed", 4f, 1f, 10f), w.Option("tilt", 8f, 2f, 15f)),
-            "boxes" => new BoxesItem(line, (int)w.Whole("count", 1, 6)),
-            "key" => new KeyItem(line),
-            "checkpoint" => new CheckpointItem(line),
             _ => throw new RecipeException($"unknown item \"{kind}\"; the items are straight, turn, pipe, beam, drop, gap, hammer, cylinder, mover, seesaw, boxes, coins, key, checkpoint"),
         };
         w.End(kind);
         return item;
     }
+
+    /// <summary>The items PixelBall reads as SkyBall does: gaps and springs, drums, seesaws, boxes, keys and checkpoints; null for any other word.</summary>
+    internal static Item? SkyLikeItem(string kind, Words w, int line) => kind switch
+    {
+        "gap" => GapOf(w, line),
+        "cylinder" => new CylinderItem(line, w.Number("length", 6f, 40f), w.Option("speed", 1f, 0.2f, 3f), w.Option("r", 2.5f, 1.5f, 4f)),
+        "seesaw" => new SeesawItem(line, w.Number("length", 6f, 30f), w.Option("speed", 4f, 1f, 10f), w.Option("tilt", 8f, 2f, 15f)),
+        "boxes" => new BoxesItem(line, (int)w.Whole("count", 1, 6)),
+        "key" => new KeyItem(line),
+        "checkpoint" => new CheckpointItem(line),
+        _ => null,
+    };
 
     /// <summary>The items both modes build alike: pieces of path, drops, movers and coins; null for any other word.</summary>
     internal static Item? SharedItem(string kind, Words w, int line) => kind switch

@@ -25,6 +25,11 @@ public enum GuideHintKind
     Dodge,
     /// <summary>At <see cref="GuideHint.from"/> the size pad <see cref="GuideHint.watch"/> changes the ball; hold still until it rolls again, then go on at the new size.</summary>
     Resize,
+    /// <summary>
+    /// Drive on from <see cref="GuideHint.from"/> to <see cref="GuideHint.to"/> against <see cref="GuideHint.watch"/>, a
+    /// crate in the way, shoving it ahead until it drops into the pit it fills; only a heavy ball moves it.
+    /// </summary>
+    Push,
 }
 
 /// <summary>One hint on a stretch of a level's guide line.</summary>
