@@ -147,6 +147,36 @@ public sealed class MainMenuTests
         Assert.IsType(Sky.Meun, run.Procedure);
     }
 
+    /// <summary>
+    /// Back from a level, PixelBall's menu fades to black, rebuilds the level and fades back in. A drag in the fade
+    /// would start play on the old level, and play's start stops the fade's tweens, leaving the menu's rest undone
+    /// and the mask over the game: the mask takes the pointer until it has gone.
+    /// </summary>
+    [Fact]
+    public void PixelBallStartsNoPlayWhileItsMenuFadesAndFinishesTheMenuAfter()
+    {
+        var (run, menu, input) = AtMenu(Pixel);
+        int resets = 0, restarts = 0;
+        EventMgr.Instance.AddListener(EventName.addLevelReset, (_, _) => resets++);
+        EventMgr.Instance.AddListener(EventName.gameRestarte, (_, _) => restarts++);
+        Assert.True(Common_PixelBall.Instance.isOneMain);
+        Pixel.Services.skinTrialNum = 4;
+        menu.GameObject.SetActive(false);
+        menu.GameObject.SetActive(true);   // shown again, as after a level
+        run.Step(5);
+
+        input.WarpTo(Open).Press().NextFrame().MoveTo(Open + new Vector2(0f, 40f)).Release();
+        run.Step(4);
+        Assert.False(menu.PlayStarted);
+        Assert.Equal(0, resets);
+
+        run.Step(80);   // the fade out, the rebuild, the fade in
+        Assert.Equal(1, restarts);
+        var mask = ((UI_Main_Ctrl_PixelBall)menu).Mask!;
+        Assert.False(mask.GameObject.ActiveSelf);
+        Assert.Contains(MainMenuScreen.TrialOfferLog, run.Logged(LogLevel.Info));
+    }
+
     [Fact]
     public void PlayStartsOnceWhenTheBotStartsItThroughTheMenu()
     {
