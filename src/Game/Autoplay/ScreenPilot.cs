@@ -119,7 +119,7 @@ public sealed class ScreenPilot(ModeServices mode)
         var offer = mode.ShownScreen<SkinTrialScreen>("UI_SkinTrial");
         if (offer is not null) return Visible(offer.Btn_close) ? (offer.Btn_close, Act.DeclineOffer) : (null, Act.None);
         var menu = mode.ShownScreen<MainMenuScreen>("UI_Main");
-        if (menu is not null && !menu.PlayStarted && !mode.isGame) return (menu, Act.Start);
+        if (menu is not null && !menu.PlayStarted && menu.TakesStart && !mode.isGame) return (menu, Act.Start);
         return (null, Act.None);
     }
 

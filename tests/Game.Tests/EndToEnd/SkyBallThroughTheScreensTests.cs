@@ -4,7 +4,6 @@ using Bramblewisp.Game.Autoplay;
 using Bramblewisp.Game.Gameplay.Bot;
 using Bramblewisp.Game.Screens.LuckyWheel;
 using Bramblewisp.Game.Screens.MainMenu;
-using Bramblewisp.Game.Screens.OpenBox;
 using Bramblewisp.Game.Screens.Shop;
 using Bramblewisp.Game.Screens.Win;
 using Bramblewisp.Game.Services.Modes;
@@ -71,27 +70,14 @@ public sealed class SkyBallThroughTheScreensTests
     public void WithThreeKeysTheWinOpensTheBoxesTheBotOpensThreeAndGoesOnThroughTheWinScreenToTheMenu()
     {
         var (run, bot) = EnterSkyBallFromTheHub(save => save.Key = 3);
-        var acts = new List<ScreenPilot.Act>();
-        bot.Pilot.Acted += acts.Add;
+        var acts = ThroughTheHub.Watch(bot);
         var save = GameLocalMgr.Instance;
 
-        Assert.True(run.StepUntil(() => bot.Won, FramesPerLevel), $"the bot did not win level 1 ({bot.Bot?.State})");
-        Assert.True(run.StepUntil(() => Sky.IsScreenOpen("UI_OpenBox"), 600), "no treasure boxes after a win with three keys");
-        Assert.Null(Sky.OpenScreen("UI_GameWin"));
-        var boxes = Sky.ShownScreen<UI_OpenBox_Ctrl>("UI_OpenBox")!;
+        ThroughTheHub.WinTheFirstLevel(run, bot, Sky, "UI_OpenBox");
         int coins = save.Coin;
+        int won = ThroughTheHub.OpenTheBoxesToTheWinScreen(run, Sky, acts);
 
-        Assert.True(run.StepUntil(() => Sky.IsScreenOpen("UI_GameWin"), 1200), "the boxes did not close to the win screen");
-        Assert.False(boxes.IsAlive);
-        Assert.Equal([ScreenPilot.Act.OpenBox, ScreenPilot.Act.OpenBox, ScreenPilot.Act.OpenBox, ScreenPilot.Act.CloseBoxes],
-            acts.Where(a => a is ScreenPilot.Act.OpenBox or ScreenPilot.Act.CloseBoxes));
-        Assert.Equal(3, boxes.boxArr.Count(open => open));
-        int won = Enumerable.Range(0, OpenBoxScreen.BoxCount).Where(i => boxes.boxArr[i]).Sum(i => boxes.awardArr[i]);
-        Assert.Equal(coins + won, save.Coin);
-        Assert.Equal(0, save.Key);
-
-        Assert.True(run.StepUntil(() => Menu is not null && !Sky.IsScreenOpen("UI_GameWin"), 1200), "the win screen did not close to the menu");
-        Assert.Equal(2, save.OutLevel);
+        ThroughTheHub.CloseTheWinScreenToLevelTwo(run, Sky, acts);
         Assert.Equal(coins + won + WinScreen.BaseReward, save.Coin);
         AssertNoErrors(run);
     }

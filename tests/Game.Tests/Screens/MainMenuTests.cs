@@ -189,6 +189,35 @@ public sealed class MainMenuTests
         Assert.Equal(1, resets);
     }
 
+    [Fact]
+    public void PixelBallsMenuShownAgainTakesNoDragUntilItsFadeHasRebuiltTheLevel()
+    {
+        var (run, menu, input) = AtMenu(Pixel);
+        var events = new List<string>();
+        EventMgr.Instance.AddListener(EventName.gameRestarte, (_, _) => events.Add("rebuild"));
+        EventMgr.Instance.AddListener(EventName.addLevelReset, (_, _) => events.Add("start"));
+        // back from a round: the menu shown again in the same visit fades through the level's rebuild
+        Common_PixelBall.Instance.isOneMain = true;
+        menu.GameObject.SetActive(false);
+        menu.GameObject.SetActive(true);
+        menu.isMouseInput = true;
+
+        foreach (int frames in new[] { 12, 36 })
+        {
+            // before the rebuild, and in the fade back after it
+            run.Step(frames);
+            input.WarpTo(Open).Press().NextFrame().Release();
+            run.Step(2);
+            Assert.False(menu.PlayStarted);
+        }
+        run.Step(20);
+        Assert.True(menu.TakesStart);
+        input.WarpTo(Open).Press().NextFrame().Release();
+        run.Step(2);
+        Assert.True(menu.PlayStarted);
+        Assert.Equal(["rebuild", "start"], events);
+    }
+
     [Theory, MemberData(nameof(TrialModes))]
     public void WithEveryCoinSkinOwnedTheOfferIsSkippedAndTheCounterKept(Mode mode)
     {

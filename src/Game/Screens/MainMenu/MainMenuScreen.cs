@@ -39,6 +39,9 @@ public abstract class MainMenuScreen : UiCtrlBase
     /// <summary>Set once play has started from this menu, so a second drag or the bot cannot start it again.</summary>
     public bool PlayStarted { get; private set; }
 
+    /// <summary>Whether a drag may start play now: not while PixelBall's menu is still rebuilding the level behind its fade.</summary>
+    public virtual bool TakesStart => true;
+
     private event_handler? _onProperty, _onBanner;
 
     protected virtual string CoinButtonPath => "Btn_addCoin";
@@ -123,7 +126,7 @@ public abstract class MainMenuScreen : UiCtrlBase
     protected override void OnUpdate()
     {
         if (PlayStarted || World is null) return;
-        if (WantsStart(World.Input, World.Ui)) StartPlay();
+        if (WantsStart(World.Input, World.Ui) && TakesStart) StartPlay();
     }
 
     /// <summary>A drag (or, in WaterBall, a press) that did not begin over an interface element.</summary>

@@ -85,6 +85,11 @@ public sealed class UI_Main_Ctrl_PixelBall : MainMenuScreen
     public Image? Mask;
     public bool isComeFromShop;
 
+    // the fade covers the level's rebuild and the menu's start steps; a drag then would play the old level
+    private bool _entering;
+
+    public override bool TakesStart => !_entering;
+
     protected override string ShopButtonPath => "Btn_shop";
     protected override bool CoinInProperty => false;
     protected override string KeyFolder => "UGUI_PixelBall/UI_Images_PixelBall/Public/";
@@ -129,9 +134,11 @@ public sealed class UI_Main_Ctrl_PixelBall : MainMenuScreen
     public void createLevel(Action callback)
     {
         var common = Common_PixelBall.Instance;
+        _entering = false;
         if (common.isOneMain && !isComeFromShop && Mask is not null)
         {
             var mask = Mask;
+            _entering = true;
             mask.GameObject.SetActive(true);
             mask.Color = mask.Color with { A = 0f };
             mask.FadeTo(1f, 0.5f).OnComplete(() =>
@@ -140,6 +147,7 @@ public sealed class UI_Main_Ctrl_PixelBall : MainMenuScreen
                 mask.FadeTo(0f, 0.5f).OnComplete(() =>
                 {
                     mask.GameObject.SetActive(false);
+                    _entering = false;
                     callback();
                 });
             });
