@@ -69,8 +69,8 @@ public sealed class Palette
             Stone = Lit("skyMat_Stone", "#FFFFFF", 0.15f, texture: "Block_Stone_Tex");
             Brick = Lit("skyMat_Brick", "#FFFFFF", 0.1f, texture: "Block_Brick_Tex");
             Ice = Lit("skyMat_Ice", "#FFFFFF", 0.7f, texture: "Block_Ice_Tex");
-            // the pixel kit's ink and panel colours
-            Heavy = Lit("skyMat_Heavy", "#1A1033", 0.4f, emission: "#3A1A66");
+            // the pixel kit's violet, lit, and its panel colour; an ink-dark heavy pad read as a hole in the track
+            Heavy = Lit("skyMat_Heavy", "#6A3FC8", 0.4f, emission: "#2E1466");
             Light = Lit("skyMat_Light", "#FFF1D0", 0.4f, emission: "#4A4030");
             CoinMark = Lit("skyMat_CoinMark", "#D08A10", 0.5f, metallic: 0.4f, emission: "#3A2400");
         }
