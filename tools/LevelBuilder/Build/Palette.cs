@@ -50,7 +50,8 @@ public sealed class Palette
         Path = Lit("skyMat_Path", course.IsWater ? "#E6C690" : "#F4F1EA", 0.25f);
         // PixelBall's gantries and arms are dark timber: pale posts read as another game's among its blocks
         Post = Lit("skyMat_Post", course.IsPixel ? "#6B4226" : "#E9EEF5", course.IsPixel ? 0.1f : 0.4f);
-        ObstacleRed = Lit("skyMat_ObstacleRed", "#E63946", 0.45f);
+        // PixelBall's drums turn on brick tracks, where red vanishes: the pixel kit's blue
+        ObstacleRed = Lit("skyMat_ObstacleRed", course.IsPixel ? "#2E6BFF" : "#E63946", 0.45f);
         ObstacleOrange = Lit("skyMat_ObstacleOrange", "#F77F00", 0.4f);
         Coin = Lit("skyMat_Coin", "#FFC93C", 0.8f, metallic: 0.6f, emission: "#4A3200");
         KeyGold = Lit("skyMat_Key", "#FFD166", 0.85f, metallic: 0.7f, emission: "#3F2C00");
