@@ -338,7 +338,7 @@ public sealed partial class LevelAssembler
         collider.Radius = c.Radius;
         collider.Height = c.Length - 0.1f;
         collider.Direction = ColliderAxis.Z;
-        Scene.Shape(drum.Transform, "Drum", MeshShape.Cylinder, Vector3.Zero, new Vector3(2f * c.Radius, c.Length - 0.1f, 2f * c.Radius), _palette.ObstacleRed, isStatic: false, Rotation.Euler(90f, 0f, 0f));
+        Scene.Shape(drum.Transform, "Drum", MeshShape.Cylinder, Vector3.Zero, new Vector3(2f * c.Radius, c.Length - 0.1f, 2f * c.Radius), _palette.Blue ?? _palette.ObstacleRed, isStatic: false, Rotation.Euler(90f, 0f, 0f));
         for (int k = 0; k < 6; k++)
         {
             float a = k * 60f;

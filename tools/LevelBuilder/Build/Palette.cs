@@ -40,6 +40,8 @@ public sealed class Palette
     public Material? Light { get; }
     /// <summary>The darker square stamped on PixelBall's coins, so a coin reads as a coin and not a gold tile.</summary>
     public Material? CoinMark { get; }
+    /// <summary>The pixel kit's blue, for PixelBall's drums and for what rolls on brick, where red and pink vanish.</summary>
+    public Material? Blue { get; }
 
     public Palette() : this(Course.Sky) { }
 
@@ -50,8 +52,7 @@ public sealed class Palette
         Path = Lit("skyMat_Path", course.IsWater ? "#E6C690" : "#F4F1EA", 0.25f);
         // PixelBall's gantries and arms are dark timber: pale posts read as another game's among its blocks
         Post = Lit("skyMat_Post", course.IsPixel ? "#6B4226" : "#E9EEF5", course.IsPixel ? 0.1f : 0.4f);
-        // PixelBall's drums turn on brick tracks, where red vanishes: the pixel kit's blue
-        ObstacleRed = Lit("skyMat_ObstacleRed", course.IsPixel ? "#2E6BFF" : "#E63946", 0.45f);
+        ObstacleRed = Lit("skyMat_ObstacleRed", "#E63946", 0.45f);
         ObstacleOrange = Lit("skyMat_ObstacleOrange", "#F77F00", 0.4f);
         Coin = Lit("skyMat_Coin", "#FFC93C", 0.8f, metallic: 0.6f, emission: "#4A3200");
         KeyGold = Lit("skyMat_Key", "#FFD166", 0.85f, metallic: 0.7f, emission: "#3F2C00");
@@ -74,6 +75,7 @@ public sealed class Palette
             Heavy = Lit("skyMat_Heavy", "#6A3FC8", 0.4f, emission: "#2E1466");
             Light = Lit("skyMat_Light", "#FFF1D0", 0.4f, emission: "#4A4030");
             CoinMark = Lit("skyMat_CoinMark", "#D08A10", 0.5f, metallic: 0.4f, emission: "#3A2400");
+            Blue = Lit("skyMat_Blue", "#2E6BFF", 0.45f);
         }
         _edges =
         [
