@@ -25,7 +25,7 @@ public sealed class Renderer3D : IDisposable
     private readonly StaticGeometry _static = new();
     private readonly List<SeeThrough> _seeThrough = new();
     private readonly Comparison<SeeThrough> _farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
-    private Texture2D _particleDisc, _shadowDisc;
+    private Texture2D _particleDisc, _particleSquare, _shadowDisc;
     private bool _loaded;
     private int _frame;
 
@@ -45,6 +45,8 @@ public sealed class Renderer3D : IDisposable
         _sky.Load();
         _particleDisc = TextureLibrary.FromPixels(SoftDisc.Pixels(64, 0.45f), 64, 64, smooth: true);
         _shadowDisc = TextureLibrary.FromPixels(SoftDisc.Pixels(64, 0.15f), 64, 64, smooth: true);
+        // one opaque white texel, unsmoothed: a square particle is its colour edge to edge
+        _particleSquare = TextureLibrary.FromPixels([255, 255, 255, 255], 1, 1, smooth: false);
         _loaded = true;
     }
 
@@ -95,7 +97,7 @@ public sealed class Renderer3D : IDisposable
         Rlgl.EnableBackfaceCulling();
         DrawSeeThrough();
         Rlgl.DisableBackfaceCulling();
-        if (ParticlePass.Draw(render.ParticleSystems, cameraRot, _particleDisc) > 0) _stats.AddDrawCalls();
+        _stats.AddDrawCalls(ParticlePass.Draw(render.ParticleSystems, cameraRot, _particleDisc, _particleSquare));
 
         EndView(framebufferWidth, framebufferHeight);
 
@@ -240,6 +242,7 @@ public sealed class Renderer3D : IDisposable
         _water.Dispose();
         _sky.Dispose();
         Raylib.UnloadTexture(_particleDisc);
+        Raylib.UnloadTexture(_particleSquare);
         Raylib.UnloadTexture(_shadowDisc);
     }
 }

@@ -20,7 +20,7 @@ public struct Particle
 
 /// <summary>
 /// Bursts of small glowing billboards (impacts, pick-ups, the win fireworks). The engine moves the
-/// particles on game time; a backend draws them facing the camera, shrinking and fading as they age.
+/// particles on game time; a backend draws them facing the camera, soft dots or squares, shrinking and fading as they age.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -42,6 +42,9 @@ public sealed class ParticleSystem : Component
 
     /// <summary>Emits a burst when the object becomes active.</summary>
     public bool PlayOnEnable;
+
+    /// <summary>Hard-edged squares as wide as <see cref="Particle.Size"/> instead of soft round dots, for a pixel look.</summary>
+    public bool Square;
 
     private Particle[] _particles = new Particle[64];
     private int _count;

@@ -54,7 +54,7 @@ public sealed class PixelArtTests : PackedContentTests
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void An_effect_waits_in_its_first_child_then_bursts_where_it_is_put_and_dies_away(string name)
+    public void An_effect_of_square_bits_waits_in_its_first_child_then_bursts_where_it_is_put_and_dies_away(string name)
     {
         var holder = PixelBallMode.Instance.InstantiateEffect(name);
         Assert.True(holder is not null, $"no effect resource {name}");
@@ -62,6 +62,7 @@ public sealed class PixelArtTests : PackedContentTests
         var effect = holder.Transform.GetChild(0);
         var systems = effect.GameObject.GetComponentsInChildren<ParticleSystem>();
         Assert.Equal(systems.Length, holder.GetComponentsInChildren<ParticleSystem>().Length);
+        Assert.All(systems, s => Assert.True(s.Square, $"{s.GameObject.Name} of {name} draws soft dots"));
         AssertBurstsWhereItIsPutAndDiesAway(effect, systems);
     }
 

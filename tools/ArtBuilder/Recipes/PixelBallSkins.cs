@@ -79,11 +79,14 @@ internal static class PixelBallSkins
         ["Ball_12_Crown"] = new(Crown, Vector4.One, 0.9f, Metallic: 0.8f, Emission: new Vector3(0.1f, 0.06f, 0f)),
     };
 
-    /// <summary>A grass block: a green top spilling over the edges, earth below.</summary>
+    /// <summary>
+    /// A grass block: a lime cap spilling a little over the edges, earth below. The first ball rolls the first ten levels
+    /// on grass, so it is mostly earth and its grass a yellower green than the track's.
+    /// </summary>
     public static Picture Block_() => Skin("block", b =>
     {
-        Vector4 grass = Hex("#5CC83A"), dirt = Hex("#9A6234"), stone = Hex("#7A7A86");
-        if (b.Middle.Y > 0.45f || (b.Middle.Y > 0.2f && b.Random > 0.4f)) return Vary(grass, b.Random, 0.25f);
+        Vector4 grass = Hex("#A2DC3C"), dirt = Hex("#9A6234"), stone = Hex("#7A7A86");
+        if (b.Middle.Y > 0.7f || (b.Middle.Y > 0.5f && b.Random > 0.5f)) return Vary(grass, b.Random, 0.25f);
         return b.Random > 0.88f ? stone : Vary(dirt, b.Random, 0.3f);
     });
 

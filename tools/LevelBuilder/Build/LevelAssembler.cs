@@ -261,7 +261,8 @@ public sealed partial class LevelAssembler
         var spring = Scene.Node(_moving, "Obj_Spring", Local(centre), Scene.Yaw(_yaw));
         Scene.Box(spring, new Vector3(_width, 1.6f, padLength), new Vector3(0f, 0.8f, 0f), trigger: true);
         var pad = ModeComponent<SpringPad, Obj_Spring, Obj_Spring_PixelBall>(spring);
-        Scene.Shape(spring.Transform, "Pad", MeshShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(MathF.Min(_width - 0.8f, 2.4f), 0.06f, padLength), _palette.Spring, isStatic: true);
+        // PixelBall's pad is a block like everything it stands on
+        Scene.Shape(spring.Transform, "Pad", _course.IsPixel ? MeshShape.Box : MeshShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(MathF.Min(_width - 0.8f, 2.4f), 0.06f, padLength), _palette.Spring, isStatic: true);
         Scene.Shape(spring.Transform, "Ring", MeshShape.Box, new Vector3(0f, 0.02f, 0f), new Vector3(_width - 0.6f, 0.04f, padLength + 0.1f), _palette.SpringRing, isStatic: true);
 
         // the ball's centre meets the trigger half a ball before the pad; it should come down 3 past the far edge
@@ -337,7 +338,7 @@ public sealed partial class LevelAssembler
         collider.Radius = c.Radius;
         collider.Height = c.Length - 0.1f;
         collider.Direction = ColliderAxis.Z;
-        Scene.Shape(drum.Transform, "Drum", MeshShape.Cylinder, Vector3.Zero, new Vector3(2f * c.Radius, c.Length - 0.1f, 2f * c.Radius), _palette.ObstacleRed, isStatic: false, Rotation.Euler(90f, 0f, 0f));
+        Scene.Shape(drum.Transform, "Drum", MeshShape.Cylinder, Vector3.Zero, new Vector3(2f * c.Radius, c.Length - 0.1f, 2f * c.Radius), _palette.Blue ?? _palette.ObstacleRed, isStatic: false, Rotation.Euler(90f, 0f, 0f));
         for (int k = 0; k < 6; k++)
         {
             float a = k * 60f;
@@ -457,7 +458,11 @@ public sealed partial class LevelAssembler
             var body = Scene.Node(coin.Transform, "Coin", Vector3.Zero);
             c.body = body.Transform;
             // PixelBall's coins are square, like its blocks
-            if (_course.IsPixel) Scene.Shape(body.Transform, "Disc", MeshShape.Box, Vector3.Zero, new Vector3(0.7f, 0.7f, 0.12f), _palette.Coin, isStatic: false);
+            if (_course.IsPixel)
+            {
+                Scene.Shape(body.Transform, "Disc", MeshShape.Box, Vector3.Zero, new Vector3(0.7f, 0.7f, 0.12f), _palette.Coin, isStatic: false);
+                Scene.Shape(body.Transform, "Mark", MeshShape.Box, Vector3.Zero, new Vector3(0.3f, 0.3f, 0.16f), _palette.CoinMark!, isStatic: false);
+            }
             else Scene.Shape(body.Transform, "Disc", MeshShape.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.1f, 0.8f), _palette.Coin, isStatic: false, Rotation.Euler(90f, 0f, 0f));
         }
     }

@@ -38,6 +38,10 @@ public sealed class Palette
     /// <summary>PixelBall's mass pads: dark for the heavy one, pale for the light one.</summary>
     public Material? Heavy { get; }
     public Material? Light { get; }
+    /// <summary>The darker square stamped on PixelBall's coins, so a coin reads as a coin and not a gold tile.</summary>
+    public Material? CoinMark { get; }
+    /// <summary>The pixel kit's blue, for PixelBall's drums and for what rolls on brick, where red and pink vanish.</summary>
+    public Material? Blue { get; }
 
     public Palette() : this(Course.Sky) { }
 
@@ -46,7 +50,8 @@ public sealed class Palette
     {
         _prefix = course.MaterialPrefix;
         Path = Lit("skyMat_Path", course.IsWater ? "#E6C690" : "#F4F1EA", 0.25f);
-        Post = Lit("skyMat_Post", "#E9EEF5", 0.4f);
+        // PixelBall's gantries and arms are dark timber: pale posts read as another game's among its blocks
+        Post = Lit("skyMat_Post", course.IsPixel ? "#6B4226" : "#E9EEF5", course.IsPixel ? 0.1f : 0.4f);
         ObstacleRed = Lit("skyMat_ObstacleRed", "#E63946", 0.45f);
         ObstacleOrange = Lit("skyMat_ObstacleOrange", "#F77F00", 0.4f);
         Coin = Lit("skyMat_Coin", "#FFC93C", 0.8f, metallic: 0.6f, emission: "#4A3200");
@@ -66,9 +71,11 @@ public sealed class Palette
             Stone = Lit("skyMat_Stone", "#FFFFFF", 0.15f, texture: "Block_Stone_Tex");
             Brick = Lit("skyMat_Brick", "#FFFFFF", 0.1f, texture: "Block_Brick_Tex");
             Ice = Lit("skyMat_Ice", "#FFFFFF", 0.7f, texture: "Block_Ice_Tex");
-            // the pixel kit's ink and panel colours
-            Heavy = Lit("skyMat_Heavy", "#1A1033", 0.4f, emission: "#3A1A66");
+            // the pixel kit's violet, lit, and its panel colour; an ink-dark heavy pad read as a hole in the track
+            Heavy = Lit("skyMat_Heavy", "#6A3FC8", 0.4f, emission: "#2E1466");
             Light = Lit("skyMat_Light", "#FFF1D0", 0.4f, emission: "#4A4030");
+            CoinMark = Lit("skyMat_CoinMark", "#D08A10", 0.5f, metallic: 0.4f, emission: "#3A2400");
+            Blue = Lit("skyMat_Blue", "#2E6BFF", 0.45f);
         }
         _edges =
         [

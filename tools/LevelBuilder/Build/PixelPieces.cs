@@ -235,8 +235,9 @@ public sealed partial class LevelAssembler
             if (p.Balls) prop.AddComponent<SphereCollider>();
             else prop.AddComponent<BoxCollider>();
             prop.AddComponent<Prop_BoxOrBall_PixelBall>();
-            // a box shows a block tile on every face; a ball is painted plain, the kit's pink
-            Scene.Draw(prop, p.Balls ? MeshShape.Sphere : MeshShape.Custom, p.Balls ? _palette.Spring : Contrast, isStatic: false, p.Balls ? null : BlockMesh(Vector3.One));
+            // a box shows a block tile on every face; a ball is painted plain, the kit's pink, or its blue on brick
+            var ballLook = ReferenceEquals(Surface, _palette.Brick) ? _palette.Blue! : _palette.Spring;
+            Scene.Draw(prop, p.Balls ? MeshShape.Sphere : MeshShape.Custom, p.Balls ? ballLook : Contrast, isStatic: false, p.Balls ? null : BlockMesh(Vector3.One));
         }
     }
 
