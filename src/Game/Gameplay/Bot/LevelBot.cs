@@ -51,6 +51,10 @@ public sealed class LevelBot : IInputSource
     private Vector3 _closest;
     private BallFeel _feel;
     private readonly DodgePlanner _dodge = new();
+    // ramming: how long the crate has held the ball, and whether it is backing off for a run-up
+    private float _stall;
+    private bool _backing;
+    private const float RunUp = 3f;
     private float _clock;
 
     public LevelBot(IBotView view)
@@ -105,6 +109,8 @@ public sealed class LevelBot : IInputSource
         _watchStill = 0f;
         _watchTime = 0f;
         _fanWasBlowing = false;
+        _stall = 0f;
+        _backing = false;
         _boarding = false;
         _airFrames = 0;
     }
@@ -153,6 +159,7 @@ public sealed class LevelBot : IInputSource
             case Phase.Cross:
             {
                 var lean = Against(_hint!);
+                if (_hint!.kind == GuideHintKind.Push && _index < _hint.to) return Ramming(p, flat, dt);
                 if (_index >= _hint!.to) Done();
                 return Towards(p, flat, 9f, Lookahead(p, flat)) + lean;
             }
@@ -276,6 +283,32 @@ public sealed class LevelBot : IInputSource
         _watchStill = at == _lastWatch && moving == 0f ? _watchStill + dt : 0f;
         if (_watchStill >= StillFor) return true;
         return offset * moving > 0f && MathF.Abs(offset) >= h.min && MathF.Abs(offset) <= h.max;
+    }
+
+    // ---- ramming a crate ----
+
+    /// <summary>
+    /// At a crate only weight moves: run at it, and when it stops the ball, back off for a run-up and ram it again,
+    /// until it has dropped into its pit.
+    /// </summary>
+    private Vector3 Ramming(Vector3 p, Vector3 flat, float dt)
+    {
+        var h = _hint!;
+        var from = Point(h.from);
+        var ahead = Flat(Point(h.from + 1) - from).SafeNormalize();
+        if (_backing)
+        {
+            var runUp = from - ahead * RunUp;
+            if (Vector3.Dot(p - runUp, ahead) < 0.3f)
+            {
+                _backing = false;
+                _stall = 0f;
+            }
+            return Limit((Flat(runUp - p).SafeNormalize() * 4f - flat) * Gain);
+        }
+        _stall = flat.Length() < 0.5f ? _stall + dt : 0f;
+        if (_stall > 0.3f) _backing = true;
+        return Towards(p, flat, 9f, Lookahead(p, flat));
     }
 
     // ---- dodging a part that sweeps over the way ----
