@@ -3,7 +3,6 @@ using Bramblewisp.Engine;
 using Bramblewisp.Game.Gameplay.LevelObjects;
 using Bramblewisp.Game.Hub.Start;
 using Bramblewisp.Game.Services.Modes;
-using Bramblewisp.Game.Services.Save;
 
 /// <summary>How one level went.</summary>
 public sealed record LevelResult(int Level, bool Finished, double Seconds, int Respawns, int Coins, string Note)
@@ -69,6 +68,6 @@ public static class LevelRun
             }
         }
         if (!autoplay.Won && autoplay.PlayTime >= LevelResult.TimeLimit) notes.Add($"out of time ({autoplay.Bot!.State})");
-        return new LevelResult(level, autoplay.Won, autoplay.PlayTime, autoplay.Deaths, autoplay.CoinsEarned / Coin.Value, string.Join("; ", notes));
+        return new LevelResult(level, autoplay.Won, autoplay.PlayTime, autoplay.Deaths, autoplay.CoinsEarned / CoinPickup.Value, string.Join("; ", notes));
     }
 }

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Autoplay;
-using Bramblewisp.Game.Gameplay.Bot;
 using Bramblewisp.Game.Screens.LuckyWheel;
 using Bramblewisp.Game.Screens.MainMenu;
 using Bramblewisp.Game.Screens.Shop;
 using Bramblewisp.Game.Screens.Win;
+using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.UI;
@@ -175,7 +175,7 @@ public sealed class SkyBallThroughTheScreensTests
     /// <summary>Puts the ball just above the death plane: the bot cannot save it, and the lose screen follows.</summary>
     private static void FallOffTheLevel(HubRun run)
     {
-        var root = GameObject.Find(SkyBallBotView.GameRoot)!.Transform;
+        var root = GameObject.Find(ModeRules.Sky.Levels.RootName)!.Transform;
         var ball = root.Find("PlayerRoot/Ball_Rg")!;
         ball.GameObject.GetComponent<PhysicsBody>()!.Velocity = Vector3.Zero;
         ball.Position = root.Find("DeadCollider")!.Position + new Vector3(0f, 3f, 0f);

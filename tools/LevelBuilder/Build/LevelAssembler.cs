@@ -432,16 +432,23 @@ public sealed partial class LevelAssembler
         Advance(line);
     }
 
-    private void Checkpoint()
+    /// <summary>A flat stretch of the way at the current width with its guide held at <paramref name="speed"/>; the index of its first guide point.</summary>
+    private (CentreLine Line, int First) GuidedStretch(float length, float speed)
     {
-        const float length = 6f;
         var line = new CentreLine(_at, _yaw, length, 0f, 0f, 0f);
         Piece(line, _width, PathStyle.Flat);
+        int first = _points.Count;
+        GuideAlong(line, speed);
+        Advance(line);
+        return (line, first);
+    }
+
+    private void Checkpoint()
+    {
+        var (line, _) = GuidedStretch(6f, BaseSpeed(_width, PathStyle.Flat));
         var spot = line.At(0.5f).Position;
         Scene.Node(_resets, $"Reset_{_resets.ChildCount + 1}", Local(spot), Scene.Yaw(_yaw));
         Scene.Shape(_track, Next("CheckpointPad"), _course.IsPixel ? MeshShape.Box : MeshShape.Cylinder, Local(spot) + new Vector3(0f, 0.02f, 0f), new Vector3(2.4f, 0.03f, 2.4f), _palette.Checkpoint, isStatic: true, _course.IsPixel ? Scene.Yaw(_yaw) : null);
-        GuideAlong(line, BaseSpeed(_width, PathStyle.Flat));
-        Advance(line);
     }
 
     private void Coins(int count)

@@ -101,9 +101,7 @@ public sealed partial class LevelAssembler
 
     private void Respawn()
     {
-        const float length = 6f;
-        var line = new CentreLine(_at, _yaw, length, 0f, 0f, 0f);
-        Piece(line, _width, PathStyle.Flat);
+        var (line, _) = GuidedStretch(6f, 9f);
         var spot = line.At(0.5f).Position;
         var point = Scene.Node(_others!, $"Point_Resurgence_{_others!.ChildCount + 1}", Local(spot), Scene.Yaw(_yaw));
         Scene.Box(point, new Vector3(_width, 2f, 2f), new Vector3(0f, 1f, 0f), trigger: true);
@@ -112,8 +110,6 @@ public sealed partial class LevelAssembler
         // the path shows through the middle: a glowing ring marks the spot, where a whole glowing disc read as a puddle
         Scene.Shape(point.Transform, "PadInner", MeshShape.Cylinder, new Vector3(0f, 0.025f, 0f), new Vector3(1.9f, 0.03f, 1.9f), _palette.Path, isStatic: true);
         Scene.Shape(point.Transform, "PadDot", MeshShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(0.6f, 0.03f, 0.6f), _palette.Checkpoint, isStatic: true);
-        GuideAlong(line, 9f);
-        Advance(line);
     }
 
     private void Pad(PadItem p)
@@ -240,16 +236,6 @@ public sealed partial class LevelAssembler
         _hints.Add(new GuideHint { kind = GuideHintKind.Fan, watch = node.Transform, from = from, to = Nearest(_at - f * 3f + new Vector3(0f, BallCentre, 0f), from) });
     }
 
-    /// <summary>A flat stretch of the way at the current width with its guide held at <paramref name="speed"/>; the index of its first guide point.</summary>
-    private (CentreLine Line, int First) GuidedStretch(float length, float speed)
-    {
-        var line = new CentreLine(_at, _yaw, length, 0f, 0f, 0f);
-        Piece(line, _width, PathStyle.Flat);
-        int first = _points.Count;
-        GuideAlong(line, speed);
-        Advance(line);
-        return (line, first);
-    }
 
     /// <summary>The fan's casing, its turning blades "shanYe" and the wind "Effect_HairDryer" along its local z.</summary>
     private void FanBody(Transform fan, Vector3 wind)

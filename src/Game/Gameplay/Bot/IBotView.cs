@@ -46,9 +46,3 @@ public class ModeBotView(ModeServices mode) : IBotView
         }
     }
 }
-
-/// <summary>The SkyBall scene, the one whose levels carry guides.</summary>
-public sealed class SkyBallBotView() : ModeBotView(SkyBallMode.Instance)
-{
-    public static readonly string GameRoot = ModeRules.Sky.Levels.RootName;
-}
