@@ -3,11 +3,11 @@ using Bramblewisp.Game.Services.Modes;
 namespace Bramblewisp.Game.Bench;
 
 /// <summary>
-/// PixelBall in play on its busiest level, the ball shoving its way through loose balls on block runs. Frames
-/// of plain rolling allocate nothing; what the runner reports (about 67 B a frame) comes on the frames of a
-/// pickup: each coin's tip pop-up made from its template (about 5.8 KB) and the coin effect's position sent in
-/// its text form (about 0.4 KB), the checkpoint's tip and the HUD's ball icons (about 11 KB), and the logged
-/// resource paths of each; the physics library's first contact with each loose ball adds a few bytes.
+/// PixelBall in play on its busiest level, the ball shoving its way through loose balls on block runs. Rolling,
+/// shoving, coins and their tips allocate nothing (a tip that has ended is shown again, not rebuilt). What the
+/// runner still reports, about 4 B a frame, comes from two events a run: the checkpoint stores the save record,
+/// whose text is new (about 1.4 KB), and the physics library's first touch between two loose balls new with
+/// the level (a few hundred bytes a level).
 /// </summary>
 public class PixelBallBenchmark : BotPlayBenchmark
 {

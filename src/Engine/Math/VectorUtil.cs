@@ -88,6 +88,20 @@ public static class VectorUtil
         return true;
     }
 
+    /// <summary>
+    /// The vector as it reads back from <see cref="Format"/>: each part written with two decimals and parsed
+    /// again, bit for bit, without making the text.
+    /// </summary>
+    public static Vector3 ThroughText(Vector3 v) => new(TwoDecimals(v.X), TwoDecimals(v.Y), TwoDecimals(v.Z));
+
+    private static float TwoDecimals(float f)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        Span<char> text = stackalloc char[64];   // the longest float at two decimals is 46 characters
+        f.TryFormat(text, out int length, "F2", inv);
+        return float.Parse(text[..length], System.Globalization.NumberStyles.Float, inv);
+    }
+
     /// <summary>"(x, y, z)" with two decimals, the engine's text form of a vector.</summary>
     public static string Format(Vector3 v) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({v.X:F2}, {v.Y:F2}, {v.Z:F2})");

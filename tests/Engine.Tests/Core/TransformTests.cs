@@ -141,4 +141,17 @@ public class TransformTests
         Assert.Equal(v, back);
         Assert.False(VectorUtil.TryParse("(1, 2)", out _));
     }
+    [Theory]
+    [InlineData(1.234567f, -0.004f, 12345.675f)]
+    [InlineData(-0.005f, 0.005f, 3.4e38f)]
+    [InlineData(float.NaN, float.PositiveInfinity, -1e-30f)]
+    public void AVectorThroughItsTextIsWhatParsingItsTextGives(float x, float y, float z)
+    {
+        var v = new Vector3(x, y, z);
+        Assert.True(VectorUtil.TryParse(VectorUtil.Format(v), out var parsed));
+        var through = VectorUtil.ThroughText(v);
+        Assert.Equal(BitConverter.SingleToInt32Bits(parsed.X), BitConverter.SingleToInt32Bits(through.X));
+        Assert.Equal(BitConverter.SingleToInt32Bits(parsed.Y), BitConverter.SingleToInt32Bits(through.Y));
+        Assert.Equal(BitConverter.SingleToInt32Bits(parsed.Z), BitConverter.SingleToInt32Bits(through.Z));
+    }
 }

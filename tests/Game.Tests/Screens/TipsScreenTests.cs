@@ -16,6 +16,9 @@ public sealed class TipsScreenTests
         return tip;
     }
 
+    // an ended tip is put away, hidden, for the next one
+    private static bool Gone(TipsScreen tip) => tip == null || !tip.GameObject.ActiveInHierarchy;
+
     private static void Run(World world, float seconds)
     {
         for (float t = 0f; t < seconds - 1e-4f; t += Frame) world.Step(Frame);
@@ -49,7 +52,7 @@ public sealed class TipsScreenTests
         Assert.False(tip.view["TipsText"].ActiveSelf);
 
         Run(world, seconds / 2f + 2f * Frame);
-        Assert.True(tip == null);
+        Assert.True(Gone(tip));
     }
 
     [Theory]
@@ -82,7 +85,7 @@ public sealed class TipsScreenTests
         Assert.Equal(start, img.Transform.LocalPosition.Y);
 
         Run(world, 0.1f + 2f * Frame);
-        Assert.True(tip == null);
+        Assert.True(Gone(tip));
     }
 
     [Fact]
@@ -93,10 +96,55 @@ public sealed class TipsScreenTests
         var key = Show(mode, TipsEnum.getKey);
         var shop = Show(mode, TipsEnum.noCoin);
         Run(world, 0.5f + 2f * Frame);
-        Assert.True(key == null);
-        Assert.True(shop != null);
+        Assert.True(Gone(key));
+        Assert.False(Gone(shop));
         Run(world, 0.3f + 2f * Frame);
-        Assert.True(shop == null);
+        Assert.True(Gone(shop));
+    }
+
+    [Fact]
+    public void ATipAfterOneHasEndedIsThatTipAgainFromTheStartWithItsNewKind()
+    {
+        var mode = PixelBallMode.Instance;
+        var world = ScreenWorld.Open(mode);
+        var first = Show(mode, TipsEnum.getKey);
+        var img = first.view["TipsImg"];
+        float start = img.Transform.LocalPosition.Y;
+        Run(world, 0.5f + 2f * Frame);
+        Assert.True(Gone(first));
+
+        var again = Show(mode, TipsEnum.noCoin);
+        Assert.Same(first, again);
+        world.Step(Frame);
+        Assert.True(again.GameObject.ActiveInHierarchy);
+        Assert.InRange(img.Transform.LocalPosition.Y, start, start + 10f);   // back at the layout's place, not where the last one ended
+        Assert.Equal("金币不足", again.view["TipsImg/TipsText (1)"].GetComponent<Text>()!.Content);
+        Run(world, 0.4f);
+        Assert.InRange(img.Transform.LocalPosition.Y, start + 1f, ShopRiseTop - 1f);
+        Run(world, 0.4f + 2f * Frame);
+        Assert.True(Gone(again));
+    }
+
+    private const float ShopRiseTop = TipsScreen.ShopRise;
+
+    [Fact]
+    public void ATipPutAwayUnderAScreenThatIsGoneIsNotShownAgain()
+    {
+        var mode = SkyBallMode.Instance;
+        var world = ScreenWorld.Open(mode);
+        var holder = new GameObject("holder");
+        holder.Transform.SetParent(UIMgr.Instance.canvas!.Transform, false);
+        var under = (TipsScreen)mode.ShowSubView("UI_Tips", holder);
+        under.curType = (int)TipsEnum.noCoin;
+        Run(world, 0.8f + 2f * Frame);
+        Assert.True(Gone(under));
+        EngineObject.Destroy(holder);
+        world.Step(Frame);
+
+        var fresh = Show(mode, TipsEnum.getCoin);
+        Assert.NotSame(under, fresh);
+        world.Step(Frame);
+        Assert.True(fresh.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -126,8 +126,8 @@ public abstract class BallCore : Component, ICollisionHandler
     public void eventGetCoin(string name, object? data)
     {
         // the position goes through its text form, as the pick-ups send it
-        var text = data is Vector3 v ? VectorUtil.Format(v) : data?.ToString();
-        PlayParticle(Particle_GetCoin, Mode!.StChangeV3(text));
+        var at = data is Vector3 v ? VectorUtil.ThroughText(v) : Mode!.StChangeV3(data?.ToString());
+        PlayParticle(Particle_GetCoin, at);
     }
 
     private static void PlayParticle(GameObject? holder, Vector3 at)

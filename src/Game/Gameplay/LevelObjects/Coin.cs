@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.Services.ModeConstants;
@@ -11,6 +13,8 @@ public abstract class CoinPickup : Pickup
 {
     public const int Value = 10;
 
+    [ThreadStatic] private static object? t_at;
+
     protected override Transform? Spinner => body;
 
     protected override void OnCreate() => body = Transform.FindChild("Coin");
@@ -20,7 +24,10 @@ public abstract class CoinPickup : Pickup
     {
         mode.play_sound(mode.Rules.Sounds.EatCoin, false);
         mode.ShowTips(TipsEnum.getCoin);
-        EventMgr.Instance.Emit(EventName.playGetCoinParticle, Transform.Position + LevelObjects.AboveBall);
+        // one box per thread carries the position: listeners read it while the event runs
+        var at = t_at ??= Vector3.Zero;
+        Unsafe.Unbox<Vector3>(at) = Transform.Position + LevelObjects.AboveBall;
+        EventMgr.Instance.Emit(EventName.playGetCoinParticle, at);
         mode.Record.Coin += Value;
     }
 }

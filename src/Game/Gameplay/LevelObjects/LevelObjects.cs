@@ -43,14 +43,13 @@ internal static class LevelObjects
     }
 
     /// <summary>A taken pick-up's body rises this far (local) in half a second, then the pick-up goes.</summary>
-    public static void RiseAndGo(Component pickup, Transform? body)
+    public static void RiseAndGo(Component pickup, Transform? body, Action gone)
     {
         if (body is null)
         {
             EngineObject.Destroy(pickup.GameObject);
             return;
         }
-        var go = pickup.GameObject;
-        body.LocalMoveTo(new Vector3(0f, 1.5f, 0f), 0.5f).OnComplete(() => EngineObject.Destroy(go));
+        body.LocalMoveTo(new Vector3(0f, 1.5f, 0f), 0.5f).OnComplete(gone);
     }
 }

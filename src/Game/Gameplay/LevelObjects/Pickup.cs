@@ -14,6 +14,11 @@ public abstract class Pickup : LevelObject, ITriggerHandler
     public Transform? body;
     public Transform? target;
 
+    private readonly Action _gone;
+
+    // made with the pick-up, so taking it in play makes nothing
+    protected Pickup() => _gone = Gone;
+
     /// <summary>The part that spins about its local y.</summary>
     protected abstract Transform? Spinner { get; }
 
@@ -32,6 +37,8 @@ public abstract class Pickup : LevelObject, ITriggerHandler
         isEat = true;
         target = other.Transform;
         Take(mode);
-        LevelObjects.RiseAndGo(this, body);
+        LevelObjects.RiseAndGo(this, body, _gone);
     }
+
+    private void Gone() => Destroy(GameObject);
 }

@@ -27,6 +27,12 @@ public abstract class HudScreen : UiCtrlBase
     public readonly List<string> IconNames = [];
 
     private event_handler? _onProgress, _onWin, _onResetBall;
+    // each ball's icon once found, for the image folder it was found in: a checkpoint must not look them all up again
+    private readonly Dictionary<string, Sprite?> _icons = new(StringComparer.Ordinal);
+    private string? _iconFolder;
+    private int _shownLevel = int.MinValue;
+    private int _ballRow;
+    private string? _ballName;
 
     protected virtual bool HasProgress => true;
     protected virtual string? StartLog => "UI_Game_Ctrl_start";
@@ -121,17 +127,39 @@ public abstract class HudScreen : UiCtrlBase
         IconNames.Clear();
         if (Root_Reset is null) return;
         var record = Mode.Record;
-        var ball = Mode.BallName(record.ballIndex);
-        int i = 0;
-        foreach (var slot in Root_Reset.Transform.Children)
+        var ball = BallName(record.ballIndex);
+        var slots = Root_Reset.Transform.Children;
+        for (int i = 0; i < slots.Count; i++)
         {
             var name = i < record.BallNum ? ball : NoResetIcon;
             IconNames.Add(name);
-            // a ball without icon art of its own shows as the kit's spare ball
-            if (slot.GameObject.GetComponent<Image>() is { } image)
-                image.Sprite = updateLanguage("Icon_Ball/" + name) ?? (name == NoResetIcon ? null : updateLanguage(SpareBallIcon));
-            i++;
+            if (slots[i].GameObject.GetComponent<Image>() is { } image) image.Sprite = Icon(name);
         }
+    }
+
+    // the ball's name, read once for the skin in use: the table hands out a fresh copy of its rows
+    private string BallName(int row)
+    {
+        if (row != _ballRow || _ballName is null)
+        {
+            _ballName = Mode.BallName(row);
+            _ballRow = row;
+        }
+        return _ballName;
+    }
+
+    private Sprite? Icon(string name)
+    {
+        if (!ReferenceEquals(_iconFolder, Mode.ImageFolder))
+        {
+            _icons.Clear();
+            _iconFolder = Mode.ImageFolder;
+        }
+        if (_icons.TryGetValue(name, out var known)) return known;
+        // a ball without icon art of its own shows as the kit's spare ball
+        var icon = updateLanguage("Icon_Ball/" + name) ?? (name == NoResetIcon ? null : updateLanguage(SpareBallIcon));
+        _icons[name] = icon;
+        return icon;
     }
 
     public void gameWin(string event_name, object? udata)
@@ -153,7 +181,10 @@ public abstract class HudScreen : UiCtrlBase
 
     private void ShowLevel()
     {
-        if (Text_Level is not null) Text_Level.Content = Mode.Record.OutLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int level = Mode.Record.OutLevel;
+        if (Text_Level is null || (level == _shownLevel && Text_Level.Content.Length > 0)) return;
+        Text_Level.Content = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _shownLevel = level;
     }
 
     protected override void OnDestroy()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Services.UI;
 
@@ -37,14 +38,31 @@ public abstract class TipsScreen : UiCtrlBase, ITipsCtrl
     /// <summary>A tip only passes by: Escape is for the screen under it.</summary>
     public override bool HandleBack() => false;
 
+    private Vector3 _pictureHome;
+    private bool _showPending;
+    private Action? _vanish;
+    // the picture last found for each kind, and the path it was found at, so a tip shown again looks nothing up
+    private readonly (string? path, Sprite? sprite)[] _pictures = new (string?, Sprite?)[(int)TipsEnum.textTips + 1];
+
     protected override void OnCreate()
     {
         base.OnCreate();
         TipsText = ViewComponent<Text>("TipsText");
         TipsImg = ViewComponent<Image>("TipsImg");
+        if (TipsImg is not null) _pictureHome = TipsImg.Transform.LocalPosition;
     }
 
-    protected override void OnStart()
+    // a tip is opened, or shown again after being put away, before its creator sets its kind: it reads it on its first frame
+    protected override void OnEnable() => _showPending = true;
+
+    protected override void OnUpdate()
+    {
+        if (!_showPending) return;
+        _showPending = false;
+        Show();
+    }
+
+    private void Show()
     {
         TipsText?.GameObject.SetActive(false);
         if (TipsImg is null)
@@ -53,17 +71,19 @@ public abstract class TipsScreen : UiCtrlBase, ITipsCtrl
             return;
         }
         TipsImg.GameObject.SetActive(true);
+        TipsImg.Transform.LocalPosition = _pictureHome;
+        _vanish ??= Vanish;
 
         if (curType == (int)TipsEnum.textTips)
         {
             TipsText?.GameObject.SetActive(true);
             TipsImg.GameObject.SetActive(false);
-            Tweens.Delay(TextTime, Vanish);
+            Tweens.Delay(TextTime, _vanish);
             return;
         }
         if (PictureKey(curType) is { } key)
         {
-            var sprite = Mode.GetValueByKey(key) is { Length: > 0 } path ? updateLanguage(path) : null;
+            var sprite = Picture(key);
             // until the localised pictures exist, the layout's plain plate shows
             if (sprite is not null) TipsImg.Sprite = sprite;
             else if (TipsImg.Sprite is null)
@@ -74,11 +94,21 @@ public abstract class TipsScreen : UiCtrlBase, ITipsCtrl
             ShowCaption(curType);
         }
         bool pickup = curType is >= (int)TipsEnum.getKey and <= (int)TipsEnum.getHp;
-        TipsImg.Transform.MoveLocalY(pickup ? PickupRise : ShopRise, pickup ? PickupTime : ShopTime).OnComplete(Vanish);
+        TipsImg.Transform.MoveLocalY(pickup ? PickupRise : ShopRise, pickup ? PickupTime : ShopTime).OnComplete(_vanish);
+    }
+
+    private Sprite? Picture(string key)
+    {
+        var path = Mode.GetValueByKey(key) is { Length: > 0 } found ? found : null;
+        ref var known = ref _pictures[curType];
+        // the language's table hands out the same path each time; a new language, a new path
+        if (!ReferenceEquals(known.path, path))
+            known = (path, path is null ? null : updateLanguage(path));
+        return known.sprite;
     }
 
     private void Vanish()
     {
-        if (this != null && GameObject != null) Destroy(GameObject);
+        if (this != null && GameObject != null) Mode.PutAwaySubView(this);
     }
 }

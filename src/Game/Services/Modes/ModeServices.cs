@@ -58,6 +58,8 @@ public abstract class ModeServices
     public abstract void InitScreens();
     public abstract UiCtrlBase ShowUIView(string name, string overridePath = "");
     public abstract UiCtrlBase ShowSubView(string name, GameObject? parent);
+    /// <summary>Hides a sub-view that has ended, to be shown again by the next opening of its name.</summary>
+    public abstract void PutAwaySubView(UiCtrlBase view);
 
     /// <summary>Opens a tip pop-up under the canvas; it reads its kind when it first becomes active, after this returns.</summary>
     public void ShowTips(TipsEnum kind)
@@ -260,6 +262,8 @@ public abstract class ModeServices<TSave, TData, TLocalization, TResources, TScr
     public override UiCtrlBase ShowUIView(string name, string overridePath = "") => SingletonComponent<TScreens>.Instance.ShowUIView(name, overridePath);
 
     public override UiCtrlBase ShowSubView(string name, GameObject? parent) => SingletonComponent<TScreens>.Instance.ShowSubView(name, parent);
+
+    public override void PutAwaySubView(UiCtrlBase view) => SingletonComponent<TScreens>.Instance.PutAway(view);
 
     public override void ClearScreens() => SingletonComponent<TScreens>.Instance.ClearScreens();
 

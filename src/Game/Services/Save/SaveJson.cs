@@ -17,13 +17,16 @@ internal static class SaveJson
         TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
     };
 
+    [ThreadStatic] private static StringBuilder? t_builder;
+
     public static string Write(SaveDataBase data)
     {
         ArgumentNullException.ThrowIfNull(data);
         // the serializer's own member list gives names and order; the values are written here so the
         // escaping stays exactly as stored records expect
         var info = s_options.GetTypeInfo(data.GetType());
-        var sb = new StringBuilder(512).Append('{');
+        // a record is stored at every checkpoint and key: one builder per thread, so only the text is new
+        var sb = (t_builder ??= new StringBuilder(1024)).Clear().Append('{');
         var first = true;
         foreach (var member in info.Properties)
         {
@@ -52,7 +55,7 @@ internal static class SaveJson
             case null: sb.Append("null"); break;
             case string s: AppendString(sb, s); break;
             case bool b: sb.Append(b ? "true" : "false"); break;
-            case int i: sb.Append(i.ToString(CultureInfo.InvariantCulture)); break;
+            case int i: sb.Append(CultureInfo.InvariantCulture, $"{i}"); break;
             default: throw new NotSupportedException($"A save record cannot hold a {value.GetType().Name}.");
         }
     }
@@ -72,7 +75,7 @@ internal static class SaveJson
                 case '\b': sb.Append("\\b"); break;
                 case '\f': sb.Append("\\f"); break;
                 default:
-                    if (c < 0x20 || c > 0x7E) sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    if (c < 0x20 || c > 0x7E) sb.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
                     else sb.Append(c);
                     break;
             }

@@ -14,6 +14,7 @@ public abstract class UIMgrBase<TSelf> : SingletonComponent<TSelf> where TSelf :
     public GameObject? canvas;
     public Component? uicamera;
     private Dictionary<string, UiCtrlBase> uiDic = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Stack<UiCtrlBase>> _spare = new(StringComparer.Ordinal);
 
     protected UIMgrBase(ModeServices mode) => Mode = mode;
 
@@ -33,6 +34,7 @@ public abstract class UIMgrBase<TSelf> : SingletonComponent<TSelf> where TSelf :
     {
         canvas = GameObject.Find("Canvas");
         uiDic = new Dictionary<string, UiCtrlBase>(StringComparer.Ordinal);
+        _spare.Clear();
         uicamera = canvas?.GetComponent<Canvas>()?.WorldCamera;
     }
 
@@ -51,8 +53,46 @@ public abstract class UIMgrBase<TSelf> : SingletonComponent<TSelf> where TSelf :
         return controller;
     }
 
-    public UiCtrlBase ShowSubView(string name, GameObject? parent) =>
-        AddController(Instantiate(ScreenFolder + name, parent?.Transform ?? ScreenParent), name);
+    /// <summary>
+    /// Opens a sub-view under <paramref name="parent"/> (the canvas by default). One that ended and was put
+    /// away comes back in place of a new copy: a tip for every coin taken must not build a screen each time.
+    /// </summary>
+    public UiCtrlBase ShowSubView(string name, GameObject? parent)
+    {
+        var under = parent?.Transform ?? ScreenParent;
+        if (TakeSpare(name) is { } spare)
+        {
+            spare.Transform.SetParent(under, worldPositionStays: false);
+            spare.Transform.SetAsLastSibling();
+            spare.GameObject.SetActive(true);
+            return spare;
+        }
+        var view = AddController(Instantiate(ScreenFolder + name, under), name);
+        view.SubViewName = name;
+        return view;
+    }
+
+    /// <summary>Hides a sub-view that has ended and keeps it for the next opening of its name.</summary>
+    public void PutAway(UiCtrlBase view)
+    {
+        if (view.SubViewName is not { } name)
+        {
+            EngineObject.Destroy(view.GameObject);
+            return;
+        }
+        view.GameObject.SetActive(false);
+        if (!_spare.TryGetValue(name, out var views)) _spare[name] = views = new Stack<UiCtrlBase>();
+        views.Push(view);
+    }
+
+    private UiCtrlBase? TakeSpare(string name)
+    {
+        if (!_spare.TryGetValue(name, out var views)) return null;
+        // one put away under a screen that has since been destroyed went with it
+        while (views.TryPop(out var view))
+            if (view != null && view.GameObject != null) return view;
+        return null;
+    }
 
     private GameObject Instantiate(string path, Transform? parent)
     {

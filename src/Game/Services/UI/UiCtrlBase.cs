@@ -18,6 +18,9 @@ public abstract class UiCtrlBase : Component, IBackHandler
 
     private readonly ModeServices? _mode = t_opening;
 
+    /// <summary>The name a sub-view was opened by, under which it is kept when put away; null for a screen.</summary>
+    public string? SubViewName { get; internal set; }
+
     /// <summary>The services of the screen's mode, handed down by the screen manager that opened it.</summary>
     public ModeServices Mode => _mode ?? throw new InvalidOperationException($"{GetType().Name} was not opened by a screen manager, so it has no mode.");
 
