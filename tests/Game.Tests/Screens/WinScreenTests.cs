@@ -80,6 +80,23 @@ public sealed class WinScreenTests
         Assert.True(mode.ShowUIView("UI_Main").GameObject.ActiveInHierarchy);
     }
 
+    [Theory, MemberData(nameof(ScreenWorld.Modes), MemberType = typeof(ScreenWorld))]
+    public void AtTheMostCoinsAndTheHighestLevelTheRewardAndTheWinStopThere(string name)
+    {
+        var (world, mode, win) = Open(name, coins: int.MaxValue - 10, level: SaveDataBase.MaxOutLevel);
+        var close = name == "PixelBall" ? win.view["Btn_Close"] : win.Btn_Close_Center!.GameObject;
+        close.GetComponent<Button>()!.Click();
+        var shown = new List<string>();
+        for (float t = 0; t < 3f; t += Frame)
+        {
+            world.Step(Frame);
+            shown.Add(win.CoinNum!.Content);
+        }
+
+        Assert.Equal((int.MaxValue, SaveDataBase.MaxOutLevel), (Stored(mode).Coin, Stored(mode).OutLevel));
+        Assert.All(shown, text => Assert.InRange(long.Parse(text), int.MaxValue - 10L, int.MaxValue));
+    }
+
     [Theory]
     [InlineData("SkyBall")]
     [InlineData("PixelBall")]

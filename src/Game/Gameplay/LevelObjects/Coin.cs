@@ -28,7 +28,7 @@ public abstract class CoinPickup : Pickup
         var at = t_at ??= Vector3.Zero;
         Unsafe.Unbox<Vector3>(at) = Transform.Position + LevelObjects.AboveBall;
         EventMgr.Instance.Emit(EventName.playGetCoinParticle, at);
-        mode.Record.Coin += Value;
+        mode.Record.AddCoins(Value);
     }
 }
 

@@ -7,6 +7,7 @@ using Bramblewisp.Game.Gameplay.Ball;
 using Bramblewisp.Game.Gameplay.LevelObjects;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.Save;
 
 namespace Bramblewisp.Game.Gameplay.Root;
 
@@ -420,7 +421,7 @@ public abstract class GameRootCore : Component, ILevelFlow
         if (save.OutLevel == max || save.CurLevel >= max) return null;
         // the win screen saves it
         int k = save.CurLevel;
-        save.CurLevel += 1;
+        save.CurLevel = Saturating.Add(save.CurLevel, 1, 1, max);
         return k;
     }
 
@@ -440,7 +441,7 @@ public abstract class GameRootCore : Component, ILevelFlow
             Debugger.Log("当前关已是最大关---");
             save.CurLevel = RandomRestart();
         }
-        save.CurLevel += 1;
+        save.CurLevel = Saturating.Add(save.CurLevel, 1, 1, max);
         Debugger.Log("当前关卡：" + save.CurLevel);
     }
 

@@ -136,7 +136,7 @@ public sealed class MyGameMainUI : Component
             CoinNum.Transform.LocalScale = Vector3.One;
         }
         var services = ModeServices.Of(mode);
-        services.Record.Coin += (int)addCoinNum;
+        services.Record.AddCoins((int)addCoinNum);
         services.SaveToLocal();
         timeNum = 0f;
         ShowCoins(services.Record.Coin);

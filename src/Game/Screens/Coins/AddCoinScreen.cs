@@ -119,7 +119,7 @@ public abstract class AddCoinScreen : UiCtrlBase
     public virtual void Payout()
     {
         World!.Tweens.KillAll();
-        Mode.Record.Coin += addCoinNum;
+        Mode.Record.AddCoins(addCoinNum);
         Mode.SaveToLocal();
         timeNum = 0f;
         if (CoinNum is not null)

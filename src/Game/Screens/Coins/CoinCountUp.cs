@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Services.Save;
 
 namespace Bramblewisp.Game.Screens.Coins;
 
@@ -15,8 +16,11 @@ public static class CoinCountUp
     /// <summary>The progress after one more pulse, rounded to tenths so float drift cannot add a sixth pulse.</summary>
     public static float Next(float progress) => MathF.Round(progress + 0.2f, 1);
 
-    /// <summary>What the label shows at a progress: the held coins and that part of the amount, rounded down.</summary>
-    public static string Shown(float progress, int amount, int held) => ((int)MathF.Floor(progress * amount + held)).ToString();
+    /// <summary>The count at a progress: the held coins and that part of the amount, rounded down, stopping at int.MaxValue.</summary>
+    public static int Count(float progress, int amount, int held) => Saturating.Add(held, (long)MathF.Floor(progress * amount));
+
+    /// <summary>What the label shows at a progress.</summary>
+    public static string Shown(float progress, int amount, int held) => Count(progress, amount, held).ToString();
 
     /// <summary>
     /// The pulses of <paramref name="label"/> from the owner's progress on: each shows the held coins and that part of

@@ -289,7 +289,7 @@ public abstract class TurntableScreen : UiCtrlBase
     public void Payout()
     {
         World?.Tweens.KillAll();
-        if (rewardIndex >= 0 && rewardIndex < awardConfig.Count) Mode.Record.Coin += awardConfig[rewardIndex].awardNum;
+        if (rewardIndex >= 0 && rewardIndex < awardConfig.Count) Mode.Record.AddCoins(awardConfig[rewardIndex].awardNum);
         Mode.SaveToLocal();
         timeNum = 0f;
         rewardIndex = PaidOut;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Screens.Coins;
 using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Sdk.Core;
 using Bramblewisp.Game.Services.ModeConstants;
@@ -384,7 +385,7 @@ public abstract class OpenBoxScreen : UiCtrlBase
         {
             // tenths, so float drift cannot add a sixth pulse
             timeNum = MathF.Round(timeNum + 0.2f, 1);
-            CoinNum.Content = Num((int)MathF.Floor(timeNum * outCoin + Mode.Record.Coin));
+            CoinNum.Content = Num(CoinCountUp.Count(timeNum, outCoin, Mode.Record.Coin));
             label.ScaleTo(new Vector3(1f, 1f, 0f), 0.1f).OnComplete(() =>
             {
                 if (timeNum < 1f) GoldTween();
@@ -396,7 +397,7 @@ public abstract class OpenBoxScreen : UiCtrlBase
     private void Pay()
     {
         IsCounting = false;
-        Mode.Record.Coin += outCoin;
+        Mode.Record.AddCoins(outCoin);
         Mode.SaveToLocal();
         if (CoinNum is not null) CoinNum.Content = Num(Mode.Record.Coin);
         outCoin = 0;

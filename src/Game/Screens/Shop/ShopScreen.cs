@@ -384,7 +384,7 @@ public abstract class ShopScreen : UiCtrlBase
             BuyFeedback(bought: false);
             return;
         }
-        record.Coin -= price;
+        record.SpendCoins(price);
         Grant(isBall, Shown);
         updateProperty();
         BuyFeedback(bought: true);

@@ -188,7 +188,7 @@ public abstract class SkinTrialScreen : UiCtrlBase
             if (Mode.ShowSubView("UI_Tips", GameObject) is ITipsCtrl tips) tips.curType = (int)TipsEnum.noCoin;
             return;
         }
-        record.Coin -= Price;
+        record.SpendCoins(Price);
         ballLockList[ballIndex] = true;
         EventMgr.Instance.Emit(EventName.updateBall, ballIndex);
         record.ballIndex = ballIndex;
@@ -240,7 +240,7 @@ public abstract class SkinTrialScreen : UiCtrlBase
     {
         World?.Tweens.KillAll();
         IsFlying = false;
-        Mode.Record.Coin += VideoCoins;
+        Mode.Record.AddCoins(VideoCoins);
         Mode.SaveToLocal();
         EventMgr.Instance.Emit(EventName.updateProperty, null);
         timeNum = 0f;

@@ -210,7 +210,7 @@ public abstract class WinScreen : UiCtrlBase
         IsClosing = true;
         World!.Tweens.KillAll();
         PlayClick();
-        Mode.Record.OutLevel += 1;
+        Mode.Record.CountWin();
         Mode.SaveToLocal();
         Btn_VideoGet?.GameObject.SetActive(false);
         foreach (var path in CloseButtonPaths)
@@ -239,7 +239,7 @@ public abstract class WinScreen : UiCtrlBase
     {
         Mode.skinTrialNum += 1;
         World!.Tweens.KillAll();
-        Mode.Record.Coin += getCoinNum;
+        Mode.Record.AddCoins(getCoinNum);
         Mode.SaveToLocal();
         if (CoinNum is not null)
         {

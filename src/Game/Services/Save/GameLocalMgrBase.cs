@@ -34,7 +34,13 @@ public abstract class GameLocalMgrBase<TSelf, TData> : BaseManager<TSelf>
     /// <summary>The record in memory, for code that serves every mode.</summary>
     public TData CurrentRecord => Record;
 
-    /// <summary>Loads the stored record (the defaults when there is none) and writes it straight back in the writer's form.</summary>
+    /// <summary>What the mode's record must lie in: its level count and its tables' rows.</summary>
+    protected abstract RecordBounds Bounds { get; }
+
+    /// <summary>
+    /// Loads the stored record (the defaults when there is none), brings any number the game cannot use into range,
+    /// and writes it straight back in the writer's form.
+    /// </summary>
     public void GetFromLocal()
     {
         var settings = SettingMgr.Instance;
@@ -44,13 +50,11 @@ public abstract class GameLocalMgrBase<TSelf, TData> : BaseManager<TSelf>
             try
             {
                 _SaveData = SaveJson.Read<TData>(text);
+                BringIntoRange(_SaveData, text);
             }
             catch (JsonException ex)
             {
-                // an earlier damaged copy stays too: each one gets a key of its own
-                var backupKey = _SaveKey + DamagedSuffix;
-                for (int n = 2; settings.HasSetting(backupKey); n++) backupKey = _SaveKey + DamagedSuffix + "_" + n;
-                settings.SetString(backupKey, text);
+                var backupKey = KeepDamaged(text);
                 Debugger.LogWarning($"The save record under \"{_SaveKey}\" could not be read ({ex.Message}); it is kept under \"{backupKey}\" and the defaults are used.");
                 _SaveData = Defaults();
             }
@@ -60,6 +64,48 @@ public abstract class GameLocalMgrBase<TSelf, TData> : BaseManager<TSelf>
             _SaveData = Defaults();
         }
         SaveToLocal();
+    }
+
+    /// <summary>Stores the text of a damaged record under a damaged key of its own, so an earlier damaged copy stays too.</summary>
+    private string KeepDamaged(string text)
+    {
+        var settings = SettingMgr.Instance;
+        var backupKey = _SaveKey + DamagedSuffix;
+        for (int n = 2; settings.HasSetting(backupKey); n++) backupKey = _SaveKey + DamagedSuffix + "_" + n;
+        settings.SetString(backupKey, text);
+        return backupKey;
+    }
+
+    private readonly record struct Correction(string Field, int Was, int Now, string Reason);
+
+    /// <summary>
+    /// An index past its table, a level number that is no level or negative coins would soft-lock play or wrap its
+    /// arithmetic: each is corrected with a warning, and the record as stored is kept under a damaged key.
+    /// </summary>
+    private void BringIntoRange(TData data, string text)
+    {
+        var bounds = Bounds;
+        List<Correction>? fixes = null;
+        Into(ref fixes, ref data.Coin, nameof(data.Coin), 0, int.MaxValue, "below 0");
+        Into(ref fixes, ref data.OutLevel, nameof(data.OutLevel), 1, SaveDataBase.MaxOutLevel, $"outside 1 to {SaveDataBase.MaxOutLevel}");
+        Into(ref fixes, ref data.CurLevel, nameof(data.CurLevel), 1, bounds.Levels, $"outside the levels 1 to {bounds.Levels}");
+        // an index out of its table goes back to the first row, the one every player owns
+        if (bounds.BallRows > 0)
+            Into(ref fixes, ref data.ballIndex, nameof(data.ballIndex), 0, bounds.BallRows - 1, $"outside the {bounds.BallRows} rows of {bounds.BallTable}", reset: 0);
+        if (bounds.SkyRows > 0)
+            Into(ref fixes, ref data.skyboxIndex, nameof(data.skyboxIndex), 0, bounds.SkyRows - 1, $"outside the {bounds.SkyRows} rows of {bounds.SkyTable}", reset: 0);
+        if (fixes is null) return;
+        var backupKey = KeepDamaged(text);
+        foreach (var fix in fixes)
+            Debugger.LogWarning($"{bounds.Mode}'s save record under \"{_SaveKey}\" has {fix.Field} {fix.Was}, {fix.Reason}: it is set to {fix.Now}; the record as stored is kept under \"{backupKey}\".");
+    }
+
+    private static void Into(ref List<Correction>? fixes, ref int field, string name, int min, int max, string reason, int? reset = null)
+    {
+        if (field >= min && field <= max) return;
+        int now = reset ?? Math.Clamp(field, min, max);
+        (fixes ??= []).Add(new Correction(name, field, now, reason));
+        field = now;
     }
 
     public void SaveToLocal() => SettingMgr.Instance.SetString(_SaveKey, SerializeObjectSaveData());

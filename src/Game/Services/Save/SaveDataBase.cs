@@ -23,6 +23,21 @@ public abstract class SaveDataBase
 
     public static string WriteTurntableDay(DateTime time) => time.ToString(TurntableDayFormat, CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// The highest level number a record holds: far past any level a player reaches, and far enough below
+    /// int.MaxValue that the numbers counted on from it (the level strips, the analytics offsets) cannot wrap.
+    /// </summary>
+    public const int MaxOutLevel = 1_000_000;
+
+    /// <summary>Adds coins earned; the total stops at int.MaxValue.</summary>
+    public void AddCoins(int amount) => Coin = Saturating.Add(Coin, amount);
+
+    /// <summary>Takes a price from the coins; the total never goes below 0.</summary>
+    public void SpendCoins(int price) => Coin = Saturating.Add(Coin, -(long)price);
+
+    /// <summary>Counts a won level: the level number goes on by one, up to <see cref="MaxOutLevel"/>.</summary>
+    public void CountWin() => OutLevel = Saturating.Add(OutLevel, 1, 1, MaxOutLevel);
+
     [JsonPropertyOrder(1)] public int DateVersions;
     [JsonPropertyOrder(2)] public int Coin;
     [JsonPropertyOrder(4)] public int BigBoxValue;

@@ -1,5 +1,7 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Services.Save;
+using Bramblewisp.Game.Tests.Launch;
+using Bramblewisp.Game.Tests.Screens;
 
 namespace Bramblewisp.Game.Tests.Services.Save;
 
@@ -144,6 +146,94 @@ public sealed class GameLocalMgrTests
         Assert.Equal("first damage", world.Prefs.GetString(save.Key + "_damaged"));
         Assert.Equal("second damage", world.Prefs.GetString(save.Key + "_damaged_2"));
     }
+
+    // stands for the table's row count, the first index past its end
+    private const long TheRowCount = long.MinValue;
+
+    public static TheoryData<string, string, long, long> OutOfRange => new()
+    {
+        { "SkyBall", "Coin", -1, 0 },
+        { "WaterBall", "Coin", int.MinValue, 0 },
+        { "SkyBall", "OutLevel", 0, 1 },
+        { "PixelBall", "OutLevel", -5, 1 },
+        { "WaterBall", "OutLevel", int.MaxValue, SaveDataBase.MaxOutLevel },
+        { "SkyBall", "CurLevel", 0, 1 },
+        { "SkyBall", "CurLevel", 1_000_000_000, 50 },
+        { "WaterBall", "CurLevel", 21, 20 },
+        { "PixelBall", "CurLevel", -3, 1 },
+        { "SkyBall", "ballIndex", 999, 0 },
+        { "WaterBall", "ballIndex", TheRowCount, 0 },
+        { "PixelBall", "ballIndex", -1, 0 },
+        { "SkyBall", "skyboxIndex", -1, 0 },
+        { "PixelBall", "skyboxIndex", TheRowCount, 0 },
+        { "WaterBall", "skyboxIndex", 999, 0 },
+    };
+
+    [Theory, MemberData(nameof(OutOfRange))]
+    public void A_number_out_of_range_is_brought_in_with_a_warning_and_the_stored_record_is_kept(string mode, string field, long stored, long loaded)
+    {
+        var world = NewWorld();
+        var save = SaveMode.Of(mode);
+        var services = ScreenWorld.Mode(mode);
+        if (stored == TheRowCount) stored = field == "ballIndex" ? services.BallRowCount : services.SkyRowCount;
+        var text = OutOfRangeRecordTests.With(Default(mode), field, stored);
+        world.Prefs.SetString(save.Key, text);
+
+        save.Load();
+
+        Assert.Equal(OutOfRangeRecordTests.With(Default(mode), field, loaded), world.Prefs.GetString(save.Key));
+        Assert.Equal(text, world.Prefs.GetString(save.Key + "_damaged"));
+        var warning = Assert.Single(world.Logs.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains($"{mode}'s save record under \"{save.Key}\" has {field} {stored}", warning.Message);
+        Assert.Contains($"it is set to {loaded}", warning.Message);
+        Assert.Contains($"\"{save.Key}_damaged\"", warning.Message);
+
+        // corrected once: the next load finds nothing to correct and keeps no second copy
+        save.Load();
+        Assert.False(world.Prefs.HasKey(save.Key + "_damaged_2"));
+    }
+
+    [Theory]
+    [InlineData("SkyBall")]
+    [InlineData("WaterBall")]
+    [InlineData("PixelBall")]
+    public void The_ends_of_each_range_load_as_they_are(string mode)
+    {
+        var world = NewWorld();
+        var save = SaveMode.Of(mode);
+        var services = ScreenWorld.Mode(mode);
+        var text = Default(mode);
+        foreach (var (field, value) in new (string, long)[] { ("Coin", int.MaxValue), ("OutLevel", SaveDataBase.MaxOutLevel),
+                     ("CurLevel", services.maxLevelNum), ("ballIndex", services.BallRowCount - 1), ("skyboxIndex", services.SkyRowCount - 1) })
+            text = OutOfRangeRecordTests.With(text, field, value);
+        world.Prefs.SetString(save.Key, text);
+
+        save.Load();
+
+        Assert.Equal(text, world.Prefs.GetString(save.Key));
+        Assert.False(world.Prefs.HasKey(save.Key + "_damaged"));
+        Assert.DoesNotContain(world.Logs.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Several_bad_numbers_keep_one_copy_and_an_earlier_damaged_copy_stays()
+    {
+        var world = NewWorld();
+        var save = SaveMode.Of("SkyBall");
+        world.Prefs.SetString(save.Key + "_damaged", "earlier damage");
+        var text = OutOfRangeRecordTests.With(OutOfRangeRecordTests.With(SaveMode.KeyedDefault, "Coin", -7), "ballIndex", 999);
+        world.Prefs.SetString(save.Key, text);
+
+        save.Load();
+
+        Assert.Equal("earlier damage", world.Prefs.GetString(save.Key + "_damaged"));
+        Assert.Equal(text, world.Prefs.GetString(save.Key + "_damaged_2"));
+        Assert.False(world.Prefs.HasKey(save.Key + "_damaged_3"));
+        Assert.Equal((0, 0), (save.Data()!.Coin, save.Data()!.ballIndex));
+        Assert.Equal(2, world.Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains(save.Key + "_damaged_2")));
+    }
+
+    private static string Default(string mode) => mode == "WaterBall" ? SaveMode.WaterDefault : SaveMode.KeyedDefault;
 
     [Fact]
     public void DeserializeFormJson_replaces_the_record_in_memory_only()
