@@ -85,6 +85,7 @@ public sealed class PickupTests
     [InlineData(0, 1)]
     [InlineData(2, 3)]
     [InlineData(3, 3)]   // a fourth key: still three, tip all the same
+    [InlineData(int.MaxValue, 3)]   // a damaged count does not wrap below three
     public void AKeyAddsOneUpToThreeAndIsSaved(int before, int after)
     {
         GameLocalMgr.Instance.Key = before;
@@ -105,6 +106,7 @@ public sealed class PickupTests
     [Theory]
     [InlineData(0, 1)]
     [InlineData(5, 5)]   // a sixth spare ball: still five, tip all the same
+    [InlineData(int.MaxValue, 5)]   // a damaged count does not wrap
     public void ACheckpointBecomesTheRespawnPointAndGivesASpareBallUpToFive(int before, int after)
     {
         GameLocalMgr.Instance.BallNum = before;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Services.Modes;
+using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Gameplay.LevelObjects;
@@ -24,7 +25,7 @@ public abstract class KeyPickup : Pickup
     {
         if (mode.Rules.Sounds.EatKey is { } clip) mode.play_sound(clip, false);
         int max = mode.Rules.Levels.MaxKeys ?? MaxKeys;
-        int keys = (mode.Key ?? 0) + 1;
+        int keys = Saturating.Add(mode.Key ?? 0, 1);
         mode.Key = keys;
         mode.ShowTips(TipsEnum.getKey);
         if (keys > max) mode.Key = max;

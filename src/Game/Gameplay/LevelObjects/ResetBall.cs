@@ -3,6 +3,7 @@ using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.Gameplay.Root;
 using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Save;
 using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Gameplay.LevelObjects;
@@ -35,7 +36,7 @@ public abstract class CheckpointBall : LevelObject, ITriggerHandler
         }
 
         var save = mode.Record;
-        save.BallNum += 1;
+        save.BallNum = Saturating.Add(save.BallNum, 1);
         mode.ShowTips(TipsEnum.getHp);
         int max = mode.Rules.Levels.MaxSpareBalls;
         if (save.BallNum > max) save.BallNum = max;
