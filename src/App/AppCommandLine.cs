@@ -33,7 +33,7 @@ public sealed class AppCommandLine
     private readonly Option<string?> _mode = Choice("--mode", "Start in this game.", s_modes, null);
     private readonly Option<int?> _level = PositiveOrNone("--level", "Start at this level of the game given by --mode.", "number");
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the level bot play." };
-    private readonly Option<int?> _seed = WholeOrNone("--seed", "Seed of the game's random numbers (default: from the clock).", "number", int.MinValue);
+    private readonly Option<int?> _seed = WholeOrNone("--seed", "Seed of the game's random numbers (default: from the clock).", "number", positive: false);
     private readonly Option<string?> _cdn = new("--cdn") { Description = "Web player: the address the bundles are downloaded from (default: the game serves its own bundle folder on a loopback port).", HelpName = "url" };
     private static readonly (string Name, bool Value)[] s_switches = [("on", true), ("off", false)];
 
@@ -51,9 +51,9 @@ public sealed class AppCommandLine
     // for developers looking at one screen; not part of the game's options
     private readonly Option<string?> _openScreens = new("--open-screens") { Description = "Once the menu of --mode is up, open these screens by name, in order (UI_Set,UI_AddCoin); !NAME closes one (!UI_Main,UI_GameWin).", HelpName = "NAME,...", Hidden = true };
 
-    private readonly Option<int?> _screenshotEvery = WholeOrNone("--screenshot-every", "With --screenshot: also save every N frames, the frame number added to the name.", "N", int.MinValue, hidden: true);
+    private readonly Option<int?> _screenshotEvery = WholeOrNone("--screenshot-every", "With --screenshot: also save every N frames, the frame number added to the name.", "N", positive: false, hidden: true);
     private readonly Option<bool> _steadyFrames = new("--steady-frames") { Description = "Step every window frame by exactly 1/60 s, whatever the clock says, so screenshots of a frame number repeat.", Hidden = true };
-    private readonly Option<int> _openBoxes = Whole("--open-boxes", "With three keys in hand, open this many treasure boxes once their screen is up (with --open-screens UI_OpenBox).", "N", int.MinValue, 0, hidden: true);
+    private readonly Option<int> _openBoxes = Whole("--open-boxes", "With three keys in hand, open this many treasure boxes once their screen is up (with --open-screens UI_OpenBox).", "N", positive: false, fallback: 0, hidden: true);
 
     public AppCommandLine()
     {
@@ -159,45 +159,45 @@ public sealed class AppCommandLine
         return option;
     }
 
-    private static Option<int> Positive(string name, string description, int fallback) => Whole(name, description, "pixels", 1, fallback);
+    private static Option<int> Positive(string name, string description, int fallback) => Whole(name, description, "pixels", positive: true, fallback);
 
-    private static Option<int?> PositiveOrNone(string name, string description, string helpName) => WholeOrNone(name, description, helpName, 1);
+    private static Option<int?> PositiveOrNone(string name, string description, string helpName) => WholeOrNone(name, description, helpName, positive: true);
 
     /// <summary>A whole-number option with a value when it is not given.</summary>
-    private static Option<int> Whole(string name, string description, string helpName, int min, int fallback, bool hidden = false) => new(name)
+    private static Option<int> Whole(string name, string description, string helpName, bool positive, int fallback, bool hidden = false) => new(name)
     {
         Description = description,
         HelpName = helpName,
         Hidden = hidden,
         DefaultValueFactory = _ => fallback,
-        CustomParser = result => ParseWhole(result, name, min) ?? fallback,
+        CustomParser = result => ParseWhole(result, name, positive) ?? fallback,
     };
 
     /// <summary>A whole-number option that is null when it is not given.</summary>
-    private static Option<int?> WholeOrNone(string name, string description, string helpName, int min, bool hidden = false) => new(name)
+    private static Option<int?> WholeOrNone(string name, string description, string helpName, bool positive, bool hidden = false) => new(name)
     {
         Description = description,
         HelpName = helpName,
         Hidden = hidden,
-        CustomParser = result => ParseWhole(result, name, min),
+        CustomParser = result => ParseWhole(result, name, positive),
     };
 
     /// <summary>
     /// The option's number, or null with an error that names the option, the text and the kind of number
     /// wanted (the parser's own message names a .NET type, and a failed conversion throws from validators).
     /// </summary>
-    private static int? ParseWhole(ArgumentResult result, string name, int min)
+    private static int? ParseWhole(ArgumentResult result, string name, bool positive)
     {
         var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
         bool parsed = int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value);
-        if (parsed && value >= min) return value;
+        if (parsed && (value > 0 || !positive)) return value;
         // digits too many for the type are still a number, only too far from zero
         var magnitude = text.StartsWith('-') || text.StartsWith('+') ? text[1..] : text;
         bool number = parsed || (magnitude.Length > 0 && magnitude.All(char.IsAsciiDigit));
         bool negative = text.StartsWith('-');
         string problem = !number ? "is not a whole number"
-            : min == 1 && (parsed || negative) ? "is not a positive whole number"
-            : parsed || negative ? $"is too small (at least {min})"
+            : positive && (parsed || negative) ? "is not a positive whole number"
+            : negative ? $"is too small (at least {int.MinValue})"
             : $"is too large (at most {int.MaxValue})";
         result.AddError($"{name}: \"{text}\" {problem}.");
         return null;
