@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.GameState;
 
@@ -23,15 +25,15 @@ public sealed class AppCommandLine
     private readonly Option<string?> _platform = Choice("--platform", "The platform to behave as.", s_platforms, "editor");
     private readonly Option<string?> _language = Choice("--language", "Interface language (default: the system's).", s_languages, null);
     private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for preferences and the log (default: the user's data folder for the game).", HelpName = "folder" };
-    private readonly Option<int> _width = Positive("--width", "Window width in pixels.", 540);
-    private readonly Option<int> _height = Positive("--height", "Window height in pixels.", 960);
+    private readonly Option<int> _width = Positive("--width", "Window width in pixels (at most the screen's).", 540);
+    private readonly Option<int> _height = Positive("--height", "Window height in pixels (at most the screen's).", 960);
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window: a plain loop steps the game (as fast as it can with --frames, else in real time)." };
     private readonly Option<int?> _frames = PositiveOrNone("--frames", "Quit after this many frames.", "count");
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save the last frame as a PNG (needs a window).", HelpName = "file" };
     private readonly Option<string?> _mode = Choice("--mode", "Start in this game.", s_modes, null);
     private readonly Option<int?> _level = PositiveOrNone("--level", "Start at this level of the game given by --mode.", "number");
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the level bot play." };
-    private readonly Option<int?> _seed = new("--seed") { Description = "Seed of the game's random numbers (default: from the clock).", HelpName = "number" };
+    private readonly Option<int?> _seed = WholeOrNone("--seed", "Seed of the game's random numbers (default: from the clock).", "number", positive: false);
     private readonly Option<string?> _cdn = new("--cdn") { Description = "Web player: the address the bundles are downloaded from (default: the game serves its own bundle folder on a loopback port).", HelpName = "url" };
     private static readonly (string Name, bool Value)[] s_switches = [("on", true), ("off", false)];
 
@@ -49,9 +51,9 @@ public sealed class AppCommandLine
     // for developers looking at one screen; not part of the game's options
     private readonly Option<string?> _openScreens = new("--open-screens") { Description = "Once the menu of --mode is up, open these screens by name, in order (UI_Set,UI_AddCoin); !NAME closes one (!UI_Main,UI_GameWin).", HelpName = "NAME,...", Hidden = true };
 
-    private readonly Option<int?> _screenshotEvery = new("--screenshot-every") { Description = "With --screenshot: also save every N frames, the frame number added to the name.", HelpName = "N", Hidden = true };
+    private readonly Option<int?> _screenshotEvery = WholeOrNone("--screenshot-every", "With --screenshot: also save every N frames, the frame number added to the name.", "N", positive: false, hidden: true);
     private readonly Option<bool> _steadyFrames = new("--steady-frames") { Description = "Step every window frame by exactly 1/60 s, whatever the clock says, so screenshots of a frame number repeat.", Hidden = true };
-    private readonly Option<int> _openBoxes = new("--open-boxes") { Description = "With three keys in hand, open this many treasure boxes once their screen is up (with --open-screens UI_OpenBox).", HelpName = "N", Hidden = true };
+    private readonly Option<int> _openBoxes = Whole("--open-boxes", "With three keys in hand, open this many treasure boxes once their screen is up (with --open-screens UI_OpenBox).", "N", positive: false, fallback: 0, hidden: true);
 
     public AppCommandLine()
     {
@@ -63,20 +65,30 @@ public sealed class AppCommandLine
         Root.Options.Add(_steadyFrames);
         Root.Validators.Add(result =>
         {
-            if (result.GetValue(_headless) && result.GetValue(_screenshot) is not null)
+            // an option that failed to parse has its own error already, and reading its value throws
+            T? Value<T>(Option<T> option)
+            {
+                try { return result.GetValue(option); }
+                catch (InvalidOperationException) { return default; }
+            }
+            bool Given(Option option) => result.GetResult(option) is { Implicit: false };
+            // an empty name would quietly fall back to the default folder, the player's own saves
+            if (Value(_dataDir) is { } dir && string.IsNullOrWhiteSpace(dir))
+                result.AddError("--data-dir: the folder name is empty.");
+            if (Value(_headless) && Value(_screenshot) is not null)
                 result.AddError("--screenshot needs a window, so it cannot be used with --headless.");
-            if (result.GetValue(_cdn) is { } cdn && !(Uri.TryCreate(cdn, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)))
+            if (Value(_cdn) is { } cdn && !(Uri.TryCreate(cdn, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)))
                 result.AddError($"--cdn must be an http or https address, not \"{cdn}\".");
-            if (result.GetValue(_standIns) is { } switches)
+            if (Value(_standIns) is { } switches)
             {
                 try { Bramblewisp.Hosts.StandInSwitches.Apply(new Bramblewisp.Hosts.HostStandInOptions(), switches); }
                 catch (FormatException ex) { result.AddError("--stand-ins: " + ex.Message); }
             }
-            if (result.GetValue(_demo) && result.GetValue(_mode) is not null)
+            if (Value(_demo) && Given(_mode))
                 result.AddError("--demo and --mode cannot be used together: the demo is not one of the games.");
-            if (result.GetValue(_openScreens) is not null && result.GetValue(_mode) is null)
+            if (Value(_openScreens) is not null && !Given(_mode))
                 result.AddError("--open-screens needs --mode to say whose screens they are.");
-            if (result.GetValue(_level) is not null && result.GetValue(_mode) is null)
+            if (Given(_level) && !Given(_mode))
                 result.AddError("--level needs --mode to say which game the level belongs to.");
         });
     }
@@ -88,7 +100,7 @@ public sealed class AppCommandLine
         Product = Lookup(s_products, result.GetValue(_product), CurGame.Bramblewisp),
         Platform = Lookup(s_platforms, result.GetValue(_platform), PlatformKind.DesktopEditor),
         LanguageTag = Lookup(s_languages, result.GetValue(_language), null),
-        DataFolder = Path.GetFullPath(result.GetValue(_dataDir) is { Length: > 0 } dir ? dir : DataFolders.Default()),
+        DataFolder = Path.GetFullPath(result.GetValue(_dataDir) ?? DataFolders.Default()),
         Width = result.GetValue(_width),
         Height = result.GetValue(_height),
         Headless = result.GetValue(_headless),
@@ -147,23 +159,47 @@ public sealed class AppCommandLine
         return option;
     }
 
-    private static Option<int> Positive(string name, string description, int fallback)
-    {
-        var option = new Option<int>(name) { Description = description, HelpName = "pixels", DefaultValueFactory = _ => fallback };
-        option.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int>() <= 0) result.AddError($"{name} must be a positive number.");
-        });
-        return option;
-    }
+    private static Option<int> Positive(string name, string description, int fallback) => Whole(name, description, "pixels", positive: true, fallback);
 
-    private static Option<int?> PositiveOrNone(string name, string description, string helpName)
+    private static Option<int?> PositiveOrNone(string name, string description, string helpName) => WholeOrNone(name, description, helpName, positive: true);
+
+    /// <summary>A whole-number option with a value when it is not given.</summary>
+    private static Option<int> Whole(string name, string description, string helpName, bool positive, int fallback, bool hidden = false) => new(name)
     {
-        var option = new Option<int?>(name) { Description = description, HelpName = helpName };
-        option.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is <= 0) result.AddError($"{name} must be a positive number.");
-        });
-        return option;
+        Description = description,
+        HelpName = helpName,
+        Hidden = hidden,
+        DefaultValueFactory = _ => fallback,
+        CustomParser = result => ParseWhole(result, name, positive) ?? fallback,
+    };
+
+    /// <summary>A whole-number option that is null when it is not given.</summary>
+    private static Option<int?> WholeOrNone(string name, string description, string helpName, bool positive, bool hidden = false) => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        Hidden = hidden,
+        CustomParser = result => ParseWhole(result, name, positive),
+    };
+
+    /// <summary>
+    /// The option's number, or null with an error that names the option, the text and the kind of number
+    /// wanted (the parser's own message names a .NET type, and a failed conversion throws from validators).
+    /// </summary>
+    private static int? ParseWhole(ArgumentResult result, string name, bool positive)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        bool parsed = int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value);
+        if (parsed && (value > 0 || !positive)) return value;
+        // digits too many for the type are still a number, only too far from zero
+        var magnitude = text.StartsWith('-') || text.StartsWith('+') ? text[1..] : text;
+        bool number = parsed || (magnitude.Length > 0 && magnitude.All(char.IsAsciiDigit));
+        bool negative = text.StartsWith('-');
+        string problem = !number ? "is not a whole number"
+            : positive && (parsed || negative) ? "is not a positive whole number"
+            : negative ? $"is too small (at least {int.MinValue})"
+            : $"is too large (at most {int.MaxValue})";
+        result.AddError($"{name}: \"{text}\" {problem}.");
+        return null;
     }
 }

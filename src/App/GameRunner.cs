@@ -18,11 +18,16 @@ public static class GameRunner
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return ExitCodes.Usage;
         }
+        // before the log, which lives in that folder and so could not say why
+        if (DataFolderCheck.Problem(options.DataFolder) is { } problem)
+        {
+            Console.Error.WriteLine($"The data folder \"{options.DataFolder}\" cannot be used: {problem}");
+            return ExitCodes.Usage;
+        }
 
         LogSinks.Installation? logs = null;
         try
         {
-            Directory.CreateDirectory(options.DataFolder);
             logs = LogSinks.InstallDefault(options.DataFolder);
             return RunGame(options);
         }

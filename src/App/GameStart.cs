@@ -30,6 +30,8 @@ public sealed class GameStart : IDisposable
         if (options.LanguageTag is { } tag)
             MyGamemanager.language = tag.StartsWith("zh", StringComparison.OrdinalIgnoreCase) ? MyLanguage.Chinese : MyLanguage.English;
 
+        if (!world.Platform.IsWebPlayer && options.CdnUrl is { } cdn)
+            Log.Warning($"--cdn {cdn} is ignored: only the web player (--platform wechat) downloads its bundles; {world.Platform.Kind} reads them from the game's folder.");
         if (world.Platform.IsWebPlayer)
         {
             // the imitation's CDN and analytics service, unless a real CDN was given

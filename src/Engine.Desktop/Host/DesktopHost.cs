@@ -15,6 +15,9 @@ public sealed class DesktopHost : IDisposable
 {
     private static readonly RlColor BarColor = new(14, 17, 24, 255);
 
+    /// <summary>The largest window side before the screen's size is known: an 8K screen's, and within what graphics cards draw.</summary>
+    public const int MaxWindowSide = 8192;
+
     private readonly World _world;
     private readonly HostOptions _options;
     private readonly Renderer3D _renderer3D;
@@ -84,14 +87,35 @@ public sealed class DesktopHost : IDisposable
 
     private void OpenWindow()
     {
+        // a window larger than the X screen dies in the window library's set-up, so it is fitted first;
+        // elsewhere the screen is known only once the window is up, and a sane limit holds until then
+        var screen = DisplayProbe.ScreenSize();
+        var (limitWidth, limitHeight) = screen ?? (MaxWindowSide, MaxWindowSide);
+        int width = Math.Min(_options.Width, limitWidth), height = Math.Min(_options.Height, limitHeight);
         var flags = ConfigFlags.ResizableWindow;
         Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (Raylib.IsWindowReady()) return;
-        Log.Info("The display offers no 4× multisampling; the window opens without it.");
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (see the log for the window library's reason).");
+        Raylib.InitWindow(width, height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Info("The display offers no 4× multisampling; the window opens without it.");
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, _options.Title);
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (see the log for the window library's reason).");
+        }
+
+        int monitor = Raylib.GetCurrentMonitor();
+        if (Raylib.GetMonitorWidth(monitor) is > 0 and var monitorWidth && Raylib.GetMonitorHeight(monitor) is > 0 and var monitorHeight)
+        {
+            screen = (monitorWidth, monitorHeight);
+            if (width > monitorWidth || height > monitorHeight)
+            {
+                (width, height) = (Math.Min(width, monitorWidth), Math.Min(height, monitorHeight));
+                Raylib.SetWindowSize(width, height);
+            }
+        }
+        if (width != _options.Width || height != _options.Height)
+            Log.Warning($"A window of {_options.Width}×{_options.Height} was asked for; it opens at {width}×{height} " +
+                        (screen is { } size ? $"to fit the screen ({size.Width}×{size.Height})." : $"(the largest is {MaxWindowSide}×{MaxWindowSide})."));
     }
 
     /// <summary>Ends the run after one more frame (which a screenshot captures); safe to call from any thread.</summary>

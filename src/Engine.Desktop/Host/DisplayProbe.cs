@@ -28,6 +28,21 @@ public static partial class DisplayProbe
 
     private static readonly Lock HeldLock = new();
     private static string? _heldDisplay;
+    private static nint _heldConnection;
+
+    /// <summary>
+    /// The size of the X screen the probe connected to, which a window must fit (a larger one fails in the
+    /// window library's set-up); null where windows do not go through X or no display was probed.
+    /// </summary>
+    public static (int Width, int Height)? ScreenSize()
+    {
+        lock (HeldLock)
+        {
+            if (_heldConnection == 0) return null;
+            int screen = XDefaultScreen(_heldConnection);
+            return (XDisplayWidth(_heldConnection, screen), XDisplayHeight(_heldConnection, screen));
+        }
+    }
 
     private static bool CanOpenX11(string display)
     {
@@ -38,7 +53,7 @@ public static partial class DisplayProbe
                 if (_heldDisplay == display) return true;
                 nint connection = XOpenDisplay(display);
                 if (connection == 0) return false;
-                if (_heldDisplay is null) _heldDisplay = display;
+                if (_heldDisplay is null) (_heldDisplay, _heldConnection) = (display, connection);
                 else XCloseDisplay(connection);
                 return true;
             }
@@ -54,4 +69,13 @@ public static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(nint display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(nint display, int screen);
 }

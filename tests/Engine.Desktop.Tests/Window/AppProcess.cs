@@ -41,7 +41,8 @@ internal static class AppProcess
     }
 
     /// <param name="display">The X display to run on: null for the tests' own, "" for none.</param>
-    public static ProcessStartInfo StartInfo(IEnumerable<string> arguments, string? display = null)
+    /// <param name="environment">Variables set for the child on top of the tests' own.</param>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> arguments, string? display = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(DotnetHost(), [AssemblyPath(), .. arguments])
         {
@@ -55,14 +56,16 @@ internal static class AppProcess
             if (display.Length == 0) start.Environment.Remove("DISPLAY");
             else start.Environment["DISPLAY"] = display;
         }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         return start;
     }
 
     /// <summary>Runs the game to its end; a run that outlasts the limit is killed and fails the test.</summary>
     /// <param name="display">The X display to run on: null for the tests' own, "" for none.</param>
-    public static AppRun Run(IEnumerable<string> arguments, string? display = null)
+    /// <param name="environment">Variables set for the child on top of the tests' own.</param>
+    public static AppRun Run(IEnumerable<string> arguments, string? display = null, IReadOnlyDictionary<string, string>? environment = null)
     {
-        using var process = Process.Start(StartInfo(arguments, display)) ?? throw new InvalidOperationException("The game did not start.");
+        using var process = Process.Start(StartInfo(arguments, display, environment)) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Limit))

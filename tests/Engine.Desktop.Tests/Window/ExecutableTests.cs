@@ -40,6 +40,8 @@ public class ExecutableTests
     [InlineData("--cdn", "ftp://example")]
     [InlineData("--stand-ins", "video=sometimes")]
     [InlineData("--demo", "--mode", "sky")]
+    [InlineData("--level", "3", "--mode", "space")]
+    [InlineData("--open-screens", "UI_Set", "--mode", "space")]
     public void BadArgumentsExitWithUsageCode(params string[] arguments)
     {
         using var temp = new TempFolder();
@@ -49,6 +51,79 @@ public class ExecutableTests
         Assert.Contains("--help", run.Errors);
         Assert.False(File.Exists(temp.File(LogSinks.LogFileName)), "a refused run starts nothing");
     }
+
+    // every option that takes a number; --level needs a mode beside it, else that is a second complaint
+    [Theory]
+    [InlineData("--width: \"abc\" is not a whole number.", "--width", "abc")]
+    [InlineData("--width: \"99999999999\" is too large (at most 2147483647).", "--width", "99999999999")]
+    [InlineData("--height: \"1.5\" is not a whole number.", "--height", "1.5")]
+    [InlineData("--height: \"0\" is not a positive whole number.", "--height", "0")]
+    [InlineData("--frames: \"abc\" is not a whole number.", "--frames", "abc")]
+    [InlineData("--frames: \"-99999999999\" is not a positive whole number.", "--frames", "-99999999999")]
+    [InlineData("--level: \"99999999999\" is too large (at most 2147483647).", "--level", "99999999999", "--mode", "sky")]
+    [InlineData("--level: \"ten\" is not a whole number.", "--level", "ten", "--mode", "sky")]
+    [InlineData("--seed: \"x\" is not a whole number.", "--seed", "x")]
+    [InlineData("--seed: \"-99999999999\" is too small (at least -2147483648).", "--seed", "-99999999999")]
+    [InlineData("--screenshot-every: \"x\" is not a whole number.", "--screenshot-every", "x")]
+    [InlineData("--open-boxes: \"3x\" is not a whole number.", "--open-boxes", "3x")]
+    public void ANumberThatIsNotOneOrTooLargeGetsOneLineAndTheUsageCode(string message, params string[] arguments)
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.Run([.. arguments, "--headless", "--data-dir", temp.Path], display: "");
+
+        Assert.True(run.ExitCode == 2, run.AllText);
+        Assert.Equal([message, "Run with --help to see the options."], Lines(run.Errors));
+        Assert.Equal("", run.Output);
+    }
+
+    [Fact]
+    public void AnEmptyDataFolderIsRefusedRatherThanReplacedByTheDefault()
+    {
+        using var temp = new TempFolder();
+        // where the default folder would be, so a run that takes it writes nowhere outside the test's folder
+        var environment = new Dictionary<string, string> { ["XDG_DATA_HOME"] = temp.Path, ["HOME"] = temp.Path, ["APPDATA"] = temp.Path };
+        var run = AppProcess.Run(["--headless", "--frames", "10", "--data-dir", ""], display: "", environment);
+
+        Assert.True(run.ExitCode == 2, run.AllText);
+        Assert.Equal(["--data-dir: the folder name is empty.", "Run with --help to see the options."], Lines(run.Errors));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(temp.Path));
+    }
+
+    [Theory]
+    [InlineData("plain", "it is a file, not a folder.")]
+    [InlineData("plain/saves", "\"{0}/plain\" is a file, not a folder.")]
+    [InlineData("/sys", "nothing can be written in it")]   // a folder even the superuser cannot add a file to
+    public void ADataFolderThatCannotBeUsedIsNamedWithTheReason(string folder, string reason)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("plain"), "not a folder");
+        var dataFolder = Path.GetFullPath(Path.Combine(temp.Path, folder));
+        var run = AppProcess.Run(["--headless", "--frames", "10", "--data-dir", dataFolder], display: "");
+
+        Assert.True(run.ExitCode == 2, run.AllText);
+        var line = Assert.Single(Lines(run.Errors));
+        Assert.StartsWith($"The data folder \"{dataFolder}\" cannot be used: ", line);
+        Assert.Contains(string.Format(reason, temp.Path), line);
+        Assert.Equal("", run.Output);
+        Assert.Equal("not a folder", File.ReadAllText(temp.File("plain")));
+    }
+
+    [Theory]
+    [InlineData("editor")]
+    [InlineData("android")]
+    public void ACdnAddressOffTheWebPlayerIsWarnedAbout(string platform)
+    {
+        using var temp = new TempFolder();
+        // never contacted: only the web player downloads bundles
+        var run = AppProcess.Run(["--headless", "--frames", "30", "--platform", platform, "--cdn", "http://127.0.0.1:9/bundles", "--data-dir", temp.Path], display: "");
+
+        Assert.True(run.ExitCode == 0, run.AllText);
+        var warning = Assert.Single(Lines(run.Output), l => l.Contains(" WARNING --cdn ", StringComparison.Ordinal));
+        Assert.Contains("--cdn http://127.0.0.1:9/bundles/ is ignored", warning);
+        Assert.Contains("--platform wechat", warning);
+    }
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     [Fact]
     public void ModesAndAutoplayAreAcceptedAndNoted()

@@ -25,6 +25,21 @@ public class WindowTests
         Assert.InRange(Share(image, 0.35f, 0.65f, 0.88f, 0.93f, IsYellow), 0.4, 1.0);
     }
 
+    [DisplayFact]
+    public void AWindowLargerThanTheScreenOpensAtTheScreensSize()
+    {
+        using var temp = new TempFolder();
+        var shot = temp.File("last-frame.png");
+        var run = AppProcess.Run(["--demo", "--frames", "5", "--width", "99999", "--height", "99999", "--screenshot", shot, "--data-dir", temp.Path]);
+        Assert.True(run.ExitCode == 0, run.AllText);
+
+        var image = PngImage.Load(shot);
+        var warning = Assert.Single(run.Output.Split('\n'), l => l.Contains(" WARNING A window of ", StringComparison.Ordinal));
+        Assert.Contains($"A window of 99999×99999 was asked for; it opens at {image.Width}×{image.Height}", warning);
+        Assert.InRange(image.Width, 90, 16384);
+        Assert.InRange(image.Height, 160, 16384);
+    }
+
     [PrivateDisplayFact]
     public void AClickShorterThanAFramePressesTheButtonAndEscapeQuits()
     {
