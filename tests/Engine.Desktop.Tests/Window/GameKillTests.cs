@@ -24,7 +24,7 @@ public sealed partial class GameKillTests(ITestOutputHelper output)
     /// <summary>A run: its game, the wins it announces before the kill is timed, the wait after the last of them, and how it ends.</summary>
     public readonly record struct KillPlan(string Mode, int Wins, int AfterMs, Signal Signal, bool RealTime = false);
 
-    private readonly record struct Outcome(KillPlan Plan, int OldWins, int Lost, bool Damaged, int LevelOnDisk);
+    private readonly record struct Outcome(KillPlan Plan, int KeptWins, int Lost, bool Damaged, int LevelOnDisk);
 
     private static readonly TimeSpan OldEnough = TimeSpan.FromSeconds(1);
 
@@ -39,8 +39,8 @@ public sealed partial class GameKillTests(ITestOutputHelper output)
         new("pixel", 2, 1500, Signal.Kill),
     ];
 
-    // a second of real play after a win, and half a second more
-    private static readonly KillPlan[] s_realTime = [new("sky", 1, 1500, Signal.Kill, RealTime: true)];
+    // a second of real play after a win, and a little more
+    private static readonly KillPlan[] s_realTime = [new("sky", 1, 1200, Signal.Kill, RealTime: true)];
 
     [Fact]
     public void A_killed_game_leaves_a_whole_file_holding_every_win_older_than_a_second()
@@ -57,7 +57,8 @@ public sealed partial class GameKillTests(ITestOutputHelper output)
 
         int kills = outcomes.Count(o => o.Plan.Signal == Signal.Kill);
         output.WriteLine($"{outcomes.Count} kills ({kills} SIGKILL, {outcomes.Count - kills} SIGTERM; {outcomes.Count(o => o.Plan.RealTime)} in real time): " +
-                         $"{outcomes.Count(o => o.Damaged)} files damaged, {outcomes.Sum(o => o.Lost)} wins lost of {outcomes.Sum(o => o.OldWins)} more than a second old.");
+                         $"{outcomes.Count(o => o.Damaged)} files damaged, {outcomes.Sum(o => o.Lost)} wins lost of the {outcomes.Sum(o => o.KeptWins)} " +
+                         "that had to be kept (older than a second, or any before a SIGTERM).");
         Assert.DoesNotContain(outcomes, o => o.Damaged);
         Assert.All(outcomes, o => Assert.True(o.Lost == 0, $"{o.Plan}: {o.Lost} win(s) more than a second old missing; level {o.LevelOnDisk} on disk"));
     }
