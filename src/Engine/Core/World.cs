@@ -5,7 +5,7 @@ namespace Bramblewisp.Engine;
 /// thread; <see cref="Current"/> is that thread's world, which static look-ups use.
 /// Frame order: input and interface events, physics steps (physics-step hooks, then the simulation
 /// and its contacts), first-frame hooks, per-frame hooks, tasks and tweens, late per-frame hooks,
-/// end-of-frame tasks, deferred destruction, then a requested scene load.
+/// end-of-frame tasks, deferred destruction, a requested scene load, then a requested save of the preferences.
 /// </summary>
 public sealed partial class World
 {
@@ -98,6 +98,8 @@ public sealed partial class World
             ProcessDestroyQueue();
             _running.Compact();
             Scenes.RunPendingLoad();
+            // last, so a scene change's own save has already written what was asked for
+            Prefs.SaveIfDue(Time.UnscaledTime);
         }
         finally
         {

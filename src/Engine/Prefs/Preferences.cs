@@ -6,6 +6,9 @@ namespace Bramblewisp.Engine;
 /// The persistent key-value preferences: 32-bit integers, 32-bit floats and strings under string keys.
 /// Changes live in memory until <see cref="Save"/>, which writes the file atomically and keeps the
 /// previous version as a backup; a save with nothing changed writes nothing. The file is read on first use.
+/// <see cref="SaveSoon"/> asks for the same write a moment later instead: the world makes it at the end of a
+/// frame, once for all the requests of <see cref="SaveSoonDelay"/> seconds, so progress reaches the disk as it is
+/// earned without a write per change.
 /// <para>
 /// Reading a key that holds another type gives the default passed in (nothing is converted), as does a
 /// missing key. Floats must be finite: JSON has no other numbers, so a NaN or infinity is refused with a
@@ -18,12 +21,26 @@ public sealed class Preferences
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>
+    /// Seconds from the first <see cref="SaveSoon"/> request to its write. Requests within it share the write,
+    /// and a request just after a write waits it out, so requested writes come at most twice a second; short
+    /// enough that what a player saw a second ago is on disk.
+    /// </summary>
+    public const double SaveSoonDelay = 0.5;
+
+    /// <summary>Seconds before a requested save that failed is tried again, so a full disk does not fill the log.</summary>
+    public const double SaveSoonRetryDelay = 5.0;
+
     private readonly Lock _gate = new();
     private readonly PrefsFile? _file;
     private Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private bool _loaded;
     private bool _dirty;
     private bool _readOnly;
+    private bool _saveRequested;
+    private double _requestedAt = double.NaN;
+    private double _retryAt = double.NegativeInfinity;
+    private int _writeCount;
 
     /// <param name="filePath">The preferences file; null keeps the store in memory only.</param>
     public Preferences(string? filePath)
@@ -46,6 +63,12 @@ public sealed class Preferences
 
     /// <summary>Changes not yet saved.</summary>
     public bool HasUnsavedChanges { get { lock (_gate) return _dirty; } }
+
+    /// <summary>Times the file was written since the store was made.</summary>
+    public int WriteCount { get { lock (_gate) return _writeCount; } }
+
+    /// <summary>True while a <see cref="SaveSoon"/> request waits for its write.</summary>
+    public bool SaveIsRequested { get { lock (_gate) return _saveRequested || !double.IsNaN(_requestedAt); } }
 
     public int Count { get { lock (_gate) { EnsureLoaded(); return _values.Count; } } }
 
@@ -188,6 +211,40 @@ public sealed class Preferences
     }
 
     /// <summary>
+    /// Asks for the changes to be written soon rather than now: the world writes them at the end of a frame,
+    /// never inside a physics step, <see cref="SaveSoonDelay"/> seconds after the first request. Safe from any thread.
+    /// </summary>
+    public void SaveSoon()
+    {
+        lock (_gate) _saveRequested = true;
+    }
+
+    /// <summary>
+    /// Makes a requested save once it is due; the world calls this at the end of each frame with its unscaled
+    /// time. A request is timed from the first frame end that sees it.
+    /// </summary>
+    internal void SaveIfDue(double now)
+    {
+        lock (_gate)
+        {
+            if (_saveRequested)
+            {
+                _saveRequested = false;
+                if (double.IsNaN(_requestedAt)) _requestedAt = now;
+            }
+            if (double.IsNaN(_requestedAt) || now < _requestedAt + SaveSoonDelay || now < _retryAt) return;
+            // a store that could not be read never writes; its load said why, and the quit's save says it again
+            if (!_dirty || _readOnly)
+            {
+                _requestedAt = double.NaN;
+                return;
+            }
+            if (Save()) _requestedAt = double.NaN;
+            else _retryAt = now + SaveSoonRetryDelay;
+        }
+    }
+
+    /// <summary>
     /// Writes the changes to the file. True when the file holds what is in memory (nothing to do counts);
     /// false with an error logged when the write failed, in which case the changes stay pending.
     /// </summary>
@@ -209,6 +266,7 @@ public sealed class Preferences
             try
             {
                 _file.Write(PrefsFileFormat.Serialize(_values));
+                _writeCount++;
                 _dirty = false;
                 return true;
             }

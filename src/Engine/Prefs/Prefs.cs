@@ -19,4 +19,5 @@ public static class Prefs
     public static bool DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static bool Save() => Store.Save();
+    public static void SaveSoon() => Store.SaveSoon();
 }

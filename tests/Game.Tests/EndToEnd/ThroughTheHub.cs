@@ -18,7 +18,8 @@ internal static class ThroughTheHub
 {
     public const int FramesPerLevel = 60 * 120;
 
-    public static HubRun OpenTheHub(Action? beforeStart = null) => new(PlatformKind.DesktopEditor, ads: true, beforeStart: beforeStart);
+    public static HubRun OpenTheHub(Action? beforeStart = null, string? dataFolder = null) =>
+        new(PlatformKind.DesktopEditor, ads: true, beforeStart: beforeStart, dataFolder: dataFolder);
 
     /// <summary>Frames until the hub is ready and its mode button takes presses.</summary>
     public static void WaitForTheButton(HubRun run, string button) =>
@@ -35,9 +36,9 @@ internal static class ThroughTheHub
     }
 
     /// <summary>The mode entered with the bot as its input source.</summary>
-    public static (HubRun Run, ModeAutoplay Bot) EnterWithTheBot(ModeServices mode, string button, string scene, Action? beforeStart = null)
+    public static (HubRun Run, ModeAutoplay Bot) EnterWithTheBot(ModeServices mode, string button, string scene, Action? beforeStart = null, string? dataFolder = null)
     {
-        var run = OpenTheHub(beforeStart);
+        var run = OpenTheHub(beforeStart, dataFolder);
         WaitForTheButton(run, button);
         var bot = ModeAutoplay.Add(mode);
         Press(button);

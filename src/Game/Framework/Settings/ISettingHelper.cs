@@ -8,6 +8,8 @@ public interface ISettingHelper
     int Count { get; }
     bool Load();
     bool Save();
+    /// <summary>Asks for a save a moment from now, so changes close together share one write.</summary>
+    void SaveSoon();
     string[]? GetAllSettingNames();
     void GetAllSettingNames(List<string> results);
     bool HasSetting(string settingName);

@@ -9,6 +9,8 @@ public interface ISettingManager
     void SetSettingHelper(ISettingHelper settingHelper);
     bool Load();
     bool Save();
+    /// <summary>Asks for a save a moment from now, so changes close together share one write.</summary>
+    void SaveSoon();
     string[]? GetAllSettingNames();
     void GetAllSettingNames(List<string> results);
     bool HasSetting(string settingName);

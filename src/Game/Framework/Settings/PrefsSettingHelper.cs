@@ -20,6 +20,9 @@ public sealed class PrefsSettingHelper : SettingHelperBase
         return true;
     }
 
+    /// <summary>The preferences write at the end of a frame, once for the requests of a moment.</summary>
+    public override void SaveSoon() => Prefs.SaveSoon();
+
     public override string[]? GetAllSettingNames()
     {
         Debugger.LogWarning(NamesNotSupported);

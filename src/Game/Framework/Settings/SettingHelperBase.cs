@@ -8,6 +8,8 @@ public abstract class SettingHelperBase : ISettingHelper
     public abstract int Count { get; }
     public abstract bool Load();
     public abstract bool Save();
+    /// <summary>A back end that cannot put a save off saves at once.</summary>
+    public virtual void SaveSoon() => Save();
     public abstract string[]? GetAllSettingNames();
     public abstract void GetAllSettingNames(List<string> results);
     public abstract bool HasSetting(string settingName);

@@ -50,6 +50,7 @@ public sealed class SettingMgr : SceneSingleton<SettingMgr>, ISettingManager
     public int Count => Helper.Count;
     public bool Load() => Helper.Load();
     public bool Save() => Helper.Save();
+    public void SaveSoon() => Helper.SaveSoon();
     public string[]? GetAllSettingNames() => Helper.GetAllSettingNames();
     public void GetAllSettingNames(List<string> results) => Helper.GetAllSettingNames(results);
     public bool HasSetting(string settingName) => Named(settingName).HasSetting(settingName);

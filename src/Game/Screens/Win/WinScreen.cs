@@ -208,6 +208,8 @@ public abstract class WinScreen : UiCtrlBase
     {
         if (IsClosing) return;
         IsClosing = true;
+        // the moment the player's win is booked, for whoever reads the log after a crash
+        Log.Info($"Level {Mode.Record.OutLevel} won; the record moves on to the next level.");
         World!.Tweens.KillAll();
         PlayClick();
         Mode.Record.CountWin();

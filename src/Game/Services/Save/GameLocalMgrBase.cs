@@ -7,7 +7,8 @@ namespace Bramblewisp.Game.Services.Save;
 
 /// <summary>
 /// A mode's save manager: holds the record in memory and stores it as JSON under its key. Property setters
-/// only change memory; callers persist with <see cref="SaveToLocal"/>.
+/// only change memory; callers persist with <see cref="SaveToLocal"/>, which also has the settings reach the disk
+/// a moment later, so a crash loses no more than the last moment of play.
 /// </summary>
 public abstract class GameLocalMgrBase<TSelf, TData> : BaseManager<TSelf>
     where TSelf : GameLocalMgrBase<TSelf, TData>, new()
@@ -108,7 +109,12 @@ public abstract class GameLocalMgrBase<TSelf, TData> : BaseManager<TSelf>
         field = now;
     }
 
-    public void SaveToLocal() => SettingMgr.Instance.SetString(_SaveKey, SerializeObjectSaveData());
+    public void SaveToLocal()
+    {
+        var settings = SettingMgr.Instance;
+        settings.SetString(_SaveKey, SerializeObjectSaveData());
+        settings.SaveSoon();
+    }
 
     /// <summary>Replaces the record in memory by the one parsed from the text; <paramref name="type"/> is not used.</summary>
     public void DeserializeFormJson(string jsontext, int type) => _SaveData = SaveJson.Read<TData>(jsontext);

@@ -15,6 +15,7 @@ public sealed class SettingMgrTests
     {
         ["Count"] = m => _ = m.Count,
         ["Save"] = m => m.Save(),
+        ["SaveSoon"] = m => m.SaveSoon(),
         ["GetAllSettingNames"] = m => m.GetAllSettingNames(),
         ["RemoveAllSettings"] = m => m.RemoveAllSettings(),
         ["SetSettingHelper(null)"] = m => m.SetSettingHelper(null!),
@@ -35,6 +36,7 @@ public sealed class SettingMgrTests
     [Theory]
     [InlineData("Count")]
     [InlineData("Save")]
+    [InlineData("SaveSoon")]
     [InlineData("GetAllSettingNames")]
     [InlineData("GetString(\"\")")]
     [InlineData("GetObject(null, \"\")")]
