@@ -10,7 +10,7 @@ namespace Bramblewisp.Engine;
 /// escaped surrogate without its partner. The parser lets both through, and reading such a text later fails
 /// far from the document's name; readers check here first and report the file and the place.
 /// </summary>
-internal static class JsonText
+public static class JsonText
 {
     private static readonly UTF8Encoding s_strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -40,6 +40,32 @@ internal static class JsonText
         {
             problem = $"the document holds a lone surrogate at {Position(json.AsSpan(), ex.Index)}";
             return null;
+        }
+    }
+
+    /// <summary>The first key an object of the document gives twice, and where ("the key "id" appears twice in assets[0]"), or null.</summary>
+    public static string? RepeatedKey(JsonElement e) => RepeatedKey(e, "");
+
+    private static string? RepeatedKey(JsonElement e, string path)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                HashSet<string>? seen = null;
+                foreach (var p in e.EnumerateObject())
+                {
+                    seen ??= new HashSet<string>(StringComparer.Ordinal);
+                    if (!seen.Add(p.Name)) return $"the key \"{p.Name}\" appears twice {(path.Length == 0 ? "at the top level" : "in " + path)}";
+                    if (RepeatedKey(p.Value, path.Length == 0 ? p.Name : path + "." + p.Name) is { } inner) return inner;
+                }
+                return null;
+            case JsonValueKind.Array:
+                int i = 0;
+                foreach (var item in e.EnumerateArray())
+                    if (RepeatedKey(item, $"{path}[{i++}]") is { } inner) return inner;
+                return null;
+            default:
+                return null;
         }
     }
 
