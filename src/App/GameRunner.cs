@@ -3,6 +3,7 @@ using Bramblewisp.App.Demo;
 using Bramblewisp.Engine;
 using Bramblewisp.Engine.Desktop;
 using Bramblewisp.Game.Autoplay;
+using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.App;
@@ -25,6 +26,11 @@ public static class GameRunner
             Directory.CreateDirectory(options.DataFolder);
             logs = LogSinks.InstallDefault(options.DataFolder);
             return RunGame(options);
+        }
+        catch (ConfigTableException ex)
+        {
+            Log.Error($"The game cannot start: {ex.Message} Reinstall the game files.");
+            return ExitCodes.Failed;
         }
         catch (Exception ex)
         {
