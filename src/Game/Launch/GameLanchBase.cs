@@ -24,11 +24,21 @@ public abstract class GameLanchBase<TSelf, TLaunch>(ModeServices mode) : Singlet
     /// <summary>The mode's four procedures: Launch, PreLoad, Meun, MainGame, each given <see cref="Mode"/>.</summary>
     protected abstract ProcedureBase[] CreateProcedures();
 
+    // set when the mode cannot start: the damaged-files notice shows instead and nothing else runs
+    private bool _stopped;
+
     protected override void OnCreate()
     {
         base.OnCreate();
         BackKey.Ensure(World!);
         Log.Info($"{Mode.Name} launcher starts.");
+        // every screen of the mode, its loading screen first, comes from this bundle: without it the start would hang
+        if (Mode.InterfaceBundle is null)
+        {
+            GameFilesNotice.Show(Mode.InterfaceBundleName);
+            _stopped = true;
+            return;
+        }
         Input.MultiTouchEnabled = false;
         Input.AxisSensitivity = Mode.Rules.DragAxisSensitivity;
         Time.TargetFrameRate = 60;
@@ -44,7 +54,10 @@ public abstract class GameLanchBase<TSelf, TLaunch>(ModeServices mode) : Singlet
     }
 
     // the machine counts updates, not seconds: a procedure that needs time reads the frame time itself
-    protected override void OnUpdate() => ProcedureManager.Instance.OnUpdate(1.0f, 1.0f);
+    protected override void OnUpdate()
+    {
+        if (!_stopped) ProcedureManager.Instance.OnUpdate(1.0f, 1.0f);
+    }
 
     /// <summary>A new object named after <typeparamref name="T"/> under the launcher, holding a <typeparamref name="T"/>.</summary>
     public T AddManager<T>() where T : Component, new() => (T)AddManager(typeof(T));

@@ -22,6 +22,11 @@ public abstract class ModeServices
     /// <summary>"SkyBall", "WaterBall", "PixelBall".</summary>
     public abstract string Name { get; }
 
+    /// <summary>The bundle holding the mode's screens, by name, and as loaded (null when it could not be read).</summary>
+    public abstract string InterfaceBundleName { get; }
+
+    public abstract AssetBundle? InterfaceBundle { get; }
+
     /// <summary>The services of a mode, for code that serves whichever mode is being played.</summary>
     public static ModeServices Of(CurGameMode mode) => mode switch
     {
