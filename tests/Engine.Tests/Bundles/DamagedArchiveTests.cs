@@ -91,17 +91,19 @@ public sealed class DamagedArchiveTests
     }
 
     [Theory]
-    [InlineData("{\"format\":1,\"root\":{\"name\":\"A\xFF\"}}", "the text at root.name is not valid UTF-8")]
-    [InlineData("{\"format\":1,\"root\":{\"name\":\"A\\udfff\"}}", "the text at root.name holds a lone surrogate")]
-    public void ATemplateEntryThatIsNotTextIsRefusedNamingTheBundleAndTheAsset(string document, string expected)
+    [InlineData(AssetKinds.Template, "{\"format\":1,\"root\":{\"name\":\"A\xFF\"}}", "the text at root.name is not valid UTF-8")]
+    [InlineData(AssetKinds.Template, "{\"format\":1,\"root\":{\"name\":\"A\\udfff\"}}", "the text at root.name holds a lone surrogate")]
+    [InlineData(AssetKinds.Material, "{\"kind\":\"lit\",\"texture\":\"t\\ud800\"}", "Material \"UI_Loading\": the text at texture holds a lone surrogate.")]
+    [InlineData(AssetKinds.Mesh, "{\"vert\xE9x\":[]}", "Mesh \"UI_Loading\": a key at the top level is not valid UTF-8.")]
+    public void AnEntryThatIsNotTextIsRefusedNamingTheBundleTheAssetAndThePlace(string kind, string document, string expected)
     {
         var w = new BundleWriter("my_sky_ugui");
-        w.Add("UI_Loading", AssetKinds.Template, "UI_Loading.json", Utf8(document));
+        w.Add("UI_Loading", kind, "UI_Loading.json", Utf8(document));
         var bundle = AssetBundle.Open(w.ToBytes(), "my_sky_ugui");
         var world = new World();
 
-        Assert.Null(bundle.Load<GameObject>("UI_Loading"));
-        var ex = Assert.Throws<BundleException>(() => bundle.LoadOrThrow<GameObject>("UI_Loading"));
+        Assert.Null(bundle.Load<EngineObject>("UI_Loading"));
+        var ex = Assert.Throws<BundleException>(() => bundle.LoadOrThrow<EngineObject>("UI_Loading"));
         Assert.Equal(("my_sky_ugui", "UI_Loading"), (ex.Bundle, ex.Entry));
         Assert.Contains(world.Logs.OfLevel(LogLevel.Error), e => e.Message.StartsWith("Bundle \"my_sky_ugui\", entry \"UI_Loading\"") && e.Message.EndsWith(expected));
     }
