@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -14,13 +15,17 @@ public static class JsonText
 {
     private static readonly UTF8Encoding s_strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    /// <summary>What is wrong and where ("the text at assets[0].name is not valid UTF-8"), or null when every text reads.</summary>
-    public static string? Problem(ReadOnlySpan<byte> utf8Json, JsonElement root)
+    /// <summary>
+    /// What is wrong and where ("the text at assets[0].name is not valid UTF-8"), or null when every text reads;
+    /// with <paramref name="refuseRepeatedKeys"/> also the first key an object gives twice.
+    /// </summary>
+    public static string? Problem(ReadOnlySpan<byte> utf8Json, JsonElement root, bool refuseRepeatedKeys = false)
     {
         bool valid = Utf8.IsValid(utf8Json);
         // the common case costs one vectorised pass and no walk
-        if (valid && !MayHoldEscapedSurrogate(utf8Json)) return null;
-        if (Walk(root, "") is { } found) return found;
+        bool texts = !valid || MayHoldEscapedSurrogate(utf8Json);
+        if (!texts && !refuseRepeatedKeys) return null;
+        if (Walk(root, "", texts, refuseRepeatedKeys) is { } found) return found;
         // bad bytes outside any text, in a comment: still not a text document
         return valid ? null : $"the document is not valid UTF-8 at {Position(utf8Json, FirstInvalidByte(utf8Json))}";
     }
@@ -43,10 +48,8 @@ public static class JsonText
         }
     }
 
-    /// <summary>The first key an object of the document gives twice, and where ("the key "id" appears twice in assets[0]"), or null.</summary>
-    public static string? RepeatedKey(JsonElement e) => RepeatedKey(e, "");
-
-    private static string? RepeatedKey(JsonElement e, string path)
+    // keys are read as text only once they are known to read (texts checked, or nothing suspicious in the bytes)
+    private static string? Walk(JsonElement e, string path, bool texts, bool repeats)
     {
         switch (e.ValueKind)
         {
@@ -54,40 +57,20 @@ public static class JsonText
                 HashSet<string>? seen = null;
                 foreach (var p in e.EnumerateObject())
                 {
-                    seen ??= new HashSet<string>(StringComparer.Ordinal);
-                    if (!seen.Add(p.Name)) return $"the key \"{p.Name}\" appears twice {(path.Length == 0 ? "at the top level" : "in " + path)}";
-                    if (RepeatedKey(p.Value, path.Length == 0 ? p.Name : path + "." + p.Name) is { } inner) return inner;
-                }
-                return null;
-            case JsonValueKind.Array:
-                int i = 0;
-                foreach (var item in e.EnumerateArray())
-                    if (RepeatedKey(item, $"{path}[{i++}]") is { } inner) return inner;
-                return null;
-            default:
-                return null;
-        }
-    }
-
-    private static string? Walk(JsonElement e, string path)
-    {
-        switch (e.ValueKind)
-        {
-            case JsonValueKind.Object:
-                foreach (var p in e.EnumerateObject())
-                {
-                    if (Why(System.Runtime.InteropServices.JsonMarshal.GetRawUtf8PropertyName(p), () => _ = p.Name) is { } bad)
+                    if (texts && Why(JsonMarshal.GetRawUtf8PropertyName(p), () => _ = p.Name) is { } bad)
                         return $"a key at {Where(path)} {bad}";
-                    if (Walk(p.Value, path.Length == 0 ? p.Name : path + "." + p.Name) is { } inner) return inner;
+                    if (repeats && !(seen ??= new HashSet<string>(StringComparer.Ordinal)).Add(p.Name))
+                        return $"the key \"{p.Name}\" appears twice {(path.Length == 0 ? "at the top level" : "in " + path)}";
+                    if (Walk(p.Value, path.Length == 0 ? p.Name : path + "." + p.Name, texts, repeats) is { } inner) return inner;
                 }
                 return null;
             case JsonValueKind.Array:
                 int i = 0;
                 foreach (var item in e.EnumerateArray())
-                    if (Walk(item, $"{path}[{i++}]") is { } inner) return inner;
+                    if (Walk(item, $"{path}[{i++}]", texts, repeats) is { } inner) return inner;
                 return null;
-            case JsonValueKind.String:
-                return Why(System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(e), () => _ = e.GetString()) is { } why
+            case JsonValueKind.String when texts:
+                return Why(JsonMarshal.GetRawUtf8Value(e), () => _ = e.GetString()) is { } why
                     ? $"the text at {Where(path)} {why}"
                     : null;
             default:

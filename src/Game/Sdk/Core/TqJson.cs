@@ -33,7 +33,7 @@ internal static class TqJson
         {
             using (var doc = JsonDocument.Parse(bytes))
             {
-                why = JsonText.Problem(bytes, doc.RootElement) ?? JsonText.RepeatedKey(doc.RootElement);
+                why = JsonText.Problem(bytes, doc.RootElement, refuseRepeatedKeys: true);
                 if (why is not null) return null;
             }
             return JsonNode.Parse(bytes);
