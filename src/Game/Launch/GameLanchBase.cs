@@ -24,6 +24,8 @@ public abstract class GameLanchBase<TSelf, TLaunch>(ModeServices mode) : Singlet
     /// <summary>The mode's four procedures: Launch, PreLoad, Meun, MainGame, each given <see cref="Mode"/>.</summary>
     protected abstract ProcedureBase[] CreateProcedures();
 
+    private const string LoadingScreen = "UI_Loading";
+
     // set when the mode cannot start: the damaged-files notice shows instead and nothing else runs
     private bool _stopped;
 
@@ -32,19 +34,19 @@ public abstract class GameLanchBase<TSelf, TLaunch>(ModeServices mode) : Singlet
         base.OnCreate();
         BackKey.Ensure(World!);
         Log.Info($"{Mode.Name} launcher starts.");
-        // every screen of the mode, its loading screen first, comes from this bundle: without it the start would hang
-        if (Mode.InterfaceBundle is null)
-        {
-            GameFilesNotice.Show(Mode.InterfaceBundleName);
-            _stopped = true;
-            return;
-        }
         Input.MultiTouchEnabled = false;
         Input.AxisSensitivity = Mode.Rules.DragAxisSensitivity;
         Time.TargetFrameRate = 60;
         Mode.GetFromLocal();
         foreach (var type in Managers) AddManager(type);
         Mode.InitScreens();
+        // every screen of the mode, its loading screen first, comes from this bundle: without it the start would hang
+        if (Mode.InterfaceBundle is null || !Mode.HasScreenTemplate(LoadingScreen))
+        {
+            GameFilesNotice.Show(Mode.InterfaceBundleName, Mode.InterfaceBundle is null ? null : LoadingScreen);
+            _stopped = true;
+            return;
+        }
         var fsmManager = new FsmManager();
         var procedures = CreateProcedures();
         // the main menu starts play without knowing the procedure classes, which sit above it

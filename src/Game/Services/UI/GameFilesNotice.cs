@@ -19,15 +19,15 @@ public static class GameFilesNotice
 
     private static readonly Color s_veil = new(0.07f, 0.09f, 0.15f, 0.94f);
 
-    /// <summary>What the player reads, in English.</summary>
-    public static string Message(string bundle) =>
-        $"The game files are damaged: the bundle \"{bundle}\" cannot be read. Please reinstall the game.";
+    /// <summary>What the player reads, in English; <paramref name="asset"/> when the bundle opened but that asset in it did not.</summary>
+    public static string Message(string bundle, string? asset = null) =>
+        $"The game files are damaged: the bundle \"{bundle}\" cannot be read{(asset is null ? "" : $" (its \"{asset}\")")}. Please reinstall the game.";
 
     /// <summary>Shows the notice in the current world (once: a second call finds the first) and logs it.</summary>
-    public static Text Show(string bundle)
+    public static Text Show(string bundle, string? asset = null)
     {
         if (GameObject.Find(ObjectName)?.Transform.FindChild("Message")?.GameObject.GetComponent<Text>() is { } shown) return shown;
-        Log.Error(Message(bundle));
+        Log.Error(Message(bundle, asset));
         var go = new GameObject(ObjectName);
         go.AddComponent<Canvas>().SortOrder = SortOrder;
 
@@ -37,7 +37,7 @@ public static class GameFilesNotice
         veil.GameObject.AddComponent<Image>().Color = s_veil;
 
         var text = Node(go.Transform, "Message", new Vector2(940f, 720f)).GameObject.AddComponent<Text>();
-        text.Content = Chinese + "\n\n" + Message(bundle);
+        text.Content = Chinese + "\n\n" + Message(bundle, asset);
         text.FontSize = 54;
         text.Alignment = TextAlignment.Center;
         text.Color = Color.White;
