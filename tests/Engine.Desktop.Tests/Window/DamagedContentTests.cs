@@ -91,7 +91,7 @@ public class DamagedContentTests
     [InlineData("assets/WaterBall/Excels/skys_Water.csv", "quote",
         "The game cannot start: The table \"WaterBall/Excels/skys_Water\", row 4, column 2: a quote opened here is never closed (CSV文件的格式有错误). Reinstall the game files.")]
     [InlineData("assets/Excels/balls.csv", "header",
-        "The game cannot start: The table \"Excels/balls\": has no rows below its header (or no key column), and the game cannot run without it. Reinstall the game files.")]
+        "The game cannot start: The table \"Excels/balls\" has no rows below its header (or no key column), and the game cannot run without it. Reinstall the game files.")]
     public void A_damaged_required_table_stops_the_start_with_one_line_naming_it(string entry, string damage, string line)
     {
         using var app = new AppCopy(Table(entry, text => damage == "quote"

@@ -23,6 +23,8 @@ public sealed class ConfigTableException : FormatException
     private static string Compose(string table, int row, int column, string? field, string reason)
     {
         string where = $"The table \"{table}\"";
+        // a reason about the whole table reads on from its name: "The table "Excels/balls" is not in the game files."
+        if (row <= 0 && column <= 0) return $"{where} {reason}.";
         if (row > 0) where += $", row {row}";
         if (column > 0) where += $", column {column}" + (field is null ? "" : $" (\"{field}\")");
         return $"{where}: {reason}.";

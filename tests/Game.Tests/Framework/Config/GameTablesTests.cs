@@ -33,9 +33,9 @@ public sealed class GameTablesTests
     }
 
     [Theory]
-    [InlineData("Excels/balls", null, "The table \"Excels/balls\": is not in the game files.")]
+    [InlineData("Excels/balls", null, "The table \"Excels/balls\" is not in the game files.")]
     [InlineData("WaterBall/Excels/skys_Water", "id,name,is_unlock,unlock_type,unlock_price\n-",
-        "The table \"WaterBall/Excels/skys_Water\": has no rows below its header (or no key column), and the game cannot run without it.")]
+        "The table \"WaterBall/Excels/skys_Water\" has no rows below its header (or no key column), and the game cannot run without it.")]
     [InlineData("PixelBall/Excels_PixelBall/LanguageConfig_PixelBall", "key,English\n-\nUI_Start,\"Start",
         "The table \"PixelBall/Excels_PixelBall/LanguageConfig_PixelBall\", row 3, column 2: a quote opened here is never closed (CSV文件的格式有错误).")]
     [InlineData("Excels/skys", "id,name,is_unlock,unlock_type,unlock_price\n-\n1,One,True,0,free",
