@@ -3,6 +3,7 @@ using Bramblewisp.App.Demo;
 using Bramblewisp.Engine;
 using Bramblewisp.Engine.Desktop;
 using Bramblewisp.Game.Autoplay;
+using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.App;
@@ -30,6 +31,11 @@ public static class GameRunner
         {
             logs = LogSinks.InstallDefault(options.DataFolder);
             return RunGame(options);
+        }
+        catch (ConfigTableException ex)
+        {
+            Log.Error($"The game cannot start: {ex.Message} Reinstall the game files.");
+            return ExitCodes.Failed;
         }
         catch (Exception ex)
         {

@@ -1,4 +1,5 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Hub.Start;
@@ -49,6 +50,8 @@ public sealed class GameStart : IDisposable
         if (options.StandIns is { } switches) standIns = StandInSwitches.Apply(standIns, switches);
         HostStandIns.Install(world.Platform.Kind, standIns);
 
+        // a required table that cannot be used stops the start here, before any screen could soft-lock on it
+        GameTables.Check();
         GameScenes.RegisterAll(world);
         world.Scenes.Load(GameScenes.StartScene);
         if (options.Mode is { } mode)

@@ -53,6 +53,8 @@ public sealed class BundleIndex
         {
             using var doc = JsonDocument.Parse(json);
             var root = doc.RootElement;
+            // every name below is read as text; one that is not would fail deep inside the reading
+            if (JsonText.Problem(json, root) is { } badText) throw Bad(source, badText);
             if (root.ValueKind != JsonValueKind.Object) throw Bad(source, "the index is not a JSON object");
             int format = root.TryGetProperty("format", out var f) && f.ValueKind == JsonValueKind.Number && f.TryGetInt32(out var fv)
                 ? fv : throw Bad(source, "the index has no format number");

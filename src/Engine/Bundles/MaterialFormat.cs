@@ -15,6 +15,7 @@ public static class MaterialFormat
     {
         using var doc = JsonDocument.Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"Material \"{name}\" is not a JSON object.");
+        if (JsonText.Problem(json, doc.RootElement) is { } badText) throw Bad(name, badText);
         var m = new Material { Name = name };
         foreach (var p in doc.RootElement.EnumerateObject())
         {

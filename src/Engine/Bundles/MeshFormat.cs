@@ -16,6 +16,7 @@ public static class MeshFormat
     {
         using var doc = JsonDocument.Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw Bad(name, "not a JSON object");
+        if (JsonText.Problem(json, doc.RootElement) is { } badText) throw Bad(name, badText);
         float[]? vertices = null, normals = null, uvs = null;
         int[]? indices = null;
         foreach (var p in doc.RootElement.EnumerateObject())

@@ -19,6 +19,7 @@ internal static class SpriteSidecar
         var border = Vector4.Zero;
         using var doc = JsonDocument.Parse(meta);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"The sidecar of sprite \"{name}\" is not a JSON object.");
+        if (JsonText.Problem(meta, doc.RootElement) is { } badText) throw new InvalidDataException($"The sidecar of sprite \"{name}\": {badText}.");
         foreach (var p in doc.RootElement.EnumerateObject())
         {
             switch (p.Name)

@@ -28,14 +28,13 @@ public static class TemplateReader
     public static GameObject ReadTemplate(string json, string? templateName = null, IAssetResolver? assets = null)
     {
         ArgumentNullException.ThrowIfNull(json);
-        using var doc = Parse(TemplateTreeReader.TemplateKind, templateName, () => JsonDocument.Parse(json, s_jsonOptions));
-        return new TemplateTreeReader(TemplateTreeReader.TemplateKind, templateName, assets).ReadTemplate(doc.RootElement);
+        return ReadTemplate(Utf8Of(TemplateTreeReader.TemplateKind, templateName, json), templateName, assets);
     }
 
     /// <inheritdoc cref="ReadTemplate(string, string?, IAssetResolver?)"/>
     public static GameObject ReadTemplate(ReadOnlyMemory<byte> utf8Json, string? templateName = null, IAssetResolver? assets = null)
     {
-        using var doc = Parse(TemplateTreeReader.TemplateKind, templateName, () => JsonDocument.Parse(SkipBom(utf8Json), s_jsonOptions));
+        using var doc = Parse(TemplateTreeReader.TemplateKind, templateName, utf8Json);
         return new TemplateTreeReader(TemplateTreeReader.TemplateKind, templateName, assets).ReadTemplate(doc.RootElement);
     }
 
@@ -50,14 +49,13 @@ public static class TemplateReader
     public static IReadOnlyList<GameObject> ReadScene(string json, string? sceneName = null, IAssetResolver? assets = null)
     {
         ArgumentNullException.ThrowIfNull(json);
-        using var doc = Parse(TemplateTreeReader.SceneKind, sceneName, () => JsonDocument.Parse(json, s_jsonOptions));
-        return new TemplateTreeReader(TemplateTreeReader.SceneKind, sceneName, assets).ReadScene(doc.RootElement);
+        return ReadScene(Utf8Of(TemplateTreeReader.SceneKind, sceneName, json), sceneName, assets);
     }
 
     /// <inheritdoc cref="ReadScene(string, string?, IAssetResolver?)"/>
     public static IReadOnlyList<GameObject> ReadScene(ReadOnlyMemory<byte> utf8Json, string? sceneName = null, IAssetResolver? assets = null)
     {
-        using var doc = Parse(TemplateTreeReader.SceneKind, sceneName, () => JsonDocument.Parse(SkipBom(utf8Json), s_jsonOptions));
+        using var doc = Parse(TemplateTreeReader.SceneKind, sceneName, utf8Json);
         return new TemplateTreeReader(TemplateTreeReader.SceneKind, sceneName, assets).ReadScene(doc.RootElement);
     }
 
@@ -90,8 +88,11 @@ public static class TemplateReader
     }
 
     /// <summary>Parses a document with the options authored files are read with; malformed JSON is a <see cref="TemplateException"/>.</summary>
-    internal static JsonDocument ParseDocument(string kind, string name, ReadOnlyMemory<byte> utf8Json) =>
-        Parse(kind, name, () => JsonDocument.Parse(SkipBom(utf8Json), s_jsonOptions));
+    internal static JsonDocument ParseDocument(string kind, string name, ReadOnlyMemory<byte> utf8Json) => Parse(kind, name, utf8Json);
+
+    // a lone surrogate in a document handed over as text is refused here, as bad bytes are when it comes as bytes
+    private static byte[] Utf8Of(string kind, string? name, string json) =>
+        JsonText.ToUtf8(json, out var problem) ?? throw new TemplateException(kind, name ?? TemplateTreeReader.Unnamed, null, null, null, problem!);
 
     private static ReadOnlyMemory<byte> SkipBom(ReadOnlyMemory<byte> bytes)
     {
@@ -99,11 +100,16 @@ public static class TemplateReader
         return s.Length >= 3 && s[0] == 0xEF && s[1] == 0xBB && s[2] == 0xBF ? bytes[3..] : bytes;
     }
 
-    private static JsonDocument Parse(string kind, string? name, Func<JsonDocument> parse)
+    /// <summary>Parses a document and checks that all its text reads as Unicode.</summary>
+    private static JsonDocument Parse(string kind, string? name, ReadOnlyMemory<byte> utf8Json)
     {
+        var bytes = SkipBom(utf8Json);
         try
         {
-            return parse();
+            var doc = JsonDocument.Parse(bytes, s_jsonOptions);
+            if (JsonText.Problem(bytes.Span, doc.RootElement) is not { } problem) return doc;
+            doc.Dispose();
+            throw new TemplateException(kind, name ?? TemplateTreeReader.Unnamed, null, null, null, problem);
         }
         catch (JsonException ex)
         {

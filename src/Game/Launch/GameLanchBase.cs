@@ -24,6 +24,11 @@ public abstract class GameLanchBase<TSelf, TLaunch>(ModeServices mode) : Singlet
     /// <summary>The mode's four procedures: Launch, PreLoad, Meun, MainGame, each given <see cref="Mode"/>.</summary>
     protected abstract ProcedureBase[] CreateProcedures();
 
+    private const string LoadingScreen = "UI_Loading";
+
+    // set when the mode cannot start: the damaged-files notice shows instead and nothing else runs
+    private bool _stopped;
+
     protected override void OnCreate()
     {
         base.OnCreate();
@@ -35,6 +40,13 @@ public abstract class GameLanchBase<TSelf, TLaunch>(ModeServices mode) : Singlet
         Mode.GetFromLocal();
         foreach (var type in Managers) AddManager(type);
         Mode.InitScreens();
+        // every screen of the mode, its loading screen first, comes from this bundle: without it the start would hang
+        if (Mode.InterfaceBundle is null || !Mode.HasScreenTemplate(LoadingScreen))
+        {
+            GameFilesNotice.Show(Mode.InterfaceBundleName, Mode.InterfaceBundle is null ? null : LoadingScreen);
+            _stopped = true;
+            return;
+        }
         var fsmManager = new FsmManager();
         var procedures = CreateProcedures();
         // the main menu starts play without knowing the procedure classes, which sit above it
@@ -44,7 +56,10 @@ public abstract class GameLanchBase<TSelf, TLaunch>(ModeServices mode) : Singlet
     }
 
     // the machine counts updates, not seconds: a procedure that needs time reads the frame time itself
-    protected override void OnUpdate() => ProcedureManager.Instance.OnUpdate(1.0f, 1.0f);
+    protected override void OnUpdate()
+    {
+        if (!_stopped) ProcedureManager.Instance.OnUpdate(1.0f, 1.0f);
+    }
 
     /// <summary>A new object named after <typeparamref name="T"/> under the launcher, holding a <typeparamref name="T"/>.</summary>
     public T AddManager<T>() where T : Component, new() => (T)AddManager(typeof(T));

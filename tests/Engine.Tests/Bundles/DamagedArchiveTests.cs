@@ -26,6 +26,9 @@ public sealed class DamagedArchiveTests
         { "unlisted-entry", "not in the index" },
         { "duplicate-asset", "share this name" },
         { "bad-bundle-name", "is not usable" },
+        { "index-bad-utf8", "entry \"bundle.json\": the text at assets[0].name is not valid UTF-8" },
+        { "index-lone-surrogate", "entry \"bundle.json\": the text at name holds a lone surrogate" },
+        { "index-bad-utf8-in-a-key", "entry \"bundle.json\": a key at assets[0] is not valid UTF-8" },
     };
 
     private static byte[] Damage(string how)
@@ -53,9 +56,15 @@ public sealed class DamagedArchiveTests
             case "unlisted-entry": return RawArchive.Zip((BundleIndex.EntryName, index), ("t.txt", [1]), ("extra.txt", [2]));
             case "duplicate-asset": return RawArchive.Zip((BundleIndex.EntryName, RawArchive.Index("good", ("t", "text", "t.txt"), ("t", "text", "t.txt"))), ("t.txt", [1]));
             case "bad-bundle-name": return RawArchive.Zip((BundleIndex.EntryName, RawArchive.Index("../up", ("t", "text", "t.txt"))), ("t.txt", [1]));
+            case "index-bad-utf8": return RawArchive.Zip((BundleIndex.EntryName, Utf8("{\"format\":1,\"name\":\"good\",\"assets\":[{\"name\":\"t\xFF\",\"kind\":\"text\",\"entry\":\"t.txt\"}]}")), ("t.txt", [1]));
+            case "index-lone-surrogate": return RawArchive.Zip((BundleIndex.EntryName, """{"format":1,"name":"go\ud800od","assets":[]}"""u8.ToArray()));
+            case "index-bad-utf8-in-a-key": return RawArchive.Zip((BundleIndex.EntryName, Utf8("{\"format\":1,\"name\":\"good\",\"assets\":[{\"name\":\"t\",\"k\xC3\":\"text\",\"kind\":\"text\",\"entry\":\"t.txt\"}]}")), ("t.txt", [1]));
             default: throw new ArgumentException(how);
         }
     }
+
+    // '\xNN' stands for the raw byte NN, so a test can hold bytes that are not UTF-8
+    private static byte[] Utf8(string latin1) => Encoding.Latin1.GetBytes(latin1);
 
     private static int IndexOf(byte[] haystack, byte[] needle, int occurrence)
     {
@@ -79,6 +88,24 @@ public sealed class DamagedArchiveTests
         var world = new World();
         Assert.Null(AssetBundle.LoadFromFile(folder.Path + "/my_audios"));
         Assert.Contains(world.Logs.OfLevel(LogLevel.Error), e => e.Message.Contains(expected));
+    }
+
+    [Theory]
+    [InlineData(AssetKinds.Template, "{\"format\":1,\"root\":{\"name\":\"A\xFF\"}}", "the text at root.name is not valid UTF-8")]
+    [InlineData(AssetKinds.Template, "{\"format\":1,\"root\":{\"name\":\"A\\udfff\"}}", "the text at root.name holds a lone surrogate")]
+    [InlineData(AssetKinds.Material, "{\"kind\":\"lit\",\"texture\":\"t\\ud800\"}", "Material \"UI_Loading\": the text at texture holds a lone surrogate.")]
+    [InlineData(AssetKinds.Mesh, "{\"vert\xE9x\":[]}", "Mesh \"UI_Loading\": a key at the top level is not valid UTF-8.")]
+    public void AnEntryThatIsNotTextIsRefusedNamingTheBundleTheAssetAndThePlace(string kind, string document, string expected)
+    {
+        var w = new BundleWriter("my_sky_ugui");
+        w.Add("UI_Loading", kind, "UI_Loading.json", Utf8(document));
+        var bundle = AssetBundle.Open(w.ToBytes(), "my_sky_ugui");
+        var world = new World();
+
+        Assert.Null(bundle.Load<EngineObject>("UI_Loading"));
+        var ex = Assert.Throws<BundleException>(() => bundle.LoadOrThrow<EngineObject>("UI_Loading"));
+        Assert.Equal(("my_sky_ugui", "UI_Loading"), (ex.Bundle, ex.Entry));
+        Assert.Contains(world.Logs.OfLevel(LogLevel.Error), e => e.Message.StartsWith("Bundle \"my_sky_ugui\", entry \"UI_Loading\"") && e.Message.EndsWith(expected));
     }
 
     [Fact]

@@ -83,6 +83,37 @@ public class TemplateErrorTests
         else Assert.Equal(expected, ex.Message);
     }
 
+    // '\xNN' in these documents stands for the raw byte NN, so they can hold bytes that are not UTF-8
+    public static TheoryData<bool, string, string> BadText => new()
+    {
+        { false, On("TplLabel", "\"text\": \"caf\xE9\""), "template \"T\": the text at root.children[0].components[0].fields.text is not valid UTF-8" },
+        { false, Tpl("""{ "name": "Ch\udc00ild" }"""), "template \"T\": the text at root.children[0].name holds a lone surrogate" },
+        { false, On("TplLabel", "\"te\xC3\": \"x\""), "template \"T\": a key at root.children[0].components[0].fields is not valid UTF-8" },
+        { false, "{ \"format\": 1,\n/* caf\xE9 */ \"root\": { \"name\": \"A\" } }", "template \"T\": the document is not valid UTF-8 at line 2, column 7" },
+        { true, """{ "format": 1, "roots": [ { "name": "A" }, { "name": "B", "tag": "x\ud83d" } ] }""", "scene \"T\": the text at roots[1].tag holds a lone surrogate" },
+        { true, "{ \"format\": 1, \"roots\": [ { \"name\": \"\xFF\" } ] }", "scene \"T\": the text at roots[0].name is not valid UTF-8" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadText))]
+    public void Bytes_that_are_not_text_fail_as_template_errors_that_say_where(bool scene, string document, string expected)
+    {
+        var bytes = Encoding.Latin1.GetBytes(document);
+        var ex = Assert.Throws<TemplateException>(() =>
+        {
+            if (scene) TemplateReader.ReadScene(bytes, "T", TemplateFixtures.Assets());
+            else TemplateReader.ReadTemplate(bytes, "T", TemplateFixtures.Assets());
+        });
+        Assert.Equal(expected, ex.Message);
+    }
+
+    [Fact]
+    public void A_lone_surrogate_in_a_document_given_as_a_string_is_a_template_error()
+    {
+        var ex = Assert.Throws<TemplateException>(() => TemplateReader.ReadTemplate(Tpl("{ \"name\": \"a\ud800\" }"), "T"));
+        Assert.StartsWith("template \"T\": ", ex.Message);
+    }
+
     [Fact]
     public void The_deepest_allowed_tree_reads()
     {

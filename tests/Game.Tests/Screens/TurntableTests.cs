@@ -299,4 +299,26 @@ public sealed class TurntableTests
         Assert.Equal(mode.Record.Coin.ToString(), menu.CoinNum!.Content);
         Assert.False(menu.Btn_lottery.Transform.FindChild("HD")!.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("SkyBall")]
+    [InlineData("PixelBall")]
+    public void AWheelWithoutPrizesIsHiddenFromTheMenuAndDoesNotSpin(string name)
+    {
+        var (world, mode) = Prepare(name, At("2024-05-10 14:30"));
+        // as a damaged or empty table leaves the cache
+        if (name == "SkyBall") GameConfigDataBase.dataDic["Turntable"] = new(StringComparer.Ordinal);
+        else GameConfigDataBase_PixelBall.dataDic["Turntable_PixelBall"] = new(StringComparer.Ordinal);
+        string owned = mode.Record.ballLockArr!;
+
+        var menu = Assert.IsAssignableFrom<MainMenuScreen>(mode.ShowUIView("UI_Main"));
+        world.Step(Frame);
+        Assert.False(menu.Btn_lottery!.ActiveSelf);
+
+        var wheel = Show(world, mode);
+        wheel.Btn_start!.Click();
+        Run(world, TurntableScreen.SpinSeconds + 1f);
+        Assert.False(wheel.IsBusy);
+        Assert.Equal((0, owned, 1000), (Stored(mode).OutTurntableNum, Stored(mode).ballLockArr, Stored(mode).Coin));
+    }
 }

@@ -8,15 +8,26 @@ namespace Bramblewisp.Game.Tests.Sdk;
 
 public class SdkStartTests
 {
-    public static TheoryData<PlatformKind, string?, string> BadConfigurations => new()
+    // the last column is the detail the log gives besides the reason, for configurations that parse but do not read
+    public static TheoryData<PlatformKind, string?, string, string, string> BadConfigurations => new()
     {
-        { PlatformKind.DesktopEditor, SdkWorld.Resource(rpAppId: null), "rp_app_id 未配置！组件不执行初始化！" },
-        { PlatformKind.WebPlayer, SdkWorld.Resource(wechat: Without(SdkWorld.WechatSection(), "version")), "本地配置数据不包含‘version’字段，联系运营获取并配置" },
-        { PlatformKind.WebPlayer, SdkWorld.Resource(wechat: Without(SdkWorld.WechatSection(), "app_id")), "本地配置数据不包含‘app_id’字段，联系运营获取并配置" },
-        { PlatformKind.DesktopEditor, """{"other": {"rp_app_id": "x"}}""", "本地配置为空，验证失败！" },
-        { PlatformKind.DesktopEditor, "{ not json", "本地配置资源TqConfig/configs不是JSON对象！" },
-        { PlatformKind.DesktopEditor, null, "本地配置资源TqConfig/configs不存在！" },
-        { PlatformKind.Android, null, "原生端配置不是JSON对象！" },
+        { PlatformKind.DesktopEditor, SdkWorld.Resource(rpAppId: null), "garbage", "rp_app_id 未配置！组件不执行初始化！", "" },
+        { PlatformKind.WebPlayer, SdkWorld.Resource(wechat: Without(SdkWorld.WechatSection(), "version")), "garbage", "本地配置数据不包含‘version’字段，联系运营获取并配置", "" },
+        { PlatformKind.WebPlayer, SdkWorld.Resource(wechat: Without(SdkWorld.WechatSection(), "app_id")), "garbage", "本地配置数据不包含‘app_id’字段，联系运营获取并配置", "" },
+        { PlatformKind.DesktopEditor, """{"other": {"rp_app_id": "x"}}""", "garbage", "本地配置为空，验证失败！", "" },
+        { PlatformKind.DesktopEditor, "{ not json", "garbage", "本地配置资源TqConfig/configs不是JSON对象！", "" },
+        { PlatformKind.DesktopEditor, null, "garbage", "本地配置资源TqConfig/configs不存在！", "" },
+        { PlatformKind.Android, null, "garbage", "原生端配置不是JSON对象！", "" },
+        { PlatformKind.WebPlayer, SdkWorld.Resource().Replace("\"app_id\":\"wx_app\"", "\"app_id\":\"wx_app\",\"app_id\":\"wx_other\""), "garbage",
+            "本地配置资源TqConfig/configs不是JSON对象！", "The SDK configuration \"TqConfig/configs\" cannot be used: the key \"app_id\" appears twice" },
+        { PlatformKind.DesktopEditor, """{"other": {"rp_app_id": "x"}, "other": {"rp_app_id": "y"}, "test": {}}""", "garbage",
+            "本地配置资源TqConfig/configs不是JSON对象！", "the key \"other\" appears twice" },
+        { PlatformKind.WebPlayer, SdkWorld.Resource().Replace("wx_app", "wx\\ud800app"), "garbage",
+            "本地配置资源TqConfig/configs不是JSON对象！", "the text at wechat.app_id holds a lone surrogate" },
+        { PlatformKind.Android, null, """{"app_id": "a", "version": "1", "app_id": "b"}""", "原生端配置不是JSON对象！",
+            "The SDK configuration from the native side cannot be used: the key \"app_id\" appears twice" },
+        { PlatformKind.Android, null, "{\"app_id\": \"a\ud800\"}", "原生端配置不是JSON对象！", "holds a lone surrogate at line 1, column 14" },
+        { PlatformKind.Android, null, """{"channel": "x\udc00"}""", "原生端配置不是JSON对象！", "the text at channel holds a lone surrogate" },
     };
 
     private static JsonObject Without(JsonObject o, string key)
@@ -26,14 +37,17 @@ public class SdkStartTests
     }
 
     [Theory]
-    [MemberData(nameof(BadConfigurations))]
-    public void ABadLocalConfigurationStopsTheSdkForGood(PlatformKind platform, string? resource, string reason)
+    // not enumerated at discovery: a lone surrogate would not survive the round trip through the runner
+    [MemberData(nameof(BadConfigurations), DisableDiscoveryEnumeration = true)]
+    public void ABadLocalConfigurationStopsTheSdkForGood(PlatformKind platform, string? resource, string native, string reason, string detail)
     {
-        var sdk = new SdkWorld(platform, resource, nativeConfig: "garbage");
+        var sdk = new SdkWorld(platform, resource, nativeConfig: native);
         sdk.StartSdk();
         sdk.Play(1f);
 
+        Assert.Equal(0, sdk.World.HookErrorCount);
         Assert.True(sdk.Logged(reason, LogLevel.Error));
+        if (detail.Length > 0) Assert.Contains(sdk.World.Logs.OfLevel(LogLevel.Error), e => e.Message.Contains(detail));
         Assert.True(sdk.Logged("本地配置验证失败，请先检查本地配置！", LogLevel.Error));
         Assert.Null(TqUtils.tqTool);
         Assert.False(TqUtils.commonIsInit);

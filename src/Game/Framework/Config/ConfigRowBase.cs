@@ -49,10 +49,22 @@ public abstract class ConfigRowBase<TBase> where TBase : ConfigRowBase<TBase>, I
     private static OrderedDictionary<string, TBase> Rows<T>(string fileName) where T : TBase, new() =>
         s_cache.Current.TryGetValue(fileName, out var rows) ? rows : Read<T>(fileName);
 
-    /// <summary>Loads one table into the cache; a table that fails to load leaves nothing behind.</summary>
+    /// <summary>How messages name a table: its path among the resources.</summary>
+    public static string TableName(string fileName) => TBase.ResourceRoot + TBase.Folder + fileName;
+
+    /// <summary>
+    /// Loads one table into the cache; a table that fails to load leaves nothing behind, unless the game can do
+    /// without it (<see cref="IOptionalTable"/>): that one is kept empty, with a warning, so it is not read again.
+    /// </summary>
     private static OrderedDictionary<string, TBase> Read<T>(string fileName) where T : TBase, new()
     {
-        var rows = ConfigTableReader.Read<TBase, T>(TBase.Folder + fileName, fileName, TableLoader);
+        OrderedDictionary<string, TBase> rows;
+        try { rows = ConfigTableReader.Read<TBase, T>(TBase.Folder + fileName, TableName(fileName), TableLoader); }
+        catch (Exception ex) when (ex is FileNotFoundException or FormatException && typeof(IOptionalTable).IsAssignableFrom(typeof(T)))
+        {
+            Log.Warning($"{ex.Message} The game does without it: it reads as empty.");
+            rows = new OrderedDictionary<string, TBase>(StringComparer.Ordinal);
+        }
         s_cache.Current[fileName] = rows;
         return rows;
     }

@@ -11,12 +11,14 @@ namespace Bramblewisp.Game.Framework.Config;
 /// </summary>
 internal static class ConfigTableReader
 {
-    /// <summary>Reads the table at <paramref name="path"/> into rows by key text, in file order.</summary>
-    public static OrderedDictionary<string, TRow> Read<TRow, T>(string path, string fileName, Func<string, TextAsset?> loader)
+    /// <summary>Reads the table at <paramref name="path"/> into rows by key text, in file order; <paramref name="table"/> names it in errors.</summary>
+    public static OrderedDictionary<string, TRow> Read<TRow, T>(string path, string table, Func<string, TextAsset?> loader)
         where TRow : class where T : TRow, new()
     {
-        var asset = loader(path) ?? throw new FileNotFoundException($"The table \"{path}\" is not in the resources.", path);
-        var csv = new CsvReaderByString(asset.Text);
+        var asset = loader(path) ?? throw new FileNotFoundException($"The table \"{table}\" is not in the game files.", path);
+        CsvReaderByString csv;
+        try { csv = new CsvReaderByString(asset.Text); }
+        catch (CsvFormatException ex) { throw new ConfigTableException(table, ex.Row, ex.Column, null, $"{Explain(ex.Message)} ({ex.Message})", ex); }
 
         int cols = csv.ColCount;
         var fields = new FieldInfo[cols];
@@ -24,7 +26,7 @@ internal static class ConfigTableReader
         {
             string header = csv[1, c];
             fields[c - 1] = typeof(T).GetField(header, BindingFlags.Public | BindingFlags.Instance)
-                ?? throw new FormatException($"The table \"{fileName}\" has a column \"{header}\" that {typeof(T).Name} has no field for.");
+                ?? throw new ConfigTableException(table, 1, c, header, $"{typeof(T).Name} has no field of that name");
         }
 
         var rows = new OrderedDictionary<string, TRow>(StringComparer.Ordinal);
@@ -39,19 +41,37 @@ internal static class ConfigTableReader
                 try { value = Convert(cell, field.FieldType); }
                 catch (Exception ex) when (ex is FormatException or OverflowException)
                 {
-                    throw new FormatException($"The table \"{fileName}\", row {r}, column \"{field.Name}\": \"{cell}\" is not a {field.FieldType.Name}.", ex);
+                    throw new ConfigTableException(table, r, c, field.Name, $"\"{cell}\" is not {KindOf(field.FieldType)}", ex);
                 }
                 if (value is not null && field.FieldType.IsInstanceOfType(value)) field.SetValue(row, value);
                 if (field.Name is "key" or "id")
                 {
                     string keyText = value?.ToString() ?? "";
                     if (!rows.TryAdd(keyText, row))
-                        throw new FormatException($"The table \"{fileName}\" has the {field.Name} \"{keyText}\" twice (row {r}).");
+                        throw new ConfigTableException(table, r, c, field.Name, $"the {field.Name} \"{keyText}\" is given twice");
                 }
             }
         }
         return rows;
     }
+
+    // the reader's own messages are for its developers; say what the designer has to look for
+    private static string Explain(string csvMessage) => csvMessage switch
+    {
+        "CSV文件的格式有错误" => "a quote opened here is never closed",
+        "数据格式有问题" => "a quoted cell does not end with a quote",
+        _ => "a quote has no partner",
+    };
+
+    private static string KindOf(Type type) =>
+        type == typeof(int) || type == typeof(long) ? $"a whole number (from {MinOf(type)} to {MaxOf(type)})"
+        : type == typeof(int[]) ? "a list of whole numbers separated by commas"
+        : type == typeof(bool) ? "true or false"
+        : "a " + type.Name;
+
+    private static string MinOf(Type type) => type == typeof(int) ? int.MinValue.ToString(CultureInfo.InvariantCulture) : long.MinValue.ToString(CultureInfo.InvariantCulture);
+
+    private static string MaxOf(Type type) => type == typeof(int) ? int.MaxValue.ToString(CultureInfo.InvariantCulture) : long.MaxValue.ToString(CultureInfo.InvariantCulture);
 
     private static object? Convert(string cell, Type type)
     {

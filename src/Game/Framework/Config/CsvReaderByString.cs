@@ -2,6 +2,16 @@ using System.Text;
 
 namespace Bramblewisp.Game.Framework.Config;
 
+/// <summary>A CSV text that does not split into cells; the message is the reader's own, the place is kept beside it.</summary>
+public sealed class CsvFormatException(string message, int row, int column) : FormatException(message)
+{
+    /// <summary>The row (record) the fault is in, from 1.</summary>
+    public int Row { get; } = row;
+
+    /// <summary>The cell the fault is in, from 1.</summary>
+    public int Column { get; } = column;
+}
+
 /// <summary>
 /// A CSV text as a grid of cells, rows and columns counted from 1. A quoted cell may hold commas, doubled
 /// quotes and line breaks (a break inside a cell reads as a carriage return and line feed).
@@ -27,11 +37,11 @@ public sealed class CsvReaderByString
             quotes += CountQuotes(line);
             // an odd count so far means a quoted cell runs on into the next line
             if (quotes % 2 != 0) continue;
-            rowAL.Add(SplitRecord(record.ToString()));
+            rowAL.Add(SplitRecord(record.ToString(), rowAL.Count + 1));
             record = null;
             quotes = 0;
         }
-        if (record is not null) throw new FormatException("CSV文件的格式有错误");
+        if (record is not null) throw new CsvFormatException("CSV文件的格式有错误", rowAL.Count + 1, OpenCell(record.ToString()));
     }
 
     public int RowCount => rowAL.Count;
@@ -86,7 +96,7 @@ public sealed class CsvReaderByString
     }
 
     /// <summary>Splits a record at its commas, then joins the parts of each quoted cell back together.</summary>
-    private static List<string> SplitRecord(string record)
+    private static List<string> SplitRecord(string record, int row)
     {
         var cells = new List<string>();
         StringBuilder? open = null;
@@ -97,16 +107,39 @@ public sealed class CsvReaderByString
                 open.Append(',').Append(part);
                 if (IsOdd(TrailingQuotes(part)))
                 {
-                    cells.Add(Unquote(open.ToString()));
+                    cells.Add(Unquote(open.ToString(), row, cells.Count + 1));
                     open = null;
                 }
                 continue;
             }
             if (IsOdd(LeadingQuotes(part)) && !IsWholeQuotedCell(part)) open = new StringBuilder(part);
-            else cells.Add(Unquote(part));
+            else cells.Add(Unquote(part, row, cells.Count + 1));
         }
-        if (open is not null) throw new FormatException("数据格式有问题");
+        if (open is not null) throw new CsvFormatException("数据格式有问题", row, cells.Count + 1);
         return cells;
+    }
+
+    private static string Unquote(string cell, int row, int column)
+    {
+        try { return Unquote(cell); }
+        catch (FormatException ex) { throw new CsvFormatException(ex.Message, row, column); }
+    }
+
+    // the cell a quote left open at the end of the text starts in: commas outside quotes before it, plus one
+    private static int OpenCell(string record)
+    {
+        int cell = 1, start = 1;
+        bool quoted = false;
+        foreach (char c in record)
+        {
+            if (c == Quote)
+            {
+                if (!quoted) start = cell;
+                quoted = !quoted;
+            }
+            else if (c == ',' && !quoted) cell++;
+        }
+        return start;
     }
 
     private static bool IsWholeQuotedCell(string part) =>

@@ -147,7 +147,12 @@ public sealed class ProjectStart : Component
 
     public void LoadSceneRootObj(string loacSceneName)
     {
-        var template = MyAssetsBundleManager.my_mainscenes?.Load<GameObject>(loacSceneName);
+        if (MyAssetsBundleManager.my_mainscenes is null)
+        {
+            GameFilesNotice.Show(nameof(MyAssetsBundleManager.my_mainscenes));
+            return;
+        }
+        var template = MyAssetsBundleManager.my_mainscenes.Load<GameObject>(loacSceneName);
         if (template is null)
         {
             Log.Error($"The scene root \"{loacSceneName}\" is not in the hub's scene bundle; the hub stays empty.");

@@ -172,7 +172,8 @@ public abstract class TurntableScreen : UiCtrlBase
 
     public void On_Btn_start()
     {
-        if (IsBusy) return;
+        // no prizes, no spin: the menu hides such a wheel, this guards any other way in
+        if (IsBusy || _roulerreRewardCount == 0) return;
         PlayClick();
         if (isVideo)
         {

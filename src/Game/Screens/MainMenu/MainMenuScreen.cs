@@ -85,7 +85,8 @@ public abstract class MainMenuScreen : UiCtrlBase
         Listen("Btn_lottery", On_Btn_lottery);
         Listen(ShopButtonPath, On_Btn_skin);
         Listen("Btn_GoMainScene", On_Btn_GoMainScene);
-        if (!HasWheel) Btn_lottery?.SetActive(false);
+        // a wheel whose table has no prizes has nothing to spin for
+        if (!HasWheel || Mode.TurntableRows.Count == 0) Btn_lottery?.SetActive(false);
 
         var bus = EventMgr.Instance;
         bus.AddListener(EventName.updateProperty, _onProperty = updateProperty);

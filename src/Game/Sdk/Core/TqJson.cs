@@ -3,6 +3,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Unicode;
+using Bramblewisp.Engine;
 
 namespace Bramblewisp.Game.Sdk.Core;
 
@@ -14,14 +15,44 @@ internal static class TqJson
     public static string Write(JsonNode? node) => node is null ? "null" : node.ToJsonString(s_write);
 
     /// <summary>The parsed text, or null when it is empty or not JSON.</summary>
-    public static JsonNode? TryParse(string? text)
+    public static JsonNode? TryParse(string? text) => TryParse(text, out _);
+
+    /// <summary>
+    /// The parsed text, or null when it is empty, not JSON, gives a key twice or holds a text that is not
+    /// Unicode (each would throw later, wherever the value is read); <paramref name="why"/> says which.
+    /// </summary>
+    public static JsonNode? TryParse(string? text, out string? why)
     {
-        if (string.IsNullOrWhiteSpace(text)) return null;
-        try { return JsonNode.Parse(text); }
-        catch (JsonException) { return null; }
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            why = "it is empty";
+            return null;
+        }
+        if (JsonText.ToUtf8(text, out why) is not { } bytes) return null;
+        try
+        {
+            using (var doc = JsonDocument.Parse(bytes))
+            {
+                why = JsonText.Problem(bytes, doc.RootElement, refuseRepeatedKeys: true);
+                if (why is not null) return null;
+            }
+            return JsonNode.Parse(bytes);
+        }
+        catch (JsonException ex)
+        {
+            why = "it is not JSON: " + ex.Message;
+            return null;
+        }
     }
 
     public static JsonObject? TryParseObject(string? text) => TryParse(text) as JsonObject;
+
+    public static JsonObject? TryParseObject(string? text, out string? why)
+    {
+        var node = TryParse(text, out why);
+        if (node is not null and not JsonObject) why = "it is not a JSON object";
+        return node as JsonObject;
+    }
 
     /// <summary>A value's text form: a string's own text, any other value's JSON text.</summary>
     public static string TextOf(JsonNode? node)

@@ -169,16 +169,23 @@ public sealed partial class TqUtils : Component, INativeMessageReceiver
         {
             var text = NativeBridgeHelper.Instance.getLocalConfig();
             showLog("获取到原生端服务器配置:" + text);
-            var native = TqJson.TryParseObject(text);
-            if (native is null) showLog("原生端配置不是JSON对象！", TqLogType.Error);
+            var native = TqJson.TryParseObject(text, out var nativeWhy);
+            if (native is null)
+            {
+                showLog("原生端配置不是JSON对象！", TqLogType.Error);
+                showLog($"The SDK configuration from the native side cannot be used: {nativeWhy}; the SDK stays off and every setting keeps its default.", TqLogType.Error);
+            }
             return native;
         }
 
         var asset = Engine.Resources.Load<TextAsset>(ConfigResource);
-        var root = asset is null ? null : TqJson.TryParseObject(asset.Text);
+        string? why = null;
+        var root = asset is null ? null : TqJson.TryParseObject(asset.Text, out why);
         if (root is null)
         {
             showLog("本地配置资源" + ConfigResource + (asset is null ? "不存在！" : "不是JSON对象！"), TqLogType.Error);
+            if (asset is not null)
+                showLog($"The SDK configuration \"{ConfigResource}\" cannot be used: {why}; the SDK stays off and every setting keeps its default.", TqLogType.Error);
             return null;
         }
         if (root["other"] is JsonObject other && other.TryGetPropertyValue("rp_app_id", out var appId))

@@ -22,6 +22,11 @@ public abstract class ModeServices
     /// <summary>"SkyBall", "WaterBall", "PixelBall".</summary>
     public abstract string Name { get; }
 
+    /// <summary>The bundle holding the mode's screens, by name, and as loaded (null when it could not be read).</summary>
+    public abstract string InterfaceBundleName { get; }
+
+    public abstract AssetBundle? InterfaceBundle { get; }
+
     /// <summary>The services of a mode, for code that serves whichever mode is being played.</summary>
     public static ModeServices Of(CurGameMode mode) => mode switch
     {
@@ -57,6 +62,9 @@ public abstract class ModeServices
     // ---- screens ----
     public abstract void InitScreens();
     public abstract UiCtrlBase ShowUIView(string name, string overridePath = "");
+
+    /// <summary>Whether the layout of screen <paramref name="name"/> can be had from the mode's interface bundle.</summary>
+    public abstract bool HasScreenTemplate(string name);
     public abstract UiCtrlBase ShowSubView(string name, GameObject? parent);
     /// <summary>Hides a sub-view that has ended, to be shown again by the next opening of its name.</summary>
     public abstract void PutAwaySubView(UiCtrlBase view);
@@ -260,6 +268,8 @@ public abstract class ModeServices<TSave, TData, TLocalization, TResources, TScr
     public override void InitScreens() => SingletonComponent<TScreens>.Instance.init();
 
     public override UiCtrlBase ShowUIView(string name, string overridePath = "") => SingletonComponent<TScreens>.Instance.ShowUIView(name, overridePath);
+
+    public override bool HasScreenTemplate(string name) => SingletonComponent<TScreens>.Instance.HasTemplate(name);
 
     public override UiCtrlBase ShowSubView(string name, GameObject? parent) => SingletonComponent<TScreens>.Instance.ShowSubView(name, parent);
 

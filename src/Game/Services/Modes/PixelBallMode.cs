@@ -1,4 +1,5 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.Framework.Config.Rows;
 using Bramblewisp.Game.Framework.Singletons;
@@ -23,6 +24,8 @@ public sealed class PixelBallMode : ModeServices<GameLocalMgr_PixelBall, SaveDat
     public override string EatCoinSound => SoundName_PixelBall.eatCoin;
     public override string MenuMusic => "music iron ball ride";
     public override string GameRootTemplate => "pixel_GameRoot";
+    public override string InterfaceBundleName => nameof(MyAssetsBundleManager.my_pixel_ugui);
+    public override AssetBundle? InterfaceBundle => MyAssetsBundleManager.my_pixel_ugui;
     public override int AnalyticsLevelOffset => 600;
     public override string ControllerSuffix => "_Ctrl_PixelBall";
     protected override IEnumerable<ItemRow> BallTable() => GameConfigDataBase_PixelBall.GetConfigDatas<balls_PixelBall>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price));

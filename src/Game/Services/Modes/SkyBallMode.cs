@@ -23,6 +23,8 @@ public sealed class SkyBallMode : ModeServices<GameLocalMgr, SaveData, Localizat
     public override string EatCoinSound => SoundName.eatCoin;
     public override string MenuMusic => "music iron ball ride";
     public override string GameRootTemplate => "sky_GameRoot";
+    public override string InterfaceBundleName => nameof(MyAssetsBundleManager.my_sky_ugui);
+    public override AssetBundle? InterfaceBundle => MyAssetsBundleManager.my_sky_ugui;
     public override int AnalyticsLevelOffset => 0;
     public override string ControllerSuffix => "_Ctrl";
     protected override IEnumerable<ItemRow> BallTable() => GameConfigDataBase.GetConfigDatas<balls>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price));

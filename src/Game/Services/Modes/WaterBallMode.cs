@@ -1,4 +1,5 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.Framework.Config.Rows;
 using Bramblewisp.Game.Services.Content;
@@ -25,6 +26,8 @@ public sealed class WaterBallMode : ModeServices<GameLocalMgr_Water, SaveData_Wa
     public override string EatCoinSound => SoundName_Water.eatCoin;
     public override string MenuMusic => "Guerrilla Perc Layer Loop";
     public override string GameRootTemplate => "water_GameRoot";
+    public override string InterfaceBundleName => nameof(MyAssetsBundleManager.my_water_ugui);
+    public override AssetBundle? InterfaceBundle => MyAssetsBundleManager.my_water_ugui;
     public override int AnalyticsLevelOffset => 300;
     public override string ControllerSuffix => "_Ctrl_Water";
     protected override IEnumerable<ItemRow> BallTable() => GameConfigDataBase_Water.GetConfigDatas<balls_Water>().Select(r => new ItemRow(r.name, r.unlock_type, r.unlock_price));

@@ -38,6 +38,9 @@ public abstract class UIMgrBase<TSelf> : SingletonComponent<TSelf> where TSelf :
         uicamera = canvas?.GetComponent<Canvas>()?.WorldCamera;
     }
 
+    /// <summary>Whether the layout of screen <paramref name="name"/> can be had (its bundle read and the template in it sound).</summary>
+    public bool HasTemplate(string name) => Mode.GetAssetCache<GameObject>(ScreenFolder + name) is not null;
+
     public UiCtrlBase ShowUIView(string name, string overridePath)
     {
         if (uiDic.TryGetValue(name, out var open))

@@ -29,13 +29,15 @@ public sealed class CsvReaderByStringTests
     }
 
     [Theory]
-    [InlineData("a,b\n\"open,c", "CSV文件的格式有错误")]
-    [InlineData("\"a\"b", "数据格式有问题")]
-    [InlineData("\"a\"\",\"b", "数据格式有问题")]
-    public void Malformed_text_raises_its_message(string text, string message)
+    [InlineData("a,b\n\"open,c", "CSV文件的格式有错误", 2, 1)]
+    [InlineData("\"a\"b", "数据格式有问题", 1, 1)]
+    [InlineData("\"a\"\",\"b", "数据格式有问题", 1, 1)]
+    [InlineData("x\ny,z,\"a\"b", "数据格式有问题", 2, 3)]
+    [InlineData("x\ny,\"z\"\"\",\"a,\nb", "CSV文件的格式有错误", 2, 3)]
+    public void Malformed_text_raises_its_message_and_says_where(string text, string message, int row, int column)
     {
-        var ex = Assert.Throws<FormatException>(() => new CsvReaderByString(text));
-        Assert.Equal(message, ex.Message);
+        var ex = Assert.Throws<CsvFormatException>(() => new CsvReaderByString(text));
+        Assert.Equal((message, row, column), (ex.Message, ex.Row, ex.Column));
     }
 
     [Theory]

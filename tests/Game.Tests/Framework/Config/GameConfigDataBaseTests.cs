@@ -113,28 +113,49 @@ public sealed class GameConfigDataBaseTests
     }
 
     [Theory]
-    [InlineData("id,unlock_price\n-\n1,")]
-    [InlineData("id,unlock_price\n-\n1")]
-    [InlineData("id,unlock_price\n-\n1,12x")]
-    [InlineData("id,is_unlock\n-\n1,yes")]
-    [InlineData("id,colour\n-\n1,red")]
-    [InlineData("id,name\n-\n1,a\n1,b")]
-    public void Bad_cells_unknown_columns_and_repeated_ids_stop_the_load(string text)
+    [InlineData("id,unlock_price\n-\n1,", "row 3, column 2 (\"unlock_price\"): \"\" is not a whole number (from -2147483648 to 2147483647)")]
+    [InlineData("id,unlock_price\n-\n1", "row 3, column 2 (\"unlock_price\"): \"\" is not a whole number (from -2147483648 to 2147483647)")]
+    [InlineData("id,unlock_price\n-\n1,12x", "row 3, column 2 (\"unlock_price\"): \"12x\" is not a whole number (from -2147483648 to 2147483647)")]
+    [InlineData("id,unlock_price\n-\n1,5\n2,99999999999", "row 4, column 2 (\"unlock_price\"): \"99999999999\" is not a whole number (from -2147483648 to 2147483647)")]
+    [InlineData("id,is_unlock\n-\n1,yes", "row 3, column 2 (\"is_unlock\"): \"yes\" is not true or false")]
+    [InlineData("id,colour\n-\n1,red", "row 1, column 2 (\"colour\"): balls has no field of that name")]
+    [InlineData("id,name\n-\n1,a\n1,b", "row 4, column 1 (\"id\"): the id \"1\" is given twice")]
+    [InlineData("id,name\n-\n1,a\n2,\"b\"c", "row 4, column 2: a quoted cell does not end with a quote (数据格式有问题)")]
+    [InlineData("id,name\n-\n1,\"open\n2,b", "row 3, column 2: a quote opened here is never closed (CSV文件的格式有错误)")]
+    public void Bad_cells_unknown_columns_and_repeated_ids_stop_the_load(string text, string where)
     {
         _ = TableWorld.With(("Excels/bad", text));
 
-        Assert.ThrowsAny<FormatException>(() => GameConfigDataBase.GetConfigDatas<balls>("bad"));
+        var ex = Assert.Throws<ConfigTableException>(() => GameConfigDataBase.GetConfigDatas<balls>("bad"));
+        Assert.Equal("The table \"Excels/bad\", " + where + ".", ex.Message);
         Assert.False(GameConfigDataBase.dataDic.ContainsKey("bad"));
     }
 
     [Fact]
     public void A_missing_file_or_broken_text_stops_the_load()
     {
-        _ = TableWorld.With(("Excels/broken", "id,name\n-\n1,\"open"));
+        _ = TableWorld.With(("WaterBall/Excels/broken", "id,name\n-\n1,\"open"));
 
-        Assert.ThrowsAny<FileNotFoundException>(() => GameConfigDataBase.GetConfigDatas<balls>("absent"));
-        var ex = Assert.Throws<FormatException>(() => GameConfigDataBase.GetConfigDatas<balls>("broken"));
-        Assert.Equal("CSV文件的格式有错误", ex.Message);
+        var missing = Assert.ThrowsAny<FileNotFoundException>(() => GameConfigDataBase.GetConfigDatas<balls>("absent"));
+        Assert.Equal("The table \"Excels/absent\" is not in the game files.", missing.Message);
+        var ex = Assert.Throws<ConfigTableException>(() => GameConfigDataBase_Water.GetConfigDatas<balls_Water>("broken"));
+        Assert.Equal(("WaterBall/Excels/broken", 3, 2), (ex.Table, ex.Row, ex.Column));
+        Assert.Equal("CSV文件的格式有错误", ex.InnerException!.Message);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("id,name,awardType,awardNum\n-\n1,coin,zero,100")]
+    [InlineData("id,name,awardType,awardNum\n-\n1,\"coin")]
+    public void An_optional_table_that_is_missing_or_damaged_reads_as_empty_with_a_warning(string? text)
+    {
+        var world = text is null ? TableWorld.With() : TableWorld.With(("Excels/Turntable", text));
+
+        Assert.Empty(GameConfigDataBase.GetConfigDatas<Turntable>());
+        Assert.Empty(GameConfigDataBase.GetConfigDatas<Turntable>());
+        var warning = Assert.Single(world.Logs.OfLevel(LogLevel.Warning));
+        Assert.StartsWith("The table \"Excels/Turntable\"", warning.Message);
+        Assert.EndsWith("The game does without it: it reads as empty.", warning.Message);
     }
 
     [Fact]

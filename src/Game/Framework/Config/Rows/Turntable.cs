@@ -1,7 +1,7 @@
 namespace Bramblewisp.Game.Framework.Config.Rows;
 
 /// <summary>A SkyBall lucky-wheel prize.</summary>
-public class Turntable : GameConfigDataBase
+public class Turntable : GameConfigDataBase, IOptionalTable
 {
     public int id;
     public string name = "";
