@@ -45,7 +45,16 @@ public sealed class MyAssetsBundleManager : Component
         set => t_defaultWebLoadPath.Value.Value = value;
     }
 
-    /// <summary>How long a failed download waits before its next try.</summary>
+    [ThreadStatic] private static WorldLocal<StrongBox<RetryBackoff>> t_defaultBackoff;
+
+    /// <summary>How long a failed download waits before its next try, for managers made from now on.</summary>
+    public static RetryBackoff DefaultBackoff
+    {
+        get => t_defaultBackoff.Value.Value ?? RetryBackoff.Default;
+        set => t_defaultBackoff.Value.Value = value;
+    }
+
+    /// <summary>How long a failed download of this manager waits before its next try.</summary>
     public RetryBackoff Backoff { get; set; } = RetryBackoff.Default;
 
     /// <summary>The download under way while one of its bundles keeps failing; null while all goes well.</summary>
@@ -58,6 +67,7 @@ public sealed class MyAssetsBundleManager : Component
     {
         t_instance.Value = this;
         if (webLoadPath.Length == 0) webLoadPath = DefaultWebLoadPath;
+        Backoff = DefaultBackoff;
     }
 
     protected override void OnDestroy()
