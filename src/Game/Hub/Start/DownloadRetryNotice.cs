@@ -12,13 +12,8 @@ namespace Bramblewisp.Game.Hub.Start;
 /// </summary>
 public sealed class DownloadRetryNotice : Component
 {
+    /// <summary>What shows while in trouble: the message and the button are captions that pick their language themselves.</summary>
     public GameObject? panel;
-    public Image? message;
-    public Sprite? messageChinese;
-    public Sprite? messageEnglish;
-    public Image? retryLabel;
-    public Sprite? retryChinese;
-    public Sprite? retryEnglish;
     public Text? countdown;
 
     private bool _shown;
@@ -56,14 +51,7 @@ public sealed class DownloadRetryNotice : Component
         if (show == _shown && panel?.ActiveSelf == show) return;
         _shown = show;
         _seconds = -1;
-        if (show)
-        {
-            // the hub menu sets the language from the device only once it is up, and this shows before it
-            var world = World!;
-            _chinese = (world.Platform.IsEditor ? MyGamemanager.language : My_UI_Main.LanguageFor(world.Platform.Language, MyGamemanager.language)) == MyLanguage.Chinese;
-            if (message is not null) message.Sprite = _chinese ? messageChinese : messageEnglish;
-            if (retryLabel is not null) retryLabel.Sprite = _chinese ? retryChinese : retryEnglish;
-        }
+        if (show) _chinese = My_UI_Main.InterfaceLanguage(World!) == MyLanguage.Chinese;
         panel?.SetActive(show);
     }
 }

@@ -2,6 +2,7 @@ using Bramblewisp.Engine;
 using Bramblewisp.Engine.Tests.Bundles;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.GameState.Bundles;
+using Bramblewisp.Game.Hub.Menu;
 using Bramblewisp.Game.Hub.Start;
 
 namespace Bramblewisp.Game.Tests.Hub.Start;
@@ -32,9 +33,9 @@ public sealed class DownloadRetryNoticeTests
         Assert.False(panel.ActiveSelf);
 
         Assert.True(run.StepUntil(() => panel.ActiveInHierarchy));
-        Assert.NotNull(notice.message!.Sprite);
-        Assert.Same(chinese ? notice.messageChinese : notice.messageEnglish, notice.message.Sprite);
-        Assert.Same(chinese ? notice.retryChinese : notice.retryEnglish, notice.retryLabel!.Sprite);
+        var captions = panel.GetComponentsInChildren<HubCaption>();
+        Assert.Equal(["Download_Retrying", "Btn_Retry"], captions.Select(c => c.english!.Name.Split('/')[^1][..^3]));
+        Assert.All(captions, c => Assert.Same(chinese ? c.chinese : c.english, c.GetComponent<Image>()!.Sprite));
         Assert.Equal(DownloadRetryNotice.CountdownText(600, chinese), notice.countdown!.Content);
         Assert.Single(cdn.Requests);
 
