@@ -110,13 +110,12 @@ public class HttpRequest : IWaitCondition
             using var message = new HttpRequestMessage(new HttpMethod(Method), uri) { Content = content };
             using var response = await HttpTransport.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
             status = (int)response.StatusCode;
-            long? length = response.Content.Headers.ContentLength;
             if (!response.IsSuccessStatusCode)
             {
                 body = await ReadBody(response, watch, HttpTransport.MaxResponseBytes).ConfigureAwait(false);
                 error = $"HTTP {status} {response.ReasonPhrase}".TrimEnd();
             }
-            else if ((error = OnHeaders(length)) is null)
+            else if ((error = OnHeaders(response.Content.Headers.ContentLength)) is null)
             {
                 body = await ReadBody(response, watch, MaxBodyBytes).ConfigureAwait(false);
                 error = OnResponse(body);
@@ -148,7 +147,8 @@ public class HttpRequest : IWaitCondition
     {
         long? length = response.Content.Headers.ContentLength;
         using var stream = await response.Content.ReadAsStreamAsync(watch.Token).ConfigureAwait(false);
-        using var into = new MemoryStream(length is > 0 and <= int.MaxValue ? (int)Math.Min(length.Value, limit) : 0);
+        // the announced length sizes the buffer, within reason: a server may announce what it never sends
+        using var into = new MemoryStream(length is > 0 ? (int)Math.Min(Math.Min(length.Value, limit), 16 << 20) : 0);
         var buffer = new byte[64 * 1024];
         watch.ExpectedBody = length;
         for (int n; (n = await stream.ReadAsync(buffer, watch.Token).ConfigureAwait(false)) > 0;)
@@ -173,7 +173,9 @@ public class HttpRequest : IWaitCondition
             return watch.ExpectedBody is { } expected
                 ? $"The reply was cut short: {watch.BodyBytes} of {expected} bytes arrived before the connection closed."
                 : "The connection closed before the reply was complete.";
-        string text = ex is HttpRequestException { InnerException: { } inner } ? $"{ex.Message} ({inner.Message})" : ex.Message;
+        string text = ex is HttpRequestException { InnerException: { } inner } && !ex.Message.Contains(inner.Message, StringComparison.Ordinal)
+            ? $"{ex.Message} ({inner.Message})"
+            : ex.Message;
         return LogText.Escape(text);
     }
 

@@ -174,3 +174,20 @@ public sealed class DownloadFaultTests : IDisposable
         Assert.False(queue.IsDone);
     }
 }
+
+public sealed class LogTextTests
+{
+    [Theory]
+    [InlineData("plain words (127.0.0.1:80)", "plain words (127.0.0.1:80)")]
+    [InlineData("line\r\nbreak\0end\u001b[2J", "line\\x0D\\x0Abreak\\x00end\\x1B[2J")]
+    public void OutsideTextIsMadePrintable(string text, string logged) => Assert.Equal(logged, LogText.Escape(text));
+
+    [Fact]
+    public void LoneSurrogatesAreEscapedAndLongTextIsCutAndMarked()
+    {
+        // built here: test data in attributes would not carry a lone surrogate intact
+        Assert.Equal("lone \\uD800 high, pair \ud83d\ude00 kept", LogText.Escape("lone " + (char)0xD800 + " high, pair \ud83d\ude00 kept"));
+        Assert.Equal(new string('a', 300) + "…", LogText.Escape(new string('a', 5000)));
+        Assert.Equal("\"abc\"…", LogText.Quote("abcdef"u8, 3));
+    }
+}
