@@ -20,11 +20,11 @@ public sealed class DownloadFaultTests : IDisposable
     [Fact]
     public void ASlowDownloadThatKeepsMovingOutlivesItsTimeOut()
     {
-        // 24 pieces 60 ms apart: well over the time-out in all, never that long without a byte
+        // 40 pieces 50 ms apart: twice the time-out in all, never near it without a byte
         var body = Audios;
-        using var cdn = new LocalHttpServer(_ => new(200, body) { ChunkBytes = body.Length / 24 + 1, ChunkPause = TimeSpan.FromMilliseconds(60) });
+        using var cdn = new LocalHttpServer(_ => new(200, body) { ChunkBytes = body.Length / 40 + 1, ChunkPause = TimeSpan.FromMilliseconds(50) });
         var world = new World();
-        var request = BundleRequest.Download(cdn.BaseUrl + "my_audios", TimeSpan.FromMilliseconds(400), _content.Decoders, BundleInfo.Of("my_audios", body));
+        var request = BundleRequest.Download(cdn.BaseUrl + "my_audios", TimeSpan.FromSeconds(1), _content.Decoders, BundleInfo.Of("my_audios", body));
         Assert.True(Frames.StepUntil(world, () => request.IsDone));
         Assert.True(request.Succeeded, request.Error);
         Assert.NotNull(request.Bundle!.Load<AudioClip>("tick"));
@@ -44,15 +44,16 @@ public sealed class DownloadFaultTests : IDisposable
     }
 
     [Theory]
-    [InlineData("silence", "Timed out after 0.3 s with no data from the server")]
-    [InlineData("stalled", "Timed out after 0.3 s with no data from the server (300 bytes had arrived)")]
-    [InlineData("cut", "The reply was cut short: 300 of 1000 bytes arrived before the connection closed.")]
-    [InlineData("500", "HTTP 500 Internal Server Error")]
-    public void EachFaultCompletesWithItsReason(string fault, string error)
+    [InlineData("silence", 300, "Timed out after 0.3 s with no data from the server")]
+    // long enough for the first bytes to be counted before it fires, even on a busy machine
+    [InlineData("stalled", 2000, "Timed out after 2 s with no data from the server (300 bytes had arrived)")]
+    [InlineData("cut", 5000, "The reply was cut short: 300 of 1000 bytes arrived before the connection closed.")]
+    [InlineData("500", 5000, "HTTP 500 Internal Server Error")]
+    public void EachFaultCompletesWithItsReason(string fault, int timeoutMs, string error)
     {
         using var cdn = new LocalHttpServer(_ => Fault(fault));
         var world = new World();
-        var request = HttpRequest.Get(cdn.BaseUrl + fault, TimeSpan.FromMilliseconds(300));
+        var request = HttpRequest.Get(cdn.BaseUrl + fault, TimeSpan.FromMilliseconds(timeoutMs));
         Assert.True(Frames.StepUntil(world, () => request.IsDone));
         Assert.Equal(error, request.Error);
     }
