@@ -113,7 +113,7 @@ public class HttpRequest : IWaitCondition
             if (!response.IsSuccessStatusCode)
             {
                 body = await ReadBody(response, watch, HttpTransport.MaxResponseBytes).ConfigureAwait(false);
-                error = $"HTTP {status} {response.ReasonPhrase}".TrimEnd();
+                error = $"HTTP {status} {LogText.Escape(response.ReasonPhrase ?? "", 80)}".TrimEnd();
             }
             else if ((error = OnHeaders(response.Content.Headers.ContentLength)) is null)
             {

@@ -164,6 +164,11 @@ public sealed class MyAssetsBundleManager : Component
             Debugger.Log(queue.Bundles[ManifestBundleName].Name);
             Slots.Manifest = manifest;
             allbundleNames = [.. manifest!.BundleNames];
+            foreach (var entry in manifest.Bundles)
+            {
+                if (entry.Size < 0 || entry.Sha256.Length == 0)
+                    Log.Warning($"The manifest at {webLoadPath + ManifestBundleName} lists bundle \"{entry.Name}\" without its size or SHA-256; that part of its download is not checked.");
+            }
 
             yield return DownloadGroup("common");
         }

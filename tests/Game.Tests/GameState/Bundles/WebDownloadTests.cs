@@ -172,4 +172,32 @@ public sealed class WebDownloadTests : IDisposable
         Assert.Equal(TestBundles.CommonGroup, Filled());
         Assert.Equal(TestBundles.Names, MyAssetsBundleManager.allbundleNames);
     }
+
+    [Fact]
+    public void AManifestEntryWithoutItsHashIsNamedAndItsSizeStillChecked()
+    {
+        var infos = TestBundles.Names.Select(n => BundleInfo.Of(n, File.ReadAllBytes(_bundles.PathOf(n)))).ToArray();
+        int audios = Array.FindIndex(infos, b => b.Name == "my_audios");
+        infos[audios] = infos[audios] with { Sha256 = "" };
+        var manifest = new BundleManifest(infos).ToBundle();
+        var other = File.ReadAllBytes(_bundles.PathOf("my_prefabs"));
+        int audioTries = 0;
+        using var cdn = Cdn(path => path switch
+        {
+            "/WebGL" => new(200, manifest),
+            "/my_audios" when Interlocked.Increment(ref audioTries) == 1 => new(200, other),
+            _ => null,
+        });
+        var world = WebWorld(cdn.BaseUrl);
+        bool finished = false;
+
+        MyAssetsBundleManager.Init(() => finished = true);
+        Assert.True(Frames.StepUntil(world, () => finished));
+
+        Assert.Equal(TestBundles.CommonGroup, Filled());
+        var warnings = world.Logs.OfLevel(LogLevel.Warning).Select(e => e.Message).ToArray();
+        Assert.Equal(2, warnings.Length);
+        Assert.Equal($"The manifest at {cdn.BaseUrl}WebGL lists bundle \"my_audios\" without its size or SHA-256; that part of its download is not checked.", warnings[0]);
+        Assert.Contains($"The file is {other.Length} bytes; the manifest lists {infos[audios].Size}", warnings[1]);
+    }
 }
