@@ -6,10 +6,13 @@ namespace Bramblewisp.Engine;
 /// One HTTP exchange. It runs on the thread pool; the main thread polls <see cref="IsDone"/> (or a task
 /// yields the request, which waits until it completes) and then reads the results. A request never throws
 /// at its caller: failures (no connection, an HTTP error status, a time-out) complete it with <see cref="Error"/> set.
+/// The time-out is on inactivity: it fires only when no byte has come for that long, so a slow download that keeps
+/// moving always completes.
 /// </summary>
 public class HttpRequest : IWaitCondition
 {
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+    /// <summary>How long a request may go without receiving a byte before it gives up.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(20);
 
     private readonly CancellationTokenSource _cancel = new();
     private readonly TimeSpan _timeout;
@@ -99,31 +102,88 @@ public class HttpRequest : IWaitCondition
         int status = 0;
         byte[] body = [];
         string? error = null;
+        var watch = new ReplyWatch(_cancel, _timeout);
         try
         {
-            _cancel.CancelAfter(_timeout);
+            watch.Touch();
+            ReplyWatch.Current = watch;
             using var message = new HttpRequestMessage(new HttpMethod(Method), uri) { Content = content };
-            using var response = await HttpTransport.Client.SendAsync(message, HttpCompletionOption.ResponseContentRead, _cancel.Token).ConfigureAwait(false);
+            using var response = await HttpTransport.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
             status = (int)response.StatusCode;
-            body = await response.Content.ReadAsByteArrayAsync(_cancel.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode) error = $"HTTP {status} {response.ReasonPhrase}".TrimEnd();
-            else error = OnResponse(body);
+            if (!response.IsSuccessStatusCode)
+            {
+                body = await ReadBody(response, watch, HttpTransport.MaxResponseBytes).ConfigureAwait(false);
+                error = $"HTTP {status} {LogText.Escape(response.ReasonPhrase ?? "", 80)}".TrimEnd();
+            }
+            else if ((error = OnHeaders(response.Content.Headers.ContentLength)) is null)
+            {
+                body = await ReadBody(response, watch, MaxBodyBytes).ConfigureAwait(false);
+                error = OnResponse(body);
+            }
         }
         catch (OperationCanceledException)
         {
-            error = _aborted ? "Aborted" : $"Timed out after {_timeout.TotalSeconds:0.###} s";
+            error = _aborted ? "Aborted"
+                : $"Timed out after {_timeout.TotalSeconds:0.###} s with no data from the server" + (watch.BodyBytes > 0 ? $" ({watch.BodyBytes} bytes had arrived)" : "");
+        }
+        catch (BodyTooLongException ex)
+        {
+            error = ex.Message;
         }
         catch (Exception ex)
         {
-            error = ex is HttpRequestException { InnerException: { } inner } ? $"{ex.Message} ({inner.Message})" : ex.Message;
+            error = Describe(ex, watch);
         }
         finally
         {
+            ReplyWatch.Current = null;
             _cancel.Dispose();
         }
         Interlocked.Decrement(ref s_running);
         Finish(status, error, body);
     }
+
+    private static async Task<byte[]> ReadBody(HttpResponseMessage response, ReplyWatch watch, long limit)
+    {
+        long? length = response.Content.Headers.ContentLength;
+        using var stream = await response.Content.ReadAsStreamAsync(watch.Token).ConfigureAwait(false);
+        // the announced length sizes the buffer, within reason: a server may announce what it never sends
+        using var into = new MemoryStream(length is > 0 ? (int)Math.Min(Math.Min(length.Value, limit), 16 << 20) : 0);
+        var buffer = new byte[64 * 1024];
+        watch.ExpectedBody = length;
+        for (int n; (n = await stream.ReadAsync(buffer, watch.Token).ConfigureAwait(false)) > 0;)
+        {
+            watch.Touch();
+            watch.BodyBytes += n;
+            if (watch.BodyBytes > limit) throw new BodyTooLongException($"The reply is longer than the {limit} bytes expected.");
+            into.Write(buffer, 0, n);
+        }
+        return into.ToArray();
+    }
+
+    private sealed class BodyTooLongException(string message) : Exception(message);
+
+    // the transport's own words, except where they would hide the reason or carry the server's raw bytes
+    private static string Describe(Exception ex, ReplyWatch watch)
+    {
+        var request = ex as HttpRequestException ?? ex.InnerException as HttpRequestException;
+        if (request?.HttpRequestError == HttpRequestError.InvalidResponse && watch.FirstBytes.Length > 0)
+            return $"The reply is not HTTP: {LogText.Quote(watch.FirstBytes)}";
+        if (request?.HttpRequestError == HttpRequestError.ResponseEnded || ex is HttpIOException { HttpRequestError: HttpRequestError.ResponseEnded })
+            return watch.ExpectedBody is { } expected
+                ? $"The reply was cut short: {watch.BodyBytes} of {expected} bytes arrived before the connection closed."
+                : "The connection closed before the reply was complete.";
+        string text = ex is HttpRequestException { InnerException: { } inner } && !ex.Message.Contains(inner.Message, StringComparison.Ordinal)
+            ? $"{ex.Message} ({inner.Message})"
+            : ex.Message;
+        return LogText.Escape(text);
+    }
+
+    /// <summary>The most body bytes a successful reply may have; a longer one fails the request.</summary>
+    private protected virtual long MaxBodyBytes => HttpTransport.MaxResponseBytes;
+
+    /// <summary>Looks at a successful reply's announced length before its body is read; returns an error text to fail the request.</summary>
+    private protected virtual string? OnHeaders(long? contentLength) => null;
 
     /// <summary>Works on a successful body off the main thread; returns an error text to fail the request.</summary>
     private protected virtual string? OnResponse(byte[] body) => null;

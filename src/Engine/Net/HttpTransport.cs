@@ -20,6 +20,8 @@ internal static class HttpTransport
             AutomaticDecompression = DecompressionMethods.All,
             Proxy = new LoopbackBypassProxy(HttpClient.DefaultProxy),
             UseProxy = true,
+            // every connection reports what it reads to the request reading it (inactivity, a reply that is not HTTP)
+            ConnectCallback = WatchedStream.Connect,
         };
         var client = new HttpClient(handler, disposeHandler: true)
         {

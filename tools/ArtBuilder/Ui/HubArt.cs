@@ -46,6 +46,9 @@ public static class HubArt
         ("Select_Title", "选关（测试）", "Level Select (Test)", TextKind.OnPanel, Hub),
         ("Select_Tip", "填 -1 不改关卡", "-1 keeps the level", TextKind.OnPanel, Hub),
         ("Btn_Sure", "确定", "Set", TextKind.Label, Hub),
+        // the start-up screen's, while a download keeps failing
+        ("Download_Retrying", "下载失败，正在重试", "Can't download, retrying", TextKind.Label, Start),
+        ("Btn_Retry", "立即重试", "Retry now", TextKind.Label, Start),
     ];
 
     public static IEnumerable<UiSprite> Paint(UiFonts fonts)
@@ -68,7 +71,7 @@ public static class HubArt
             yield return BallShadow(s, "Ball_Shadow");
             yield return BallShadow(UiStyle.PixelBall with { Bundle = s.Bundle }, "Ball_Shadow_Pixel");
         }
-        foreach (var sprite in UiKit.Paint(Start)) if (sprite.Name is "Bar_Back" or "Bar_Fill") yield return sprite;
+        foreach (var sprite in UiKit.Paint(Start)) if (sprite.Name is "Bar_Back" or "Bar_Fill" or "Btn_Yellow") yield return sprite;
 
         yield return Card(Hub, "Card_Sky", CardHeight, SkyFace);
         yield return Card(HubWater, "Card_Water", CardHeight, WaterFace);

@@ -9,8 +9,10 @@ namespace Bramblewisp.Game.GameState.Bundles;
 /// <summary>
 /// Loads the fourteen asset bundles once and keeps each in a slot for the whole run. Locally every bundle is
 /// read at start-up in one pass; on the web player the "common" group is downloaded at start-up and each
-/// mode's group when the mode is first entered. The loaders never throw: an empty slot or a missing asset
-/// is logged and the caller gets nothing.
+/// mode's group when the mode is first entered. A download that fails (the CDN down, a file that is not the
+/// one the manifest lists) is tried again with a capped back-off until it arrives, so the game goes on by itself
+/// when the CDN comes back; <see cref="Trouble"/> tells the loading screen meanwhile. The loaders never throw: an
+/// empty slot or a missing asset is logged and the caller gets nothing.
 /// </summary>
 public sealed class MyAssetsBundleManager : Component
 {
@@ -43,10 +45,29 @@ public sealed class MyAssetsBundleManager : Component
         set => t_defaultWebLoadPath.Value.Value = value;
     }
 
+    [ThreadStatic] private static WorldLocal<StrongBox<RetryBackoff>> t_defaultBackoff;
+
+    /// <summary>How long a failed download waits before its next try, for managers made from now on.</summary>
+    public static RetryBackoff DefaultBackoff
+    {
+        get => t_defaultBackoff.Value.Value ?? RetryBackoff.Default;
+        set => t_defaultBackoff.Value.Value = value;
+    }
+
+    /// <summary>How long a failed download of this manager waits before its next try.</summary>
+    public RetryBackoff Backoff { get; set; } = RetryBackoff.Default;
+
+    /// <summary>The download under way while one of its bundles keeps failing; null while all goes well.</summary>
+    public static BundleDownloadQueue? Trouble => Slots.Queue is { Failures: > 0 } queue ? queue : null;
+
+    /// <summary>Tries a failed download again at once (the loading screen's retry button).</summary>
+    public static void RetryNow() => Slots.Queue?.RetryNow();
+
     protected override void OnCreate()
     {
         t_instance.Value = this;
         if (webLoadPath.Length == 0) webLoadPath = DefaultWebLoadPath;
+        Backoff = DefaultBackoff;
     }
 
     protected override void OnDestroy()
@@ -135,18 +156,19 @@ public sealed class MyAssetsBundleManager : Component
         Slots.Downloading = true;
         try
         {
-            string url = webLoadPath + ManifestBundleName;
-            Debugger.Log(url);
-            var request = BundleRequest.Download(url, decoders: World?.Options.AssetDecoders);
-            yield return request;
-
-            var manifestBundle = request.Bundle;
-            if (manifestBundle is null) Debugger.LogError("manifest bundle is null: " + (request.Error ?? url));
-            else Debugger.Log(manifestBundle.Name);
-
-            var manifest = manifestBundle?.Load<BundleManifest>(BundleManifest.AssetName);
-            if (manifestBundle is not null && manifest is null) Debugger.LogError("manifest bundle " + manifestBundle.Name + " has no manifest.");
-            allbundleNames = manifest is null ? [] : [.. manifest.BundleNames];
+            Debugger.Log(webLoadPath + ManifestBundleName);
+            BundleManifest? manifest = null;
+            var queue = Download([ManifestBundleName], check: (_, bundle) =>
+                (manifest = bundle.Load<BundleManifest>(BundleManifest.AssetName)) is null ? "The bundle holds no manifest." : null);
+            yield return queue;
+            Debugger.Log(queue.Bundles[ManifestBundleName].Name);
+            Slots.Manifest = manifest;
+            allbundleNames = [.. manifest!.BundleNames];
+            foreach (var entry in manifest.Bundles)
+            {
+                if (entry.Size < 0 || entry.Sha256.Length == 0)
+                    Log.Warning($"The manifest at {webLoadPath + ManifestBundleName} lists bundle \"{entry.Name}\" without its size or SHA-256; that part of its download is not checked.");
+            }
 
             yield return DownloadGroup("common");
         }
@@ -154,7 +176,6 @@ public sealed class MyAssetsBundleManager : Component
         {
             Slots.Downloading = false;
         }
-        // with no manifest the slots stay empty and the loaders report it; the game still goes on
         onFinish?.Invoke();
     }
 
@@ -176,15 +197,26 @@ public sealed class MyAssetsBundleManager : Component
     // one request at a time: the next starts only when the previous one has completed
     private IEnumerator DownloadGroup(string gameName)
     {
-        foreach (var name in allbundleNames.ToArray())
+        var names = allbundleNames.Where(name => isNeedLoadAssest(gameName, name));
+        yield return Download(names, (name, request) =>
         {
-            if (!isNeedLoadAssest(gameName, name)) continue;
-            var request = BundleRequest.Download(webLoadPath + name, decoders: World?.Options.AssetDecoders);
-            yield return request;
             Debugger.Log("包名：" + name);
-            if (request.Bundle is { } bundle) Slots.Set(name, bundle);
-            else Debugger.LogError("bundle " + name + " failed to download: " + request.Error);
-        }
+            Slots.Set(name, request.Bundle!);
+        });
+    }
+
+    private BundleDownloadQueue Download(IEnumerable<string> names, Action<string, BundleRequest>? onEach = null, Func<string, AssetBundle, string?>? check = null)
+    {
+        var manifest = Slots.Manifest;
+        var queue = new BundleDownloadQueue(webLoadPath, names, new BundleDownloadOptions
+        {
+            Decoders = World?.Options.AssetDecoders,
+            Retry = Backoff,
+            Expected = manifest is null ? null : manifest.Find,
+            Check = check,
+        }, onEach);
+        Slots.Queue = queue;
+        return queue;
     }
 
     // ---- loaders ----

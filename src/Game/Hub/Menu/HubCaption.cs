@@ -5,7 +5,7 @@ namespace Bramblewisp.Game.Hub.Menu;
 
 /// <summary>
 /// A caption of the hub drawn as a text image: the Chinese picture in Chinese, the English one otherwise, picked
-/// on each showing (the hub menu above it has set the language from the device by then).
+/// on each showing in the language the hub menu takes from the device (also on the start-up screen, before it is up).
 /// </summary>
 public sealed class HubCaption : Component
 {
@@ -14,6 +14,6 @@ public sealed class HubCaption : Component
 
     protected override void OnEnable()
     {
-        if (GetComponent<Image>() is { } image) image.Sprite = MyGamemanager.language == MyLanguage.Chinese ? chinese : english;
+        if (GetComponent<Image>() is { } image) image.Sprite = My_UI_Main.InterfaceLanguage(World!) == MyLanguage.Chinese ? chinese : english;
     }
 }

@@ -48,7 +48,7 @@ public sealed class My_UI_Main : Component, IBackHandler
     protected override void OnCreate()
     {
         if (MyGamemanager.isTest_ClearGameData) LocalPrefs.DeleteAll();
-        if (!World!.Platform.IsEditor) MyGamemanager.language = LanguageFor(World.Platform.Language, MyGamemanager.language);
+        MyGamemanager.language = InterfaceLanguage(World!);
         bool showSelect = MyGamemanager.isShowSelectLevelBtn;
         selectLevelUI?.SetActive(showSelect);
         btn_ControlSelectLevel_Text?.Transform.Parent?.GameObject.SetActive(showSelect);
@@ -62,6 +62,10 @@ public sealed class My_UI_Main : Component, IBackHandler
         checkShowGameMode();
         if (!MyGamemanager.isHideMainSceneLogo) logos?.SetActive(true);
     }
+
+    /// <summary>The language the hub shows: the device's, except in the editor, which keeps the one set.</summary>
+    public static MyLanguage InterfaceLanguage(World world) =>
+        world.Platform.IsEditor ? MyGamemanager.language : LanguageFor(world.Platform.Language, MyGamemanager.language);
 
     /// <summary>The interface language a device language gives; languages without a translation keep the current one.</summary>
     public static MyLanguage LanguageFor(SystemLanguage system, MyLanguage current) => system switch

@@ -17,6 +17,22 @@ internal sealed class LocalHttpServer : IDisposable
 
     public sealed record Response(int Status, byte[] Body, string ContentType = "application/octet-stream")
     {
+        /// <summary>Bytes written instead of an HTTP reply, then the connection closes.</summary>
+        public byte[]? Raw { get; init; }
+
+        /// <summary>Closes the connection after this many body bytes, though the head announced them all.</summary>
+        public int? CutAfter { get; init; }
+
+        /// <summary>Sends the body in pieces of <see cref="ChunkBytes"/> with this pause before each.</summary>
+        public TimeSpan ChunkPause { get; init; }
+
+        public int ChunkBytes { get; init; } = 1024;
+
+        /// <summary>Keeps the connection open, silent, after the body (or its cut part) until the server stops.</summary>
+        public bool HoldOpen { get; init; }
+
+        public static Response Garbage(byte[] bytes) => new(0, []) { Raw = bytes };
+
         public static Response Text(string text, int status = 200) => new(status, Encoding.UTF8.GetBytes(text), "text/plain; charset=utf-8");
         public static readonly Response NotFound = Text("not found", 404);
         /// <summary>Never answers; the connection stays open until the server stops.</summary>
@@ -84,10 +100,26 @@ internal sealed class LocalHttpServer : IDisposable
                     return;
                 }
                 if (AnswerDelay > TimeSpan.Zero) await Task.Delay(AnswerDelay, _stop.Token);
+                if (response.Raw is { } raw)
+                {
+                    await stream.WriteAsync(raw, _stop.Token);
+                    return;
+                }
                 var head = $"HTTP/1.1 {response.Status} {Reason(response.Status)}\r\nContent-Type: {response.ContentType}\r\n" +
                            $"Content-Length: {response.Body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
-                await stream.WriteAsync(response.Body, _stop.Token);
+                var body = response.Body.AsMemory(0, Math.Min(response.Body.Length, response.CutAfter ?? int.MaxValue));
+                if (response.ChunkPause <= TimeSpan.Zero) await stream.WriteAsync(body, _stop.Token);
+                else
+                {
+                    for (int at = 0; at < body.Length; at += response.ChunkBytes)
+                    {
+                        await Task.Delay(response.ChunkPause, _stop.Token);
+                        await stream.WriteAsync(body[at..Math.Min(body.Length, at + response.ChunkBytes)], _stop.Token);
+                        await stream.FlushAsync(_stop.Token);
+                    }
+                }
+                if (response.HoldOpen) await Task.Delay(Timeout.Infinite, _stop.Token);
             }
             finally
             {
