@@ -249,8 +249,9 @@ internal sealed class AnalyticsServer : IDisposable
     /// <summary>The one form field of a report, parsed.</summary>
     public static JsonObject Data(LocalHttpServer.Request request)
     {
-        var field = request.BodyText.Split('=', 2);
-        Assert.Equal("data", field[0]);
-        return JsonNode.Parse(Uri.UnescapeDataString(field[1].Replace('+', ' ')))!.AsObject();
+        var fields = request.BodyText.Split('&').Select(f => f.Split('=', 2)).ToList();
+        var only = Assert.Single(fields);
+        Assert.Equal("data", only[0]);
+        return JsonNode.Parse(Uri.UnescapeDataString(only[1].Replace('+', ' ')))!.AsObject();
     }
 }

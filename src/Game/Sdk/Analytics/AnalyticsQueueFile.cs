@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -107,7 +106,7 @@ public static class AnalyticsQueueFile
         if (TryParse(bytes, out var problem) is { } contents) return contents;
 
         string aside;
-        try { aside = "was kept as \"" + SetAside(path) + "\""; }
+        try { aside = "was kept as \"" + DamagedFile.SetAside(path) + "\""; }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { aside = $"could not be set aside ({ex.Message})"; }
         Log.Warning($"The unsent analytics reports file \"{path}\" is damaged ({problem}); it {aside}, and the queue starts empty.");
         return empty;
@@ -129,14 +128,5 @@ public static class AnalyticsQueueFile
             stream.Flush(flushToDisk: true);
         }
         File.Move(temp, path, overwrite: true);
-    }
-
-    private static string SetAside(string path)
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
-        File.Move(path, target);
-        return target;
     }
 }
