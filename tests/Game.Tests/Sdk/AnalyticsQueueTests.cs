@@ -152,6 +152,23 @@ public sealed class AnalyticsQueueTests : IDisposable
     }
 
     [Fact]
+    public void ABatchThatWasTakenRemovesOnlyItsOwnEventsWhenTheFullQueueDroppedSomeOnTheWay()
+    {
+        _server.Up();
+        var sdk = Started();
+        Assert.True(Until(sdk, () => TqGameAnalytics.isLoggedIn && TqGameAnalytics.eventAdList.Count == 0 && !TqGameAnalytics.isProcessQueue, 1f / 60f));
+        for (int i = 0; i < TqGameAnalytics.MaxQueued; i++) TqGameAnalytics.EventAdWithObj(RpAdType.BANNER, RpAdStatus.REQUEST, new AdEventParameter("sent" + i));
+        _server.AdAnswers.Reset();
+        TqGameAnalytics.processEventAdQueue();
+        Assert.True(Until(sdk, () => _server.To(TqGameAnalytics.EVENT_AD_URL).Length == 2, 1f / 60f));
+        for (int i = 0; i < 10; i++) TqGameAnalytics.EventAdWithObj(RpAdType.BANNER, RpAdStatus.CLICK, new AdEventParameter("new" + i));
+        _server.AdAnswers.Set();
+
+        Assert.True(Until(sdk, () => !TqGameAnalytics.isProcessQueue, 1f / 60f));
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => "new" + i), TqGameAnalytics.eventAdList.Select(e => e.adEventParameter!.adId));
+    }
+
+    [Fact]
     public void WhatIsUnsentWhenTheGameQuitsIsSentByTheNextRun()
     {
         var first = Started();   // the server is down all through this run
@@ -227,6 +244,9 @@ internal sealed class AnalyticsServer : IDisposable
 
     public string BaseUrl { get; }
 
+    /// <summary>Reset, advert batches wait for their answer until it is set again.</summary>
+    public ManualResetEventSlim AdAnswers { get; } = new(true);
+
     public void Up() => _live ??= new LocalHttpServer(Answer, _port);
 
     public void Down()
@@ -241,10 +261,17 @@ internal sealed class AnalyticsServer : IDisposable
 
     public LocalHttpServer.Request[] To(string path) => Requests.Where(r => r.Path == "/" + path).ToArray();
 
-    public void Dispose() => Down();
+    public void Dispose()
+    {
+        AdAnswers.Set();
+        Down();
+    }
 
-    private static LocalHttpServer.Response Answer(LocalHttpServer.Request request) => LocalHttpServer.Response.Text(
-        request.Path == "/" + TqGameAnalytics.LOGIN_URL ? """{"code": 0, "data": {"uid": 42}}""" : """{"code": 0}""");
+    private LocalHttpServer.Response Answer(LocalHttpServer.Request request)
+    {
+        if (request.Path == "/" + TqGameAnalytics.EVENT_AD_URL) AdAnswers.Wait();
+        return LocalHttpServer.Response.Text(request.Path == "/" + TqGameAnalytics.LOGIN_URL ? """{"code": 0, "data": {"uid": 42}}""" : """{"code": 0}""");
+    }
 
     /// <summary>The one form field of a report, parsed.</summary>
     public static JsonObject Data(LocalHttpServer.Request request)
