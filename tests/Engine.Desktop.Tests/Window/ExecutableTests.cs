@@ -140,4 +140,14 @@ public class ExecutableTests
             Assert.Contains(server.Requests, r => r.Path == "/cdn/my_mainscenes");
         }
     }
+
+    [Fact]
+    public void AnAnalyticsAddressOffTheWebPlayerIsIgnoredWithAWarning()
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.Run(["--headless", "--frames", "30", "--platform", "android", "--analytics", "http://127.0.0.1:9/", "--data-dir", temp.Path], display: "");
+
+        Assert.True(run.ExitCode == 0, run.AllText);
+        Assert.Contains("WARNING --analytics is used only with --platform wechat: the Android build sends no reports over HTTP, so it is ignored.", run.Output);
+    }
 }
