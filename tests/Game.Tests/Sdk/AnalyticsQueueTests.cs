@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Text;
 using System.Text.Json.Nodes;
 using Bramblewisp.Engine;
@@ -227,19 +229,29 @@ public sealed class AnalyticsQueueTests : IDisposable
 
 /// <summary>
 /// A stand-in analytics server on 127.0.0.1 that starts down and can be brought up and down again on the same
-/// address; it answers a login with uid 42 and every report with code 0.
+/// address; it answers a login with uid 42 and every report with code 0. While down, the port stays bound
+/// without listening, so connections are refused and no other test's server can be given it.
 /// </summary>
 internal sealed class AnalyticsServer : IDisposable
 {
     private readonly int _port;
     private readonly List<LocalHttpServer.Request> _earlier = new();
     private LocalHttpServer? _live;
+    private Socket? _hold;
 
     public AnalyticsServer()
     {
-        using var probe = new LocalHttpServer(_ => LocalHttpServer.Response.NotFound);
-        BaseUrl = probe.BaseUrl;
-        _port = new Uri(BaseUrl).Port;
+        _hold = Hold(0);
+        _port = ((IPEndPoint)_hold.LocalEndPoint!).Port;
+        BaseUrl = $"http://127.0.0.1:{_port}/";
+    }
+
+    private static Socket Hold(int port)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, port));
+        return socket;
     }
 
     public string BaseUrl { get; }
@@ -247,7 +259,13 @@ internal sealed class AnalyticsServer : IDisposable
     /// <summary>Reset, advert batches wait for their answer until it is set again.</summary>
     public ManualResetEventSlim AdAnswers { get; } = new(true);
 
-    public void Up() => _live ??= new LocalHttpServer(Answer, _port);
+    public void Up()
+    {
+        if (_live is not null) return;
+        _hold?.Dispose();
+        _hold = null;
+        _live = new LocalHttpServer(Answer, _port);
+    }
 
     public void Down()
     {
@@ -255,6 +273,7 @@ internal sealed class AnalyticsServer : IDisposable
         _earlier.AddRange(_live.Requests);
         _live.Dispose();
         _live = null;
+        _hold = Hold(_port);
     }
 
     public LocalHttpServer.Request[] Requests => [.. _earlier, .. _live?.Requests ?? []];
@@ -264,7 +283,8 @@ internal sealed class AnalyticsServer : IDisposable
     public void Dispose()
     {
         AdAnswers.Set();
-        Down();
+        _live?.Dispose();
+        _hold?.Dispose();
     }
 
     private LocalHttpServer.Response Answer(LocalHttpServer.Request request)
