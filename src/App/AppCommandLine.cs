@@ -35,6 +35,7 @@ public sealed class AppCommandLine
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the level bot play." };
     private readonly Option<int?> _seed = WholeOrNone("--seed", "Seed of the game's random numbers (default: from the clock).", "number", positive: false);
     private readonly Option<string?> _cdn = new("--cdn") { Description = "Web player: the address the bundles are downloaded from (default: the game serves its own bundle folder on a loopback port).", HelpName = "url" };
+    private readonly Option<string?> _analytics = new("--analytics") { Description = "Web player: the analytics server the reports go to (default: a stand-in analytics service the game runs on a loopback port).", HelpName = "url" };
     private static readonly (string Name, bool Value)[] s_switches = [("on", true), ("off", false)];
 
     private readonly Option<string?> _ads = Choice("--ads", "Adverts and the ads-and-analytics layer (mock adverts on the desktop).", s_switches, "on");
@@ -63,6 +64,12 @@ public sealed class AppCommandLine
         };
         Root.Options.Add(_openBoxes);
         Root.Options.Add(_steadyFrames);
+        Root.Options.Add(_analytics);
+        Root.Validators.Add(result =>
+        {
+            if (result.GetValue(_analytics) is { } url && !IsHttpAddress(url))
+                result.AddError($"--analytics must be an http or https address, not \"{url}\".");
+        });
         Root.Validators.Add(result =>
         {
             // an option that failed to parse has its own error already, and reading its value throws
@@ -77,7 +84,7 @@ public sealed class AppCommandLine
                 result.AddError("--data-dir: the folder name is empty.");
             if (Value(_headless) && Value(_screenshot) is not null)
                 result.AddError("--screenshot needs a window, so it cannot be used with --headless.");
-            if (Value(_cdn) is { } cdn && !(Uri.TryCreate(cdn, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)))
+            if (Value(_cdn) is { } cdn && !IsHttpAddress(cdn))
                 result.AddError($"--cdn must be an http or https address, not \"{cdn}\".");
             if (Value(_standIns) is { } switches)
             {
@@ -115,6 +122,7 @@ public sealed class AppCommandLine
         DebugWindow = result.GetValue(_debugWindow),
         Ads = Lookup(s_switches, result.GetValue(_ads), true),
         CdnUrl = result.GetValue(_cdn) is { } url ? (url.EndsWith('/') ? url : url + "/") : null,
+        AnalyticsUrl = result.GetValue(_analytics) is { } analytics ? (analytics.EndsWith('/') ? analytics : analytics + "/") : null,
         ShowMockAds = result.GetValue(_showMockAds),
         ArtGallery = result.GetValue(_artGallery),
         UiGallery = result.GetValue(_uiGallery),
@@ -128,6 +136,9 @@ public sealed class AppCommandLine
             ? paths.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             : [],
     };
+
+    private static bool IsHttpAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     /// <summary>The value of a word the parser accepted, or the fallback when none was given.</summary>
     private static T Lookup<T>((string Name, T Value)[] choices, string? name, T fallback)

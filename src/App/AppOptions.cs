@@ -55,6 +55,9 @@ public sealed record AppOptions
     /// <summary>Web player: where bundles are downloaded from, ending with a slash; null serves the packed folder on a loopback port.</summary>
     public string? CdnUrl { get; init; }
 
+    /// <summary>Web player: the analytics server, ending with a slash; null serves a stand-in on a loopback port.</summary>
+    public string? AnalyticsUrl { get; init; }
+
     /// <summary>Outcomes of the platform stand-ins ("video=early,..."), already checked.</summary>
     public string? StandIns { get; init; }
 

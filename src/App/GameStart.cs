@@ -3,6 +3,7 @@ using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Hub.Start;
+using Bramblewisp.Game.Sdk.Analytics;
 using Bramblewisp.Game.Sdk.Android;
 using Bramblewisp.Game.Sdk.Core;
 using Bramblewisp.Game.Services.ModeConstants;
@@ -35,15 +36,21 @@ public sealed class GameStart : IDisposable
             Log.Warning($"--cdn {cdn} is ignored: only the web player (--platform wechat) downloads its bundles; {world.Platform.Kind} reads them from the game's folder.");
         if (world.Platform.IsWebPlayer)
         {
-            // the imitation's CDN and analytics service, unless a real CDN was given
-            if (options.CdnUrl is null)
+            // the imitation serves whichever of the CDN and the analytics service was not given
+            if (options.CdnUrl is null || options.AnalyticsUrl is null)
             {
                 _server = new LoopbackServer(world.Options.BundleFolder);
-                Log.Info($"Serving the bundle folder as the CDN at {_server.CdnUrl}, and a stand-in analytics service at {_server.AnalyticsUrl}.");
-                TqSdkSettings.AnalyticsBaseUrl = _server.AnalyticsUrl;
+                var served = new List<string>();
+                if (options.CdnUrl is null) served.Add($"the bundle folder as the CDN at {_server.CdnUrl}");
+                if (options.AnalyticsUrl is null) served.Add($"a stand-in analytics service at {_server.AnalyticsUrl}");
+                Log.Info($"Serving {string.Join(", and ", served)}.");
             }
             MyAssetsBundleManager.DefaultWebLoadPath = options.CdnUrl ?? _server!.CdnUrl;
+            TqSdkSettings.AnalyticsBaseUrl = options.AnalyticsUrl ?? _server!.AnalyticsUrl;
+            TqSdkSettings.AnalyticsQueueFile = Path.Combine(world.Platform.DataFolder, AnalyticsQueueFile.FileName);
         }
+        else if (options.AnalyticsUrl is not null)
+            Log.Warning($"--analytics is used only with --platform wechat: the {options.Platform} build sends no reports over HTTP, so it is ignored.");
         var standIns = new HostStandInOptions { NativeMessages = new NativeMessages(), OnExit = quit };
         // without a window nobody can close a mock advert: they finish by themselves
         if (options.Headless) standIns = StandInSwitches.Apply(standIns, "video=end,interstitial=auto-close");

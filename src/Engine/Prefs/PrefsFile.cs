@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Bramblewisp.Engine;
 
 /// <summary>
@@ -50,7 +48,7 @@ internal sealed class PrefsFile
         else if (!File.Exists(BackupPath)) return PrefsLoadOutcome.NoFile;
 
         string what = liveExists
-            ? $"The preferences file \"{FilePath}\" is damaged ({liveProblem}); it was kept as \"{SetAside(FilePath)}\""
+            ? $"The preferences file \"{FilePath}\" is damaged ({liveProblem}); it was kept as \"{DamagedFile.SetAside(FilePath)}\""
             : $"The preferences file \"{FilePath}\" is missing";
 
         if (!File.Exists(BackupPath))
@@ -64,19 +62,9 @@ internal sealed class PrefsFile
             return PrefsLoadOutcome.RestoredFromBackup;
         }
         // the next save would replace a damaged backup, so it goes aside too
-        Log.Warning($"{what}. The backup is damaged as well ({backupProblem}) and was kept as \"{SetAside(BackupPath)}\"; " +
+        Log.Warning($"{what}. The backup is damaged as well ({backupProblem}) and was kept as \"{DamagedFile.SetAside(BackupPath)}\"; " +
                     "the preferences start empty.");
         return PrefsLoadOutcome.ResetAfterDamage;
-    }
-
-    /// <summary>Renames a file to "&lt;name&gt;.damaged-&lt;time&gt;" (with a number when taken) and returns the new path.</summary>
-    private static string SetAside(string path)
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
-        File.Move(path, target);
-        return target;
     }
 
     /// <summary>Writes new content atomically; throws on failure, leaving the live file as it was.</summary>

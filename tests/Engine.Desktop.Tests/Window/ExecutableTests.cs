@@ -1,3 +1,5 @@
+using Bramblewisp.Engine.Tests.Bundles;
+
 namespace Bramblewisp.Engine.Desktop.Tests.Window;
 
 /// <summary>The executable's start-up paths that need no display: headless runs, the missing-display check, bad arguments.</summary>
@@ -38,6 +40,7 @@ public class ExecutableTests
     [InlineData("--seed", "many")]
     [InlineData("--no-such-option")]
     [InlineData("--cdn", "ftp://example")]
+    [InlineData("--analytics", "collect.example.net")]
     [InlineData("--stand-ins", "video=sometimes")]
     [InlineData("--demo", "--mode", "sky")]
     [InlineData("--level", "3", "--mode", "space")]
@@ -180,5 +183,46 @@ public class ExecutableTests
         Assert.Contains("[TqCommon]:组件初始化成功！", run.Output);
         Assert.Contains("The hub is up: SceneRoot_Bramblewisp.", run.Output);
         Assert.DoesNotContain(" ERROR ", run.AllText);
+    }
+
+    [Theory]
+    [InlineData(false)]   // a CDN of its own: the reports still go somewhere, to the game's stand-in service
+    [InlineData(true)]    // an analytics server of its own, with the game's own CDN
+    public void TheWebPlayersAnalyticsAddressIsASettingOfItsOwn(bool ownAnalytics)
+    {
+        using var temp = new TempFolder();
+        var bundles = Path.Combine(Path.GetDirectoryName(AppProcess.AssemblyPath())!, "content", "bundles");
+        using var server = new LocalHttpServer(r =>
+            r.Method == "GET" && r.Path.StartsWith("/cdn/", StringComparison.Ordinal) && File.Exists(Path.Combine(bundles, r.Path[5..]))
+                ? new LocalHttpServer.Response(200, File.ReadAllBytes(Path.Combine(bundles, r.Path[5..])))
+                : r.Method == "POST" && r.Path.StartsWith("/collect/", StringComparison.Ordinal)
+                    ? LocalHttpServer.Response.Text(r.Path.EndsWith("/as/login/v2", StringComparison.Ordinal) ? "{\"code\":0,\"data\":{\"uid\":5}}" : "{\"code\":0}")
+                    : LocalHttpServer.Response.NotFound);
+        string[] given = ownAnalytics ? ["--analytics", server.BaseUrl + "collect"] : ["--cdn", server.BaseUrl + "cdn"];
+        var run = AppProcess.Run(["--headless", "--frames", "600", "--platform", "wechat", .. given, "--data-dir", temp.Path], display: "");
+
+        Assert.True(run.ExitCode == 0, run.AllText);
+        Assert.Contains("The hub is up: SceneRoot_Bramblewisp.", run.Output);
+        Assert.DoesNotContain("未设置统计服务器地址", run.Output);
+        if (ownAnalytics)
+        {
+            Assert.Contains(server.Requests, r => r.Path == "/collect/as/login/v2");
+            Assert.Contains("CDN: my_mainscenes", run.Output);
+        }
+        else
+        {
+            Assert.Contains("Analytics: as/login/v2", run.Output);
+            Assert.Contains(server.Requests, r => r.Path == "/cdn/my_mainscenes");
+        }
+    }
+
+    [Fact]
+    public void AnAnalyticsAddressOffTheWebPlayerIsIgnoredWithAWarning()
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.Run(["--headless", "--frames", "30", "--platform", "android", "--analytics", "http://127.0.0.1:9/", "--data-dir", temp.Path], display: "");
+
+        Assert.True(run.ExitCode == 0, run.AllText);
+        Assert.Contains("WARNING --analytics is used only with --platform wechat: the Android build sends no reports over HTTP, so it is ignored.", run.Output);
     }
 }

@@ -50,13 +50,7 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     /// <summary>The one form field of a request, parsed.</summary>
-    private static JsonObject Data(LocalHttpServer.Request request)
-    {
-        var fields = request.BodyText.Split('&').Select(f => f.Split('=', 2)).ToList();
-        var only = Assert.Single(fields);
-        Assert.Equal("data", only[0]);
-        return JsonNode.Parse(Uri.UnescapeDataString(only[1].Replace('+', ' ')))!.AsObject();
-    }
+    private static JsonObject Data(LocalHttpServer.Request request) => AnalyticsServer.Data(request);
 
     private LocalHttpServer.Request[] To(string path) => _server.Requests.Where(r => r.Path == "/" + path).ToArray();
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Singletons;
 using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Sdk.Android;
@@ -11,6 +12,8 @@ namespace Bramblewisp.Game.Sdk.Analytics;
 /// Reports to the analytics server: the login (which brings the server's configuration), level events, custom
 /// events and batches of advert events. On Android the native SDK reports instead; in the editor nothing is
 /// sent. Every HTTP report is a form with one field, "data", holding the body's JSON text.
+/// What the server has not taken waits in a bounded queue, kept in its own file between runs: advert events go
+/// in batches once logged in, custom and level events one by one; a login that fails is tried again, later each time.
 /// </summary>
 public static class TqGameAnalytics
 {
@@ -22,6 +25,18 @@ public static class TqGameAnalytics
     /// <summary>Seconds between advert-event batches.</summary>
     public const float EventAdPeriod = 10f;
 
+    /// <summary>Events each queue holds at most; beyond it the oldest go, so a long outage cannot fill memory or disk.</summary>
+    public const int MaxQueued = 500;
+
+    /// <summary>The first and the longest wait before the login is tried again.</summary>
+    public const float LoginRetryFirst = 1f, LoginRetryLongest = 60f;
+
+    // changes are written this long after the first of them, so a burst of events is one write
+    private const float QueueSaveDelay = 1f;
+
+    // drops closer together than this are one burst, and one log line
+    private const float DropBurstSeconds = 1f;
+
     private const string Prefix = "[RpAnalytics] --- ";
 
     private sealed class State
@@ -29,6 +44,19 @@ public static class TqGameAnalytics
         public readonly List<EventAdInfo> EventAdList = new();
         public bool IsProcessQueue;
         public int EventAdTask = -1;
+
+        public readonly List<QueuedReport> Reports = new();
+        public QueuedReport? ReportInFlight;
+
+        public bool LoggedIn;
+        public int LoginFailures;
+        public int LoginRetryTimer = -1;
+
+        public bool Restored;
+        public bool SaveScheduled;
+        public bool Dirty;
+        public int DropsInBurst;
+        public int DropsInRun;
     }
 
     [ThreadStatic] private static WorldLocal<State> t_state;
@@ -40,7 +68,15 @@ public static class TqGameAnalytics
 
     public static bool isProcessQueue => Current.IsProcessQueue;
 
+    /// <summary>Custom and level reports the server has not taken yet, oldest first.</summary>
+    public static IReadOnlyList<QueuedReport> unsentReports => Current.Reports;
+
+    /// <summary>The server accepted a login in this run.</summary>
+    public static bool isLoggedIn => Current.LoggedIn;
+
     private static void Log(string message, TqLogType type = TqLogType.Info) => TqUtils.showLog(Prefix + message, type);
+
+    private static void Warn(string message) => Engine.Log.Warning("[TqCommon]:" + Prefix + message);
 
     public static bool checkSwitch()
     {
@@ -66,6 +102,16 @@ public static class TqGameAnalytics
             callBackFunc(true, "");
             return;
         }
+        RestoreQueue();
+        var s = Current;
+        if (s.LoginRetryTimer != -1) TqTimer.ClearTimer(s.LoginRetryTimer);
+        s.LoginRetryTimer = -1;
+        TryLogin(callBackFunc);
+    }
+
+    // the caller hears of the first attempt only: the game goes on without the server, and the retries run behind it
+    private static void TryLogin(Action<bool, string>? callBackFunc)
+    {
         var body = getStaticParame(new JsonObject());
         getDeviceInfo(body, (ok, message) =>
         {
@@ -77,17 +123,38 @@ public static class TqGameAnalytics
             Log("获取设备信息完成！");
             connect(LOGIN_URL, body, (sent, text) =>
             {
-                if (!sent) Log("登录失败!", TqLogType.Error);
-                else OnLoginAnswer(text);
-                callBackFunc(sent, text);
+                if (!sent && callBackFunc is not null) Log("登录失败!", TqLogType.Error);
+                if (!(sent && OnLoginAnswer(text))) RetryLoginLater(sent ? "the answer was not a login: " + Shortened(text) : text);
+                callBackFunc?.Invoke(sent, text);
             });
         });
     }
 
-    private static void OnLoginAnswer(string text)
+    /// <summary>Seconds to wait after the <paramref name="failures"/>-th failed login in a row: 1, 2, 4 … up to a minute.</summary>
+    public static float LoginRetryDelay(int failures) =>
+        failures >= 7 ? LoginRetryLongest : MathF.Min(LoginRetryLongest, LoginRetryFirst * (1 << Math.Max(0, failures - 1)));
+
+    private static void RetryLoginLater(string reason)
+    {
+        // without an address nothing will ever answer
+        if (TqSdkSettings.AnalyticsBaseUrl is null) return;
+        var s = Current;
+        float wait = LoginRetryDelay(++s.LoginFailures);
+        Warn($"The login at {FullUrl(LOGIN_URL)} failed ({reason}); trying again in {TqJson.Num(wait)} s.");
+        s.LoginRetryTimer = TqTimer.SetTimeout(wait, () =>
+        {
+            s.LoginRetryTimer = -1;
+            if (!s.LoggedIn) TryLogin(null);
+        });
+    }
+
+    private static string Shortened(string text) => text.Length <= 80 ? text : text[..80] + "…";
+
+    /// <summary>Takes in a login answer; true when it was a successful login.</summary>
+    private static bool OnLoginAnswer(string text)
     {
         var answer = TqJson.TryParseObject(text);
-        if (answer is null || !TqJson.TryInt(TqJson.TextOf(answer["code"]), out int code) || code != 0) return;
+        if (answer is null || !TqJson.TryInt(TqJson.TextOf(answer["code"]), out int code) || code != 0) return false;
         bool hasUid = TqJson.TryInt(TqJson.TextOf((answer["data"] as JsonObject)?["uid"]), out int uid);
         Log("登录成功! >>result:" + text + " #uid=" + (hasUid ? uid.ToString() : "none"));
         if (hasUid) TQLocalStorage.setIntItem(TqConstant.ST_KEY_UID, uid);
@@ -96,7 +163,14 @@ public static class TqGameAnalytics
             TqUtils.configJsonData = (JsonObject)appData.DeepClone();
             TqUtils.show_log_to_console = TqUtils.getConfigBooleanValue("show_log_to_console", false);
         }
+        var s = Current;
+        s.LoggedIn = true;
+        s.LoginFailures = 0;
         startEventAdTask();
+        // what waited for the login goes now, not at the first tick
+        processEventAdQueue();
+        processReportQueue();
+        return true;
     }
 
     /// <summary>Adds the platform tool's device fields to <paramref name="data"/>.</summary>
@@ -112,18 +186,20 @@ public static class TqGameAnalytics
     public static void connect(string url, JsonObject data, Action<bool, string> callBack)
     {
         var json = TqJson.Write(data);
-        var baseUrl = TqSdkSettings.AnalyticsBaseUrl;
-        if (baseUrl is null)
+        if (FullUrl(url) is not { } full)
         {
             Log("未设置统计服务器地址，不上报：" + url);
             callBack(false, "no analytics server address is set");
             return;
         }
-        var full = baseUrl.EndsWith('/') ? baseUrl + url : baseUrl + "/" + url;
         Log("connect: #url" + full + " #paramer:" + (data.ContainsKey("wx_code") ? LoggedBody(data) : json));
         TqUtils.sendPostRequest(full, new Dictionary<string, string> { ["data"] = json },
             new HttpRequestCallBack(text => callBack(true, text), error => callBack(false, error)));
     }
+
+    private static string? FullUrl(string path) => TqSdkSettings.AnalyticsBaseUrl is not { } baseUrl
+        ? null
+        : baseUrl.EndsWith('/') ? baseUrl + path : baseUrl + "/" + path;
 
     // the host's login code is a credential: it is sent, but not written to the log
     private static string LoggedBody(JsonObject data)
@@ -199,8 +275,7 @@ public static class TqGameAnalytics
             NativeBridgeHelper.Instance.eventLevel(level, status);
             return;
         }
-        var body = getStaticParame(new EventLevelInfo(level, status).toJsonData());
-        connect(EVENT_LEVEL_URL, body, (ok, text) => Log((ok ? "上报关卡事件成功:" : "上报关卡事件失败:") + text, ok ? TqLogType.Info : TqLogType.Warn));
+        Report(EVENT_LEVEL_URL, getStaticParame(new EventLevelInfo(level, status).toJsonData()));
     }
 
     // ---- custom events ----
@@ -246,7 +321,125 @@ public static class TqGameAnalytics
         body["event_type"] = 2;
         body["event_value_type"] = valueType;
         if (value is not null) body["event_value"] = value;
-        connect(EVENT_URL, body, (ok, text) => Log((ok ? "上报自定义事件成功:" : "上报自定义事件失败:") + text, ok ? TqLogType.Info : TqLogType.Warn));
+        Report(EVENT_URL, body);
+    }
+
+    // ---- custom and level reports, kept until the server takes them ----
+
+    private static void Report(string path, JsonObject body)
+    {
+        var s = Current;
+        RestoreQueue();
+        // behind reports that wait, a new one waits too: the order holds, and a server that is down is not asked again
+        if (s.Reports.Count > 0 || s.ReportInFlight is not null)
+        {
+            Enqueue(s.Reports, new QueuedReport(path, body));
+            return;
+        }
+        connect(path, body, (ok, text) =>
+        {
+            LogReport(path, ok, text);
+            // without an address nothing can be sent, in this run or later
+            if (!ok && TqSdkSettings.AnalyticsBaseUrl is not null) Enqueue(s.Reports, new QueuedReport(path, body));
+        });
+    }
+
+    private static void LogReport(string path, bool ok, string text)
+    {
+        string what = path == EVENT_LEVEL_URL ? (ok ? "上报关卡事件成功:" : "上报关卡事件失败:") : (ok ? "上报自定义事件成功:" : "上报自定义事件失败:");
+        Log(what + text, ok ? TqLogType.Info : TqLogType.Warn);
+    }
+
+    /// <summary>Sends the waiting custom and level reports, oldest first, one at a time; a failure leaves the rest for the next tick.</summary>
+    public static void processReportQueue()
+    {
+        var s = Current;
+        if (s.ReportInFlight is not null || s.Reports.Count == 0) return;
+        var report = s.ReportInFlight = s.Reports[0];
+        connect(report.Path, report.Body, (ok, text) =>
+        {
+            s.ReportInFlight = null;
+            LogReport(report.Path, ok, text);
+            if (!ok) return;
+            // by reference: the oldest may have been dropped while this one was on its way
+            if (s.Reports.Remove(report)) QueueChanged(s);
+            processReportQueue();
+        });
+    }
+
+    /// <summary>Adds to a queue, dropping its oldest entry when it is full.</summary>
+    private static void Enqueue<T>(List<T> queue, T item)
+    {
+        var s = Current;
+        if (queue.Count >= MaxQueued)
+        {
+            queue.RemoveAt(0);
+            if (s.DropsInBurst++ == 0) TqTimer.SetTimeout(DropBurstSeconds, () => LogDrops(s));
+            s.DropsInRun++;
+        }
+        queue.Add(item);
+        QueueChanged(s);
+        if (s.EventAdTask == -1 && ReferenceEquals(queue, s.Reports)) startEventAdTask();
+    }
+
+    private static void LogDrops(State s)
+    {
+        if (s.DropsInBurst == 0) return;
+        Warn($"The analytics queue holds at most {MaxQueued} events: the {s.DropsInBurst} oldest were dropped unsent ({s.DropsInRun} in this run).");
+        s.DropsInBurst = 0;
+    }
+
+    // ---- the queue between runs ----
+
+    /// <summary>Takes in what an earlier run left unsent, once per run; it goes ahead of anything queued since.</summary>
+    private static void RestoreQueue()
+    {
+        var s = Current;
+        if (s.Restored) return;
+        s.Restored = true;
+        if (World.Current is { } world)
+        {
+            world.Platform.Quitting += () => SaveQueue(s);
+            world.Platform.PauseChanged += paused =>
+            {
+                if (paused) SaveQueue(s);
+            };
+        }
+        if (TqSdkSettings.AnalyticsQueueFile is not { } path) return;
+        var kept = AnalyticsQueueFile.Read(path);
+        if (kept.AdEvents.Count == 0 && kept.Reports.Count == 0) return;
+        Log($"Unsent reports from an earlier run: {kept.AdEvents.Count} advert events and {kept.Reports.Count} others, from {path}.");
+        var newerAds = s.EventAdList.ToArray();
+        var newerReports = s.Reports.ToArray();
+        s.EventAdList.Clear();
+        s.Reports.Clear();
+        foreach (var e in kept.AdEvents.Concat(newerAds)) Enqueue(s.EventAdList, e);
+        foreach (var r in kept.Reports.Concat(newerReports)) Enqueue(s.Reports, r);
+    }
+
+    private static void QueueChanged(State s)
+    {
+        s.Dirty = true;
+        if (s.SaveScheduled || TqSdkSettings.AnalyticsQueueFile is null) return;
+        s.SaveScheduled = true;
+        TqTimer.SetTimeout(QueueSaveDelay, () => SaveQueue(s));
+    }
+
+    /// <summary>Writes the queue to its file now if it changed; also at quit and when the game goes to the background.</summary>
+    private static void SaveQueue(State s)
+    {
+        s.SaveScheduled = false;
+        LogDrops(s);
+        if (!s.Dirty || TqSdkSettings.AnalyticsQueueFile is not { } path) return;
+        s.Dirty = false;
+        try
+        {
+            AnalyticsQueueFile.Write(path, s.EventAdList, s.Reports);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Warn($"The unsent analytics reports could not be written to \"{path}\" ({ex.Message}); they are kept in memory for this run.");
+        }
     }
 
     // ---- advert events, sent in batches ----
@@ -255,15 +448,21 @@ public static class TqGameAnalytics
 
     public static void EventAdWithObj(RpAdType adType, RpAdStatus adStatus, AdEventParameter? adEventParameter)
     {
-        if (checkSwitch()) Current.EventAdList.Add(new EventAdInfo(adType, adStatus, adEventParameter));
+        if (!checkSwitch()) return;
+        RestoreQueue();
+        Enqueue(Current.EventAdList, new EventAdInfo(adType, adStatus, adEventParameter));
     }
 
-    /// <summary>Sends the queue every ten seconds from now on.</summary>
+    /// <summary>Sends the queues every ten seconds from now on; advert batches wait for the login.</summary>
     public static void startEventAdTask()
     {
         var s = Current;
         if (s.EventAdTask != -1) TqTimer.ClearTimer(s.EventAdTask);
-        s.EventAdTask = TqTimer.SetInterval(EventAdPeriod, processEventAdQueue, -1);
+        s.EventAdTask = TqTimer.SetInterval(EventAdPeriod, () =>
+        {
+            if (s.LoggedIn) processEventAdQueue();
+            processReportQueue();
+        }, -1);
     }
 
     /// <summary>Sends the queued events as one batch; they leave the queue only when the server took them.</summary>
@@ -273,16 +472,17 @@ public static class TqGameAnalytics
         Log("处理广告事件队列：#length=" + s.EventAdList.Count + " #isProcessQueue=" + s.IsProcessQueue);
         if (s.IsProcessQueue || s.EventAdList.Count == 0) return;
         s.IsProcessQueue = true;
-        int n = s.EventAdList.Count;
+        var inFlight = new HashSet<EventAdInfo>(s.EventAdList, ReferenceEqualityComparer.Instance);
         var batch = new JsonArray();
-        for (int i = 0; i < n; i++) batch.Add(s.EventAdList[i].toJsonData());
+        foreach (var e in s.EventAdList) batch.Add(e.toJsonData());
         var body = getStaticParame(new JsonObject());
         body["ad_data"] = TqJson.Write(batch);
         connect(EVENT_AD_URL, body, (ok, text) =>
         {
             if (ok && TqJson.TryParseObject(text) is { } answer && TqJson.TryInt(TqJson.TextOf(answer["code"]), out int code) && code == 0)
             {
-                s.EventAdList.RemoveRange(0, Math.Min(n, s.EventAdList.Count));
+                // the batch's events, less any the full queue dropped meanwhile; those added since stay
+                if (s.EventAdList.RemoveAll(inFlight.Contains) > 0) QueueChanged(s);
                 Log("上报广告事件队列成功!");
             }
             else Log("上报广告事件队列失败！", TqLogType.Warn);

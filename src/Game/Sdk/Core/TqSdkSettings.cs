@@ -12,6 +12,7 @@ public static class TqSdkSettings
     {
         public string? AnalyticsBaseUrl;
         public TimeSpan RequestTimeout = DefaultRequestTimeout;
+        public string? AnalyticsQueueFile;
     }
 
     public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(30);
@@ -35,5 +36,15 @@ public static class TqSdkSettings
     {
         get => Current.RequestTimeout;
         set => Current.RequestTimeout = value > TimeSpan.Zero ? value : DefaultRequestTimeout;
+    }
+
+    /// <summary>
+    /// Where the analytics reports that are not sent yet are kept between runs (normally beside the preferences).
+    /// Unset (the default) keeps them in memory only.
+    /// </summary>
+    public static string? AnalyticsQueueFile
+    {
+        get => Current.AnalyticsQueueFile;
+        set => Current.AnalyticsQueueFile = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
     }
 }

@@ -39,7 +39,7 @@ internal sealed class LocalHttpServer : IDisposable
         public static readonly Response Hang = new(-1, []);
     }
 
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly TcpListener _listener;
     private readonly CancellationTokenSource _stop = new();
     private readonly Func<Request, Response> _route;
     private readonly object _gate = new();
@@ -53,9 +53,11 @@ internal sealed class LocalHttpServer : IDisposable
 
     public string BaseUrl { get; }
 
-    public LocalHttpServer(Func<Request, Response> route)
+    /// <param name="port">0 for a free port; a given one lets a test bring a server back where it was</param>
+    public LocalHttpServer(Func<Request, Response> route, int port = 0)
     {
         _route = route;
+        _listener = new TcpListener(IPAddress.Loopback, port);
         _listener.Start();
         BaseUrl = $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
         _ = AcceptLoop();
