@@ -90,9 +90,12 @@ internal static class Program
         var seeds = target.Seeds().ToList();
         context ??= seeds.FirstOrDefault()?.Context ?? "";
         Console.WriteLine($"replay {target.Name} ({context}): {Escaped.Of(bytes)}");
+        long allocated = GC.GetTotalAllocatedBytes(false);
+        var clock = Stopwatch.StartNew();
         try
         {
-            Console.WriteLine(target.Run(context, bytes) ?? "taken");
+            var outcome = target.Run(context, bytes) ?? "taken";
+            Console.WriteLine($"{outcome} ({clock.ElapsedMilliseconds} ms, {(GC.GetTotalAllocatedBytes(false) - allocated) >> 20} MB allocated)");
             return 0;
         }
         catch (Exception thrown)
@@ -100,7 +103,7 @@ internal static class Program
             var ex = FaultSite.Unwrap(thrown);
             if (ex is not BrokenRuleException && target.IsRefusal(ex))
             {
-                Console.WriteLine($"refused as documented: {ex.GetType().Name}: {ex.Message}");
+                Console.WriteLine($"refused as documented ({clock.ElapsedMilliseconds} ms, {(GC.GetTotalAllocatedBytes(false) - allocated) >> 20} MB allocated): {ex.GetType().Name}: {ex.Message}");
                 return 0;
             }
             var site = FaultSite.Of(ex);

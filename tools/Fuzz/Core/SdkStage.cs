@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json.Nodes;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Sdk.Core;
 using Bramblewisp.Game.Sdk.Hosts;
@@ -79,12 +78,34 @@ internal static class SdkStage
     /// <summary>How far the SDK got: an outcome for the fuzz loop.</summary>
     public static string State() => TqUtils.commonIsInit ? "ready" : TqUtils.tqTool is null ? "refused configuration" : "waiting";
 
-    /// <summary>Reads every value of the active configuration the ways the game's getters read them.</summary>
+    /// <summary>
+    /// The keys the game reads from the configuration: those of the shipped sections and those the code names. The
+    /// fuzzed object's own keys are not listed from it, since listing them would fail on a duplicate key before any
+    /// code of the game had read it.
+    /// </summary>
+    private static readonly Lazy<string[]> s_keys = new(() =>
+    {
+        using var shipped = System.Text.Json.JsonDocument.Parse(ShippedConfig);
+        var keys = new SortedSet<string>(StringComparer.Ordinal)
+        {
+            "ad_location_configs", "auto_video_interval", "auto_video_show_type", "auto_video_type", "banner_refresh_time", "custom_configs",
+            "first_show_ad_time", "interstitial_delay_show_time", "interstitial_show_interval_time", "interval_time_show_cp", "isShowAllGameModes",
+            "move_btn_banner_delay_time", "move_btn_banner_max_count", "move_btn_banner_show_interval", "move_btn_banner_start_count",
+            "native_icon_refresh_time", "reward_video_pos_id", "showPattern", "show_log_to_console", "tq_game_real_name",
+        };
+        foreach (var section in shipped.RootElement.EnumerateObject())
+            if (section.Value.ValueKind == System.Text.Json.JsonValueKind.Object)
+                foreach (var p in section.Value.EnumerateObject()) keys.Add(p.Name);
+        return keys.ToArray();
+    });
+
+    /// <summary>Reads every value the game reads from the active configuration, each the ways the getters read it.</summary>
     public static void ReadEveryValue()
     {
-        if (TqUtils.configJsonData is not JsonObject data) return;
-        foreach (var key in data.Select(p => p.Key).ToArray())
+        if (TqUtils.configJsonData is null) return;
+        foreach (var key in s_keys.Value)
         {
+            TqUtils.checkConfigHashKey(key);
             TqUtils.getConfigStrValue(key, "");
             TqUtils.getConfigIntValue(key, 0);
             TqUtils.getConfigFloatValue(key, 0f);
