@@ -17,8 +17,16 @@ internal static class Program
         "       Bramblewisp.Fuzz --target NAME --replay FILE [--context NAME]\n" +
         "       Bramblewisp.Fuzz --list";
 
+    /// <summary>
+    /// Set for the processes that fuzz: the JIT then inlines nothing, so every method of the game shows in a stack
+    /// trace and a fault has one site however long the run (inlining would hide the method that threw, and only
+    /// once the method had been called often).
+    /// </summary>
+    private const string NoInlining = "DOTNET_JITMinOpts";
+
     private static int Main(string[] args)
     {
+        if (Environment.GetEnvironmentVariable(NoInlining) != "1" && !args.Contains("--list")) return RunChild(args);
         string? targetName = null, knownFile = null, replay = null, context = null, outFolder = null;
         double seconds = 60;
         int seed = 1;
@@ -112,17 +120,32 @@ internal static class Program
         }
     }
 
+    /// <summary>This tool again, with the JIT set for fuzzing.</summary>
+    private static ProcessStartInfo Self(bool redirect)
+    {
+        var host = Environment.ProcessPath ?? "dotnet";
+        var info = new ProcessStartInfo(host) { RedirectStandardOutput = redirect, RedirectStandardError = redirect, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) info.ArgumentList.Add(typeof(Program).Assembly.Location);
+        info.Environment[NoInlining] = "1";
+        return info;
+    }
+
+    private static int RunChild(string[] args)
+    {
+        var info = Self(redirect: false);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var child = Process.Start(info)!;
+        child.WaitForExit();
+        return child.ExitCode;
+    }
+
     /// <summary>Every target at once, one process each, so a hang or a crash in one stops only its own.</summary>
     private static int RunAll(string[] args)
     {
-        var host = Environment.ProcessPath ?? "dotnet";
-        var self = typeof(Program).Assembly.Location;
-        var prefix = Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase) ? new[] { self } : [];
         var children = new List<(string Name, Process Process)>();
         foreach (var t in TargetList.All)
         {
-            var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in prefix) info.ArgumentList.Add(a);
+            var info = Self(redirect: true);
             for (int i = 0; i < args.Length; i++)
             {
                 info.ArgumentList.Add(args[i]);

@@ -10,8 +10,9 @@ internal sealed record FuzzSettings(double Seconds, int Seed, IReadOnlySet<strin
 /// <summary>
 /// The seeded mutation loop of one target. The real seeds go first, unchanged; then each try mutates a corpus
 /// input. An input whose outcome (taken, or refused with a message not seen before) is new joins the corpus, so
-/// the loop reaches past the first check of a reader without coverage instrumentation. A watchdog flags an input
-/// that runs longer than <see cref="SlowSeconds"/>, and every input's allocation is measured.
+/// the loop reaches past the first check of a reader without coverage instrumentation. An input that takes longer
+/// than <see cref="SlowSeconds"/> of processor time is a fault, a watchdog gives up on one that never ends, and
+/// every input's allocation is measured.
 /// </summary>
 internal sealed partial class FuzzLoop(FuzzTarget target, FuzzSettings settings, TextWriter output)
 {
@@ -36,6 +37,7 @@ internal sealed partial class FuzzLoop(FuzzTarget target, FuzzSettings settings,
     // what the watchdog sees of the input now running
     private volatile Seed? _running;
     private long _runningSince;
+    private TimeSpan _cpuAtStart;
     private volatile bool _slowReported;
 
     public long Runs => _runs;
@@ -118,13 +120,17 @@ internal sealed partial class FuzzLoop(FuzzTarget target, FuzzSettings settings,
         if (allocated > limit)
             return (outcome, new FaultSite($"huge allocation (over {AllocationPerInputByte}× the input and {AllocationFloor >> 20} MB)", ""),
                 $"the input of {input.Bytes.Length} bytes allocated {allocated >> 20} MB");
-        if (took > SlowSeconds) return (outcome, new FaultSite($"slow input (over {SlowSeconds:0} s)", ""), $"the input took {took:0.0} s");
+        // the processor time decides, so that a machine busy with other work does not make an input slow
+        var cpu = (Environment.CpuUsage.TotalTime - _cpuAtStart).TotalSeconds;
+        if (took > SlowSeconds && cpu > SlowSeconds)
+            return (outcome, new FaultSite($"slow input (over {SlowSeconds:0} s)", ""), $"the input took {took:0.0} s, {cpu:0.0} s of processor time");
         return (outcome, null, "");
     }
 
     /// <summary>Feeds one input; the outcome names what the reader did, the fault is an exception it had no business throwing.</summary>
     private (string Outcome, Exception? Fault) Execute(Seed input)
     {
+        _cpuAtStart = Environment.CpuUsage.TotalTime;
         Interlocked.Exchange(ref _runningSince, Stopwatch.GetTimestamp());
         _slowReported = false;
         _running = input;
