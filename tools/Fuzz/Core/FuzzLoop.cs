@@ -5,6 +5,7 @@ using System.Text.RegularExpressions;
 
 namespace Bramblewisp.Tools.Fuzz.Core;
 
+/// <summary>How long to run, from which seed, the sites to count but not fail on, and where findings go.</summary>
 internal sealed record FuzzSettings(double Seconds, int Seed, IReadOnlySet<string> Known, string OutFolder, long MaxRuns = long.MaxValue);
 
 /// <summary>
@@ -39,9 +40,6 @@ internal sealed partial class FuzzLoop(FuzzTarget target, FuzzSettings settings,
     private long _runningSince;
     private TimeSpan _cpuAtStart;
     private volatile bool _slowReported;
-
-    public long Runs => _runs;
-    public int UnexpectedSites => _unexpected.Count;
 
     public int Run()
     {
