@@ -50,7 +50,15 @@ internal sealed class CsvTarget : FuzzTarget
     public override string? Run(string context, byte[] input)
     {
         _table = new TextAsset(context, input);
-        s_readers[context]();
+        try
+        {
+            s_readers[context]();
+        }
+        catch (FormatException ex) when (!ex.Message.Contains($"\"{context[(context.LastIndexOf('/') + 1)..]}\"", StringComparison.Ordinal))
+        {
+            // the player's log must say which table is damaged
+            throw new BrokenRuleException($"a damaged table is refused without its name ({FaultSite.Of(ex).Key})", ex.ToString());
+        }
         return null;
     }
 
