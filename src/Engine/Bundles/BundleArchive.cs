@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 
 namespace Bramblewisp.Engine;
@@ -59,20 +60,30 @@ internal static class BundleArchive
         }
     }
 
+    // an entry's stated size is only its header's claim: the buffer grows with what the entry really holds, so a
+    // damaged header cannot make a small archive take hundreds of megabytes
+    private const int FirstBufferBytes = 1 << 20;
+
     private static byte[] ReadEntry(ZipArchiveEntry e, string source)
     {
-        var bytes = new byte[e.Length];
-        using (var s = e.Open())
+        using var held = new MemoryStream((int)Math.Min(e.Length, FirstBufferBytes));
+        var chunk = ArrayPool<byte>.Shared.Rent(81_920);
+        try
         {
-            int read = 0;
-            while (read < bytes.Length)
+            using var s = e.Open();
+            int n;
+            while ((n = s.Read(chunk, 0, chunk.Length)) > 0)
             {
-                int n = s.Read(bytes, read, bytes.Length - read);
-                if (n == 0) throw new BundleException(source, e.FullName, "the entry ends before its stated size: the archive is damaged.");
-                read += n;
+                if (held.Length + n > e.Length) throw new BundleException(source, e.FullName, "the entry is longer than its stated size: the archive is damaged.");
+                held.Write(chunk, 0, n);
             }
-            if (s.ReadByte() >= 0) throw new BundleException(source, e.FullName, "the entry is longer than its stated size: the archive is damaged.");
         }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
+        }
+        if (held.Length < e.Length) throw new BundleException(source, e.FullName, "the entry ends before its stated size: the archive is damaged.");
+        var bytes = held.Capacity == held.Length ? held.GetBuffer() : held.ToArray();
         if (Crc32.Compute(bytes) != e.Crc32) throw new BundleException(source, e.FullName, "the entry fails its checksum: the archive is damaged.");
         return bytes;
     }

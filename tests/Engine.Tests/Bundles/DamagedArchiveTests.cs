@@ -109,6 +109,23 @@ public sealed class DamagedArchiveTests
     }
 
     [Fact]
+    public void AnEntryWhoseHeaderClaimsAHugeSizeIsRefusedWithoutTakingThatMemory()
+    {
+        // the central directory's uncompressed size of the table: 300 MB claimed for a few kilobytes (its name comes
+        // second, after the local header's; the central record starts 46 bytes before it)
+        var bytes = GoodBundle();
+        int central = IndexOf(bytes, "assets/table.csv"u8.ToArray(), 2) - 46;
+        Assert.True(bytes.AsSpan(central, 4).SequenceEqual("PK\u0001\u0002"u8));
+        BitConverter.TryWriteBytes(bytes.AsSpan(central + 24, 4), 300_000_000);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var ex = Assert.Throws<BundleException>(() => AssetBundle.Open(bytes, "my_audios"));
+        long taken = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Contains("damaged", ex.Message, StringComparison.Ordinal);
+        Assert.InRange(taken, 0, 32L << 20);
+    }
+
+    [Fact]
     public void TheUndamagedOriginalOpens()
     {
         var bundle = AssetBundle.Open(GoodBundle(), "good");

@@ -209,6 +209,7 @@ public sealed class AnalyticsQueueTests : IDisposable
     [InlineData("{\"version\":1,\"ad_events\":[],\"reports\":[{\"path\":\"../x\",\"body\":{}}]}")]
     [InlineData("{\"version\":1,\"ad_events\":[],\"reports\":[{\"path\":\"ae/event\",\"body\":[]}]}")]
     [InlineData("{\"version\":1,\"ad_events\":[],\"reports\":[{\"path\":\"ae/event\",\"body\":{\"event_key\":\"\\uD800\"}}]}")]   // a lone surrogate
+    [InlineData("{\"version\":1,\"ad_events\":[],\"reports\":[{\"path\":\"ae/event\",\"path\":\"ae/event\",\"body\":{}}]}")]   // a key given twice
     [InlineData("\u00ff\u00fe")]                                                                // not UTF-8 text (written as Latin-1 below)
     public void ADamagedQueueFileIsSetAsideWithAWarning(string content)
     {

@@ -54,9 +54,9 @@ internal sealed class CsvTarget : FuzzTarget
         {
             s_readers[context]();
         }
-        catch (FormatException ex) when (!ex.Message.Contains($"\"{context[(context.LastIndexOf('/') + 1)..]}\"", StringComparison.Ordinal))
+        catch (FormatException ex) when (!ex.Message.Contains($"{context[(context.LastIndexOf('/') + 1)..]}\"", StringComparison.Ordinal))
         {
-            // the player's log must say which table is damaged
+            // the player's log must say which table is damaged (by its name or its whole path, in quotes)
             throw new BrokenRuleException($"a damaged table is refused without its name ({FaultSite.Of(ex).Key})", ex.ToString());
         }
         return null;

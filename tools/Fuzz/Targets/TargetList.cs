@@ -26,6 +26,7 @@ internal static class TargetList
         Info(() => new SdkConfigTarget()),
         Info(() => new ServerAnswerTarget()),
         Info(() => new HttpReplyTarget()),
+        Info(() => new AnalyticsQueueTarget()),
     ];
 
     private static TargetInfo Info(Func<FuzzTarget> create)

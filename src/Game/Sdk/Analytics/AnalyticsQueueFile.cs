@@ -37,9 +37,9 @@ public static class AnalyticsQueueFile
         {
             return Fail("it is not UTF-8 text", out problem);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
         {
-            // a lone surrogate escaped in a string surfaces only when the value is read
+            // a lone surrogate escaped in a string, or a key given twice in an object, surfaces only when it is read
             return Fail("it is not valid JSON: " + ex.Message, out problem);
         }
     }
