@@ -40,6 +40,7 @@ public sealed class AppCommandLine
 
     private readonly Option<string?> _ads = Choice("--ads", "Adverts and the ads-and-analytics layer (mock adverts on the desktop).", s_switches, "on");
     private readonly Option<bool> _debugWindow = new("--debug-window") { Description = "Show the in-game error window, with its ShowError and Clear buttons, over the scene." };
+    private readonly Option<bool> _dev = new("--dev") { Description = "Developer shortcuts: Space puts the ball onto the finish; also shows the debug window (--debug-window)." };
     private readonly Option<string?> _standIns = new("--stand-ins") { Description = "Outcomes of the imitated Android SDK and WeChat host: " + Bramblewisp.Hosts.StandInSwitches.Help + ".", HelpName = "name=value,..." };
     private readonly Option<bool> _demo = new("--demo") { Description = "Run the engine's demo scene instead of the game." };
     // for developers looking at the stand-ins' mocks; not part of the game's options
@@ -60,7 +61,7 @@ public sealed class AppCommandLine
     {
         Root = new RootCommand("Bramblewisp: three ball-rolling games behind one hub.")
         {
-            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _cdn, _ads, _showMockAds, _artGallery, _uiGallery, _demo, _standIns, _openScreens, _screenshotEvery, _press,
+            _product, _platform, _language, _dataDir, _width, _height, _headless, _frames, _screenshot, _mode, _level, _autoplay, _seed, _debugWindow, _dev, _cdn, _ads, _showMockAds, _artGallery, _uiGallery, _demo, _standIns, _openScreens, _screenshotEvery, _press,
         };
         Root.Options.Add(_openBoxes);
         Root.Options.Add(_steadyFrames);
@@ -119,7 +120,8 @@ public sealed class AppCommandLine
         Level = result.GetValue(_level),
         Autoplay = result.GetValue(_autoplay),
         Seed = result.GetValue(_seed),
-        DebugWindow = result.GetValue(_debugWindow),
+        Dev = result.GetValue(_dev),
+        DebugWindow = result.GetValue(_debugWindow) || result.GetValue(_dev),
         Ads = Lookup(s_switches, result.GetValue(_ads), true),
         CdnUrl = result.GetValue(_cdn) is { } url ? (url.EndsWith('/') ? url : url + "/") : null,
         AnalyticsUrl = result.GetValue(_analytics) is { } analytics ? (analytics.EndsWith('/') ? analytics : analytics + "/") : null,

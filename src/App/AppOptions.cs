@@ -46,6 +46,9 @@ public sealed record AppOptions
     /// <summary>Seed of the world's random numbers; null seeds from the clock.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Developer shortcuts on (Space wins the level); the debug window comes with them.</summary>
+    public bool Dev { get; init; }
+
     /// <summary>Put the framework's error window in the scene, open.</summary>
     public bool DebugWindow { get; init; }
 

@@ -4,6 +4,7 @@ using Bramblewisp.Engine;
 using Bramblewisp.Engine.Desktop;
 using Bramblewisp.Game.Autoplay;
 using Bramblewisp.Game.Framework.Config;
+using Bramblewisp.Game.Framework.Debugging;
 using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.App;
@@ -86,7 +87,9 @@ public static class GameRunner
                 ModeAutoplay.Add(played switch { StartMode.Sky => SkyBallMode.Instance, StartMode.Water => WaterBallMode.Instance, _ => PixelBallMode.Instance });
             else if (options.Autoplay) Log.Info("Asked for autoplay without a mode to play (--mode sky|water|pixel); nobody plays here.");
         }
-        if (options.DebugWindow) DemoScene.AddDebugWindow();
+        DeveloperOptions.SkipKey = options.Dev;
+        if (options.Dev) Log.Info("Developer options on (--dev): Space puts the ball onto the finish, and the debug window shows.");
+        if (options.DebugWindow) DeveloperOptions.ShowDebugWindow();
 
         // Ctrl+C and a polite kill end the run cleanly, so preferences are saved
         Action<PosixSignalContext> onSignal = context =>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bramblewisp.Engine;
-using Bramblewisp.Game.Framework.Debugging;
 using Bramblewisp.Game.Services.ModeConstants;
 
 namespace Bramblewisp.App.Demo;
@@ -89,14 +88,6 @@ public static class DemoScene
         overlay.Restart.AddListener(respawn.Restart);
 
         return new Parts(ball, camera, respawn, coins, overlay);
-    }
-
-    /// <summary>The framework's error window over the scene, switched on (so its first line is the count of times it was).</summary>
-    public static DebugMgr AddDebugWindow()
-    {
-        var mgr = DebugMgr.Instance;
-        if (!DebugMgr.DebugInfo) DebugMgr.Switch();
-        return mgr;
     }
 
     private static void SetUpSkyAndLight(World world)

@@ -141,6 +141,19 @@ public class ExecutableTests
         Assert.Contains("platform WebPlayer, language ChineseSimplified", run.Output);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDeveloperOptionsAreOnOnlyWithDev(bool dev)
+    {
+        using var temp = new TempFolder();
+        string[] arguments = ["--headless", "--frames", "60", "--mode", "sky", "--data-dir", temp.Path];
+        var run = AppProcess.Run(dev ? [.. arguments, "--dev"] : arguments, display: "");
+
+        Assert.True(run.ExitCode == 0, run.AllText);
+        Assert.Equal(dev, run.Output.Contains("Developer options on (--dev)", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void SkyAutoplayStartsPlayAtTheLevelAskedFor()
     {

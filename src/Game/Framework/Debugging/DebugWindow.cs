@@ -27,6 +27,11 @@ internal sealed class DebugWindow
     // the rows' text keeps off the list's left edge, as a label's margin does
     private const float LabelInset = 16f;
     private const int LineFontSize = 30;
+    // the card ends a little below the list: the rest of the rectangle's 2000 units would run off any screen
+    private const float BottomPad = 16f;
+    private const float FittedHeight = TitleHeight + ScrollHeight + BottomPad;
+    // the corner the two buttons take; the window keeps out of it so they stay pressable
+    private const float ButtonsRight = ButtonLeft + ButtonWidth + ButtonGap, ButtonsBottom = TopSpace + 2f * ButtonHeight + 2f * ButtonGap;
 
     private static readonly PanelStyle s_list = PanelStyle.Inset with { CornerRadius = 14 };
     private static readonly PanelStyle s_track = PanelStyle.BarTrack with { CornerRadius = 14 };
@@ -37,6 +42,7 @@ internal sealed class DebugWindow
 
     private readonly DebugMgr _mgr;
     private readonly GameObject _overlay;
+    private readonly Canvas _canvas;
     private readonly UiRect _window, _content, _thumb;
     private readonly List<Text> _rows = new();
     private readonly List<int> _rowLines = new();
@@ -50,7 +56,8 @@ internal sealed class DebugWindow
         _overlay = new GameObject("Debug Overlay");
         _overlay.Flags |= ObjectFlags.DontSave;
         _overlay.Transform.SetParent(mgr.Transform, worldPositionStays: false);
-        _overlay.AddComponent<Canvas>().SortOrder = SortOrder;
+        _canvas = _overlay.AddComponent<Canvas>();
+        _canvas.SortOrder = SortOrder;
         var root = _overlay.Transform;
 
         AddButton(root, "ShowError", TopSpace, mgr.On_ShowError);
@@ -122,8 +129,9 @@ internal sealed class DebugWindow
         pos = new Vector2(Clamp(pos.X, maxX), Clamp(pos.Y, MaxScroll));
         _mgr.errorInfoPos = pos;
 
-        var r = _mgr.errorInfoWindowRect;
-        Place(_window, r.X, r.Y, r.Width, r.Height);
+        // kept as drawn, as a window call hands back its rectangle: a drag past an edge stops there
+        var r = _mgr.errorInfoWindowRect = Fit(_mgr.errorInfoWindowRect, _canvas.Size);
+        Place(_window, r.X, r.Y, MathF.Min(r.Width, _canvas.Size.X), MathF.Min(r.Height, MathF.Min(FittedHeight, _canvas.Size.Y)));
         _content.Transform.LocalPosition = new Vector3(LabelInset - pos.X, pos.Y, 0f);
 
         float thumb = MathF.Max(MinThumb, TrackHeight * MathF.Min(1f, ScrollHeight / _listHeight));
@@ -132,6 +140,23 @@ internal sealed class DebugWindow
     }
 
     public void Destroy() => EngineObject.Destroy(_overlay);
+
+    /// <summary>
+    /// The window's rectangle moved, not resized, so its card lies inside the canvas and off the buttons' corner
+    /// (pushed right or down past it, whichever is the shorter way).
+    /// </summary>
+    public static (float X, float Y, float Width, float Height) Fit((float X, float Y, float Width, float Height) r, Vector2 canvas)
+    {
+        float w = MathF.Min(r.Width, canvas.X), h = MathF.Min(MathF.Min(r.Height, FittedHeight), canvas.Y);
+        float x = Clamp(r.X, canvas.X - w), y = Clamp(r.Y, canvas.Y - h);
+        if (x < ButtonsRight && y < ButtonsBottom)
+        {
+            bool right = ButtonsRight + w <= canvas.X && ButtonsRight - x < ButtonsBottom - y;
+            if (right) x = ButtonsRight;
+            else y = MathF.Min(ButtonsBottom, canvas.Y - h);
+        }
+        return r with { X = x, Y = y };
+    }
 
     private bool IsOverList(Vector2 screen)
     {

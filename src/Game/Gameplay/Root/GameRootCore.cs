@@ -572,7 +572,7 @@ public abstract class GameRootCore : Component, ILevelFlow
             model.Transform.LocalEulerAngles = euler;
         }
         if (playing && Style.SendsProgress) SendProgress();
-        if (Input.WasKeyPressed(Engine.Key.Space)) MoveBallToFinish();
+        if (DeveloperOptions.SkipKey && Input.WasKeyPressed(Engine.Key.Space)) MoveBallToFinish();
     }
 
     /// <summary>What a mode's root does each frame (over the menu or in play), before the ball preview.</summary>
@@ -592,7 +592,13 @@ public abstract class GameRootCore : Component, ILevelFlow
 
     private void MoveBallToFinish()
     {
-        if (_endObj is { IsAlive: true } finish) Ball.Position = finish.Position;
+        if (_endObj is not { IsAlive: true } finish) return;
+        // the rig and the shown model go along, as if the ball had rolled there: left behind, the camera would
+        // turn after the far ball and the menu after the win would frame it half off screen
+        var shift = finish.Position - Ball.Position;
+        Ball.Position = finish.Position;
+        Rig.Position += shift;
+        if (_followBall is { IsAlive: true } model) model.Transform.Position += shift;
     }
 
     /// <summary>The developer's fast-level button: puts the ball onto the finish.</summary>

@@ -10,10 +10,12 @@ namespace Bramblewisp.Game.Tests.Framework.Debugging;
 /// </summary>
 public class DebugWindowTests
 {
-    // the window starts at (80, 20); its title bar is 64 high and the list view 600 below that
+    // the window's rectangle starts at (80, 20), over the buttons' corner, so it shows pushed down below them,
+    // 192 lower; its title bar is 64 high and the list view 600 below that
+    private const float Down = 192f;
     private static readonly Vector2 ShowError = At(40, 78), Clear = At(40, 164);
-    private static readonly Vector2 Title = At(480, 50), ListMiddle = At(400, 380);
-    private static readonly Vector2 ThumbTop = At(860, 100);
+    private static readonly Vector2 Title = At(480, 50 + Down), ListMiddle = At(400, 380 + Down);
+    private static readonly Vector2 ThumbTop = At(860, 100 + Down);
 
     private readonly World _world = new(new WorldOptions { PrefsInMemory = true });
     private readonly ScriptedInput _script = new();
@@ -51,7 +53,8 @@ public class DebugWindowTests
         Assert.True(HitAt(ListMiddle)!.Transform.IsChildOf(_mgr.Window!.ScrollView));
         Assert.Equal("boom", _mgr.Window.Rows[0].Content);
 
-        // the window covers most of the buttons; their left ends stay pressable
+        // the window keeps off the buttons
+        Assert.Equal("Clear", HitAt(At(250, 164))!.Transform.Parent!.Name);
         _script.Click(Clear);
         Run();
         Assert.Empty(DebugMgr.errorInfoList);
@@ -68,17 +71,17 @@ public class DebugWindowTests
     public void Dragging_the_title_bar_moves_the_window_and_its_rectangle()
     {
         OpenWithLines(3);
-        _script.Drag(Title, Title + new Vector2(-100, -100), frames: 4);
+        _script.Drag(Title, Title + new Vector2(100, -300), frames: 4);
         Run();
 
         var r = _mgr.errorInfoWindowRect;
-        Assert.Equal((-20f, 120f, 800f, 2000f), (r.X, r.Y, r.Width, r.Height));
-        Assert.Equal("Title Bar", HitAt(At(380, 150))!.Name);
+        Assert.Equal((180f, 512f, 800f, 2000f), (r.X, r.Y, r.Width, r.Height));
+        Assert.Equal("Title Bar", HitAt(At(580, 540))!.Name);
 
         // a drag on the list does not move it
-        _script.Drag(At(380, 400), At(300, 300), frames: 4);
+        _script.Drag(At(580, 800), At(500, 700), frames: 4);
         Run();
-        Assert.Equal(-20f, _mgr.errorInfoWindowRect.X);
+        Assert.Equal(180f, _mgr.errorInfoWindowRect.X);
     }
 
     [Theory]
@@ -109,7 +112,7 @@ public class DebugWindowTests
         _script.Drag(grip, grip - new Vector2(0, 1000), frames: 2);
         Run();
         Assert.Equal(_mgr.Window.MaxScroll, _mgr.errorInfoPos.Y);
-        Assert.Equal("Thumb", HitAt(At(860, 670))!.Transform.Parent!.Name);   // at the bottom of its track
+        Assert.Equal("Thumb", HitAt(At(860, 670 + Down))!.Transform.Parent!.Name);   // at the bottom of its track
     }
 
     [Fact]
@@ -117,17 +120,48 @@ public class DebugWindowTests
     {
         OpenWithLines(50);
         var rows = _mgr.Window!.Rows;
-        Assert.Same(rows[1], HitAt(At(200, 170)));            // row 1 spans 154 to 194 on the screen
+        Assert.Same(rows[1], HitAt(At(200, 170 + Down)));            // row 1 spans 154 to 194 below the window's top
 
-        // row 20 lies in the window below the view: the window's face is hit there
-        var below = HitAt(At(200, 930));
-        Assert.NotSame(rows[20], below);
+        // row 14 lies in the window's face just below the view: the face is hit there
+        var below = HitAt(At(200, 884));
+        Assert.NotSame(rows[14], below);
         Assert.False(below!.Transform.IsChildOf(_mgr.Window.ScrollView));
 
         // scrolled by 120, row 1 lies under the title bar, which takes the press
         _mgr.errorInfoPos = new Vector2(0, 120);
         Run();
-        Assert.Equal("Title Bar", HitAt(At(200, 50))!.Name);
-        Assert.Same(rows[4], HitAt(At(200, 170)));
+        Assert.Equal("Title Bar", HitAt(At(200, 50 + Down))!.Name);
+        Assert.Same(rows[4], HitAt(At(200, 170 + Down)));
+    }
+
+    [Theory]
+    // dragged past each edge, the card stops there; over the buttons' corner it goes the shorter way past it
+    [InlineData(-400f, 300f, 0f, 300f)]          // left
+    [InlineData(900f, 300f, 280f, 300f)]         // right: 1080 wide less 800
+    [InlineData(100f, 1800f, 100f, 1240f)]       // bottom: 1920 less the card's 680
+    [InlineData(200f, -500f, 278f, 0f)]          // top, beside the buttons
+    [InlineData(20f, 100f, 20f, 212f)]           // onto the buttons: down below them
+    public void The_window_stays_on_the_screen_and_off_its_buttons(float x, float y, float left, float top)
+    {
+        OpenWithLines(3);
+        _mgr.errorInfoWindowRect = (x, y, 800f, 2000f);
+        Run();
+        var r = _mgr.errorInfoWindowRect;
+        Assert.Equal((left, top, 800f, 2000f), (r.X, r.Y, r.Width, r.Height));
+        Assert.Equal("Title Bar", HitAt(At(left + 400f, top + 30f))!.Name);
+        Assert.Null(HitAt(At(left + 400f, top + 800f)));     // the card ends below its list, not 2000 down
+        Assert.Equal("ShowError", HitAt(ShowError)!.Transform.Parent!.Name);
+        Assert.Equal("Clear", HitAt(Clear)!.Transform.Parent!.Name);
+    }
+
+    [Fact]
+    public void Shown_for_the_run_it_stays_through_a_scene_load()
+    {
+        _world.Scenes.Register("next", _ => { });
+        DeveloperOptions.ShowDebugWindow();
+        _world.Scenes.Load("next");
+        Run();
+        Assert.True(_mgr.Window!.ScrollView.GameObject.ActiveInHierarchy);
+        Assert.Equal("ShowError", HitAt(ShowError)!.Transform.Parent!.Name);
     }
 }

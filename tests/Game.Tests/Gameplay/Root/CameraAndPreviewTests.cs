@@ -1,6 +1,9 @@
 using System.Numerics;
 using static Bramblewisp.Game.Tests.Gameplay.Root.Near;
+using Bramblewisp.Engine;
+using Bramblewisp.Game.Framework.Debugging;
 using Bramblewisp.Game.Gameplay.Ball;
+using Bramblewisp.Game.Gameplay.Root;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
 
@@ -41,10 +44,65 @@ public sealed class CameraAndPreviewTests(SkyLevels content) : IClassFixture<Sky
     public void TheFastLevelButtonAndTheSpaceKeyPutTheBallOntoTheFinish(bool key)
     {
         var run = new SkyRun(content, outLevel: 3);
+        DeveloperOptions.SkipKey = true;
         if (key) run.Input.TapKey(Engine.Key.Space);
         else SkyBallMode.Instance.SkipLevel();
         run.Step();
         AssertNear(SkyLevels.StartOf(4), run.Ball.Position);
+    }
+
+    [Theory]
+    [InlineData("sky", false)]
+    [InlineData("sky", true)]
+    [InlineData("water", false)]
+    [InlineData("water", true)]
+    [InlineData("pixel", false)]
+    [InlineData("pixel", true)]
+    public void InPlayTheSpaceKeySkipsTheLevelOnlyWithTheDeveloperKeysOn(string mode, bool dev)
+    {
+        GameRootCore root;
+        ScriptedInput input;
+        Action step;
+        if (mode == "sky")
+        {
+            var sky = new SkyRun(content, outLevel: 3);
+            (root, input, step) = (sky.Root, sky.Input, () => sky.Step());
+        }
+        else
+        {
+            var one = new OneLevelRun(content, water: mode == "water", outLevel: 3);
+            (root, input, step) = (one.Root, one.Input, () => one.Step());
+        }
+        root.Mode!.isGame = true;
+        DeveloperOptions.SkipKey = dev;
+        var ball = root._playerBall!;
+        var start = ball.Position;
+        var finish = root._endObj!.Position;
+
+        input.TapKey(Engine.Key.Space);
+        step();
+        AssertNear(dev ? finish : start, ball.Position);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheSkipTakesTheRigAndTheShownBallAlongSoTheCameraStillFramesIt(bool inPlay)
+    {
+        var run = new SkyRun(content, outLevel: 3);
+        run.Flags.isGame = inPlay;
+        DeveloperOptions.SkipKey = true;
+        run.Step(5);
+        var model = run.Root._followBall!.Transform;
+        var rigFromBall = run.Rig.Position - run.Ball.Position;
+        var look = run.Camera.Forward;
+
+        run.Input.TapKey(Engine.Key.Space);
+        run.Step();
+        AssertNear(SkyLevels.StartOf(4), run.Ball.Position);
+        AssertNear(run.Ball.Position, model.Position, 0.05f);
+        AssertNear(rigFromBall, run.Rig.Position - run.Ball.Position, 0.05f);
+        Assert.True(Vector3.Dot(look, run.Camera.Forward) > 0.999f, $"the camera turned from {look} to {run.Camera.Forward}");
     }
 
     [Fact]

@@ -140,6 +140,7 @@ internal sealed class OneLevelRun
     public ModeServices Mode { get; }
     public GameRootCore Root { get; }
     public List<string> Screens => ((INotedScreens)Root).Screens;
+    public ScriptedInput Input { get; } = new();
 
     /// <param name="menuFirst">An event the menu sends before the root's first frame (its restart, its ball), with its data.</param>
     public OneLevelRun(SkyLevels content, bool water, int outLevel = 1, int curLevel = 1, int ballNum = 0, int key = 0,
@@ -149,6 +150,7 @@ internal sealed class OneLevelRun
         {
             PrefsInMemory = true, ContentFolder = content.Folder, Seed = 7, Gravity = Vector3.Zero, ThrowOnHookErrors = true,
         });
+        World.Input.Source = Input;
         MyAssetsBundleManager.Init(null);
         Mode = water ? WaterBallMode.Instance : PixelBallMode.Instance;
         Mode.GetFromLocal();
