@@ -17,6 +17,8 @@ internal sealed class DebugWindow
 
     private const float TopSpace = 40f, ButtonLeft = 8f, ButtonWidth = 260f, ButtonHeight = 76f, ButtonGap = 10f;
     private const float TitleHeight = 64f;
+    private const float TabTop = 760f, TabWidth = 84f, TabHeight = 200f;
+    private const string TabLabel = "Dbg";
     private const float ScrollWidth = 800f, ScrollHeight = 600f;
     private const float ListSpace = 30f, LabelWidth = 800f, RowHeight = 40f;
     private const float WheelStep = 60f;
@@ -41,8 +43,9 @@ internal sealed class DebugWindow
     };
 
     private readonly DebugMgr _mgr;
-    private readonly GameObject _overlay;
+    private readonly GameObject _overlay, _panel;
     private readonly Canvas _canvas;
+    private readonly UiRect _tab;
     private readonly UiRect _window, _content, _thumb;
     private readonly List<Text> _rows = new();
     private readonly List<int> _rowLines = new();
@@ -58,10 +61,17 @@ internal sealed class DebugWindow
         _overlay.Transform.SetParent(mgr.Transform, worldPositionStays: false);
         _canvas = _overlay.AddComponent<Canvas>();
         _canvas.SortOrder = SortOrder;
-        var root = _overlay.Transform;
+        // the buttons and the window fold away behind a tab at the right edge, where the screens keep no
+        // controls, so whatever lies under them (a menu's Home button, a card's Play) can be reached
+        _panel = new GameObject("Panel");
+        var panel = _panel.AddComponent<UiRect>();
+        panel.Transform.SetParent(_overlay.Transform, worldPositionStays: false);
+        panel.StretchToParent();
+        var root = panel.Transform;
+        _tab = AddButton(_overlay.Transform, "Fold", TabLabel, 0f, TabTop, TabWidth, TabHeight, 30, () => _panel.SetActive(!_panel.ActiveSelf));
 
-        AddButton(root, "ShowError", TopSpace, mgr.On_ShowError);
-        AddButton(root, "Clear", TopSpace + ButtonHeight + ButtonGap, mgr.On_Clear);
+        AddButton(root, "ShowError", "ShowError", ButtonLeft, TopSpace, ButtonWidth, ButtonHeight, 34, mgr.On_ShowError);
+        AddButton(root, "Clear", "Clear", ButtonLeft, TopSpace + ButtonHeight + ButtonGap, ButtonWidth, ButtonHeight, 34, mgr.On_Clear);
 
         // the window: its rectangle is the card's face; the outline lies just outside it
         var r = mgr.errorInfoWindowRect;
@@ -112,8 +122,12 @@ internal sealed class DebugWindow
 
     public void SetShown(bool shown) => _overlay.SetActive(shown);
 
+    /// <summary>Whether the buttons and the window are out, not folded behind the tab.</summary>
+    public bool Unfolded => _panel.ActiveSelf;
+
     public void Refresh()
     {
+        Place(_tab, _canvas.Size.X - TabWidth, TabTop, TabWidth, TabHeight);
         bool open = DebugMgr.DebugInfo;
         if (_window.GameObject.ActiveSelf != open) _window.GameObject.SetActive(open);
         if (!open) return;
@@ -221,18 +235,19 @@ internal sealed class DebugWindow
         return text;
     }
 
-    private static void AddButton(Transform root, string label, float top, Action onClick)
+    private static UiRect AddButton(Transform root, string name, string label, float left, float top, float width, float height, int fontSize, Action onClick)
     {
-        var node = Node(root, label, ButtonLeft, top, ButtonWidth, ButtonHeight);
+        var node = Node(root, name, left, top, width, height);
         var style = PanelStyle.SecondaryButton;
-        var face = AddPanel(node, style, SpriteArt.PanelMargins(style), SpriteArt.Pill((int)ButtonHeight, style));
+        var face = AddPanel(node, style, SpriteArt.PanelMargins(style), SpriteArt.Pill((int)MathF.Min(width, height), style));
         var button = node.GameObject.AddComponent<Button>();
         button.TargetImage = face;
         button.AddListener(onClick);
-        var text = AddText(node, label, 34, TextAlignment.Center);
+        var text = AddText(node, label, fontSize, TextAlignment.Center);
         text.Rect!.MarginBottom = style.Lip;   // centred on the face above its darker lip
         text.OutlineWidth = 3f;
         text.OutlineColor = ArtPalette.Outline;
+        return node;
     }
 
     /// <summary>A node placed by its top left corner in its parent, y down.</summary>

@@ -164,4 +164,28 @@ public class DebugWindowTests
         Assert.True(_mgr.Window!.ScrollView.GameObject.ActiveInHierarchy);
         Assert.Equal("ShowError", HitAt(ShowError)!.Transform.Parent!.Name);
     }
+
+    [Fact]
+    public void The_tab_at_the_right_edge_folds_the_buttons_and_the_window_away_and_back()
+    {
+        var tab = At(1040, 860);
+        OpenWithLines(3);
+        // dragged right over the tab, the window still leaves it pressable
+        _mgr.errorInfoWindowRect = (900f, 700f, 800f, 2000f);
+        Run();
+
+        _script.Click(tab);
+        Run();
+        Assert.False(_mgr.Window!.Unfolded);
+        Assert.Null(HitAt(ShowError));
+        Assert.Null(HitAt(Clear));
+        Assert.Null(HitAt(At(600, 1000)));
+        Assert.True(DebugMgr.DebugInfo);          // folded, not switched off: it comes back as it was
+
+        _script.Click(tab);
+        Run();
+        Assert.True(_mgr.Window.Unfolded);
+        Assert.Equal("ShowError", HitAt(ShowError)!.Transform.Parent!.Name);
+        Assert.Equal("Title Bar", HitAt(At(600, 730))!.Name);
+    }
 }
