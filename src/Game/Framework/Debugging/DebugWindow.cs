@@ -6,7 +6,8 @@ namespace Bramblewisp.Game.Framework.Debugging;
 /// <summary>
 /// Draws a <see cref="DebugMgr"/> on a canvas of its own above every screen: the "ShowError" and "Clear"
 /// buttons down the left edge and, while <see cref="DebugMgr.DebugInfo"/> is on, the window with its
-/// scrolling list of lines. Places and sizes are canvas units from the canvas's top left with y down, as
+/// scrolling list of lines, kept inside the canvas and off the buttons; a tab at the right edge folds them
+/// all away and brings them back. Places and sizes are canvas units from the canvas's top left with y down, as
 /// the window's rectangle is given. <see cref="Refresh"/> lays it out again from the manager's state every
 /// frame, so whoever changes the state (the buttons, a drag, <see cref="DebugMgr.Switch"/>) is shown.
 /// </summary>
@@ -145,7 +146,8 @@ internal sealed class DebugWindow
 
         // kept as drawn, as a window call hands back its rectangle: a drag past an edge stops there
         var r = _mgr.errorInfoWindowRect = Fit(_mgr.errorInfoWindowRect, _canvas.Size);
-        Place(_window, r.X, r.Y, MathF.Min(r.Width, _canvas.Size.X), MathF.Min(r.Height, MathF.Min(FittedHeight, _canvas.Size.Y)));
+        var size = CardSize(r, _canvas.Size);
+        Place(_window, r.X, r.Y, size.X, size.Y);
         _content.Transform.LocalPosition = new Vector3(LabelInset - pos.X, pos.Y, 0f);
 
         float thumb = MathF.Max(MinThumb, TrackHeight * MathF.Min(1f, ScrollHeight / _listHeight));
@@ -159,9 +161,10 @@ internal sealed class DebugWindow
     /// The window's rectangle moved, not resized, so its card lies inside the canvas and off the buttons' corner
     /// (pushed right or down past it, whichever is the shorter way).
     /// </summary>
-    public static (float X, float Y, float Width, float Height) Fit((float X, float Y, float Width, float Height) r, Vector2 canvas)
+    private static (float X, float Y, float Width, float Height) Fit((float X, float Y, float Width, float Height) r, Vector2 canvas)
     {
-        float w = MathF.Min(r.Width, canvas.X), h = MathF.Min(MathF.Min(r.Height, FittedHeight), canvas.Y);
+        var card = CardSize(r, canvas);
+        float w = card.X, h = card.Y;
         float x = Clamp(r.X, canvas.X - w), y = Clamp(r.Y, canvas.Y - h);
         if (x < ButtonsRight && y < ButtonsBottom)
         {
@@ -171,6 +174,10 @@ internal sealed class DebugWindow
         }
         return r with { X = x, Y = y };
     }
+
+    /// <summary>The card as drawn: no larger than the canvas, and no taller than what it holds.</summary>
+    private static Vector2 CardSize((float X, float Y, float Width, float Height) r, Vector2 canvas) =>
+        new(MathF.Min(r.Width, canvas.X), MathF.Min(MathF.Min(r.Height, FittedHeight), canvas.Y));
 
     private bool IsOverList(Vector2 screen)
     {
