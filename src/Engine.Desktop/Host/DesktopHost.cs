@@ -77,7 +77,7 @@ public sealed class DesktopHost : IDisposable
         _renderer3D.Load();
         _canvasRenderer.Load(_world.Options.ContentFolder);
 
-        Input = new RaylibInput(new RaylibDevice(ButtonEventLog.Hook()));
+        Input = new RaylibInput(new RaylibDevice(ButtonEventLog.Hook())) { MouseIsFinger = _world.Platform.IsTouchScreen };
         _world.Input.Source = Input;
         Audio.Open();
         _world.Audio.Backend = Audio;

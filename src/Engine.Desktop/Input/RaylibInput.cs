@@ -8,7 +8,8 @@ namespace Bramblewisp.Engine.Desktop;
 /// the game's viewport with the origin at its bottom left and y up. The first position, and any after
 /// the viewport moved or the window came back into focus, is a jump rather than a movement, so the
 /// library's first-frame leap from (0, 0) never reads as a drag. Presses and releases that came within
-/// one poll are reported both, in order; losing focus lets go of everything.
+/// one poll are reported both, in order; losing focus lets go of everything. With <see cref="MouseIsFinger"/>
+/// the left button plays the first finger of a touch screen instead (<see cref="MouseAsFinger"/>).
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -22,6 +23,7 @@ public sealed class RaylibInput : IInputSource
     private bool _focused = true;
     private Vector2 _pointer;
     private Viewport _placedIn;
+    private readonly MouseAsFinger _finger = new();
 
     public RaylibInput(IInputDevice device) => _device = device;
 
@@ -30,6 +32,9 @@ public sealed class RaylibInput : IInputSource
 
     /// <summary>Wheel movement in the last poll (the engine's input has no wheel yet; the game can read it here).</summary>
     public Vector2 WheelDelta { get; private set; }
+
+    /// <summary>Report the left button as the first finger, for a platform that imitates a phone (which has no mouse).</summary>
+    public bool MouseIsFinger { get; init; }
 
     /// <summary>The key went down in the last poll (however briefly).</summary>
     public bool WentDown(Key key) => (uint)key < (uint)_keyWentDown.Length && _keyWentDown[(int)key];
@@ -40,6 +45,7 @@ public sealed class RaylibInput : IInputSource
 
     public void Poll(IInputReceiver input)
     {
+        if (MouseIsFinger) input = _finger.Over(input);
         if (!_device.IsFocused)
         {
             if (_focused) LetGo(input);

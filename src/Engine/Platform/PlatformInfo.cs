@@ -20,6 +20,9 @@ public sealed class PlatformInfo
     public bool IsAndroid => Kind == PlatformKind.Android;
     public bool IsWebPlayer => Kind == PlatformKind.WebPlayer;
 
+    /// <summary>The platform is a phone's (Android, or the web player inside a phone's chat app): it is played with fingers.</summary>
+    public bool IsTouchScreen => Kind is PlatformKind.Android or PlatformKind.WebPlayer;
+
     /// <summary>The language tag as the environment (or the options) gave it, e.g. "zh_CN.UTF-8".</summary>
     public string LanguageTag { get; }
 

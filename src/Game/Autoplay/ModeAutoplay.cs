@@ -18,6 +18,7 @@ public sealed class ModeAutoplay : Component, IInputSource
     private int _coinsAtStart;
     private double _attemptStart;
     private int _attemptDeaths;
+    private readonly MouseAsFinger _finger = new();
 
     private ModeServices Mode { get; set; } = SkyBallMode.Instance;
 
@@ -83,6 +84,8 @@ public sealed class ModeAutoplay : Component, IInputSource
     {
         var world = World;
         if (world is null || Bot is null) return;
+        // on a phone the bot's hand is a finger, turned into touches as the desktop turns the mouse
+        if (world.Platform.IsTouchScreen) input = _finger.Over(input);
         if (Mode.isGame && !Pilot.Busy)
         {
             ((IInputSource)Bot).Poll(input);

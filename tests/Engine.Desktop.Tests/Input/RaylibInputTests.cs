@@ -7,12 +7,18 @@ namespace Bramblewisp.Engine.Desktop.Tests.Input;
 public class RaylibInputTests
 {
     private readonly FakeDevice _device = new();
-    private readonly RaylibInput _source;
+    private RaylibInput _source;
     private readonly World _world = new(new WorldOptions { PrefsInMemory = true, MakeCurrent = false });
 
     public RaylibInputTests()
     {
         _source = new RaylibInput(_device) { Viewport = new Viewport(0, 0, 540, 960) };
+        _world.Input.Source = _source;
+    }
+
+    private void MouseIsFinger()
+    {
+        _source = new RaylibInput(_device) { Viewport = new Viewport(0, 0, 540, 960), MouseIsFinger = true };
         _world.Input.Source = _source;
     }
 
@@ -105,5 +111,71 @@ public class RaylibInputTests
         input = Frame();
         Assert.True(input.WasButtonPressed(InputSystem.LeftButton));
         Assert.Equal(Vector2.Zero, input.PointerDelta);
+    }
+
+    [Theory]
+    [InlineData(false, TouchPhase.Ended)]
+    [InlineData(true, TouchPhase.Canceled)]
+    public void AsAFingerTheLeftButtonIsTheFirstTouchThroughItsPhasesAndTheAxesFollowIt(bool focusLost, TouchPhase last)
+    {
+        MouseIsFinger();
+        _device.MousePosition = new Vector2(270f, 480f);
+        _device.Button(MouseButton.Left, down: true, pressed: true);
+        var input = Frame();
+        Assert.Equal(new Touch(MouseAsFinger.FingerId, new Vector2(270f, 480f), Vector2.Zero, TouchPhase.Began), input.GetTouch(0));
+        Assert.True(input.WasButtonPressed(InputSystem.LeftButton));
+
+        _device.MousePosition = new Vector2(280f, 440f);
+        input = Frame();
+        Assert.Equal(new Touch(MouseAsFinger.FingerId, new Vector2(280f, 520f), new Vector2(10f, 40f), TouchPhase.Moved), input.GetTouch(0));
+        Assert.Equal(4f, input.GetAxis("Mouse Y"), 1e-4f);
+
+        input = Frame();
+        Assert.Equal(TouchPhase.Stationary, input.GetTouch(0).Phase);
+        Assert.Equal(0f, input.GetAxis("Mouse X"));
+
+        if (focusLost) _device.IsFocused = false;
+        else _device.Button(MouseButton.Left, down: false, released: true);
+        input = Frame();
+        Assert.Equal(1, input.TouchCount);
+        Assert.Equal(last, input.GetTouch(0).Phase);
+        Assert.True(input.WasButtonReleased(InputSystem.LeftButton));
+        Assert.Equal(0, Frame().TouchCount);
+    }
+
+    [Fact]
+    public void AsAFingerTheMouseWithNoButtonDownAndTheOtherButtonsReportNothingButTheKeysStillDo()
+    {
+        // a phone has no hover and no second button
+        MouseIsFinger();
+        _device.MousePosition = new Vector2(100f, 100f);
+        Frame();
+        _device.MousePosition = new Vector2(200f, 150f);
+        _device.Button(MouseButton.Right, down: true, pressed: true);
+        _device.Key(KeyboardKey.Escape, down: true, pressed: true);
+        var input = Frame();
+        Assert.Equal(Vector2.Zero, input.PointerDelta);
+        Assert.Equal(0, input.TouchCount);
+        Assert.False(input.IsButtonHeld(InputSystem.RightButton));
+        Assert.True(input.WasKeyPressed(Key.Escape));
+
+        // the finger comes down where the pointer is now, without that counting as movement
+        _device.Button(MouseButton.Left, down: true, pressed: true);
+        input = Frame();
+        Assert.Equal(new Vector2(200f, 810f), input.GetTouch(0).Position);
+        Assert.Equal(new Vector2(200f, 810f), input.PointerPosition);
+        Assert.Equal(Vector2.Zero, input.PointerDelta);
+    }
+
+    [Fact]
+    public void AsAMouseTheLeftButtonMakesNoTouch()
+    {
+        _device.MousePosition = new Vector2(100f, 100f);
+        _device.Button(MouseButton.Left, down: true, pressed: true);
+        Frame();
+        _device.MousePosition = new Vector2(120f, 100f);
+        var input = Frame();
+        Assert.Equal(0, input.TouchCount);
+        Assert.Equal(new Vector2(20f, 0f), input.PointerDelta);
     }
 }

@@ -59,6 +59,26 @@ public class WindowTests
         Assert.Contains("Ran ", app.Output);
     }
 
+    [PrivateDisplayFact]
+    public void OnAPhonePlatformADragWithTheMouseStartsTheLevelAsAFingerWould()
+    {
+        using var display = new PrivateDisplay();
+        using var temp = new TempFolder();
+        using var app = new RunningApp(["--platform", "android", "--mode", "sky", "--seed", "1", "--data-dir", temp.Path], display.Name);
+        Assert.True(app.WaitFor("UI_Main_Ctrl_Start", AppProcess.Limit), app.Output);
+
+        using var user = new XTestDriver(display.Name);
+        Assert.True(user.TryFindWindow("Bramblewisp", out int x, out int y), "the game's window is not on the display");
+        // up the open track between the level badges and the caption, away from every button
+        bool started = false;
+        for (int attempt = 0; attempt < 10 && !started; attempt++)
+        {
+            user.Drag(x + 270, y + 500, x + 270, y + 420, steps: 8, TimeSpan.FromMilliseconds(40));
+            started = app.WaitFor("SkyBall: play.", TimeSpan.FromSeconds(3));
+        }
+        Assert.True(started, app.Output);
+    }
+
     private static bool IsSkyBlue((byte R, byte G, byte B, byte A) c) => c.B > 180 && c.B > c.R + 25 && c.G > c.R;
 
     private static bool IsPale((byte R, byte G, byte B, byte A) c) =>

@@ -52,6 +52,23 @@ internal sealed class XTestDriver : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>Presses the left button at one point, moves it to another in even steps a pause apart, and lets go there.</summary>
+    public void Drag(int fromX, int fromY, int toX, int toY, int steps, TimeSpan pause)
+    {
+        XTestFakeMotionEvent(_display, -1, fromX, fromY, 0);
+        XTestFakeButtonEvent(_display, 1, true, 0);
+        XFlush(_display);
+        for (int i = 1; i <= steps; i++)
+        {
+            Thread.Sleep(pause);
+            XTestFakeMotionEvent(_display, -1, fromX + (toX - fromX) * i / steps, fromY + (toY - fromY) * i / steps, 0);
+            XFlush(_display);
+        }
+        Thread.Sleep(pause);
+        XTestFakeButtonEvent(_display, 1, false, 0);
+        XFlush(_display);
+    }
+
     public void TapEscape()
     {
         uint code = XKeysymToKeycode(_display, EscapeKeysym);

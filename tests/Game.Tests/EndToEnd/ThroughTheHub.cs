@@ -18,8 +18,8 @@ internal static class ThroughTheHub
 {
     public const int FramesPerLevel = 60 * 120;
 
-    public static HubRun OpenTheHub(Action? beforeStart = null, string? dataFolder = null) =>
-        new(PlatformKind.DesktopEditor, ads: true, beforeStart: beforeStart, dataFolder: dataFolder);
+    public static HubRun OpenTheHub(Action? beforeStart = null, string? dataFolder = null, PlatformKind platform = PlatformKind.DesktopEditor) =>
+        new(platform, ads: true, beforeStart: beforeStart, dataFolder: dataFolder);
 
     /// <summary>Frames until the hub is ready and its mode button takes presses.</summary>
     public static void WaitForTheButton(HubRun run, string button) =>
@@ -36,9 +36,10 @@ internal static class ThroughTheHub
     }
 
     /// <summary>The mode entered with the bot as its input source.</summary>
-    public static (HubRun Run, ModeAutoplay Bot) EnterWithTheBot(ModeServices mode, string button, string scene, Action? beforeStart = null, string? dataFolder = null)
+    public static (HubRun Run, ModeAutoplay Bot) EnterWithTheBot(ModeServices mode, string button, string scene, Action? beforeStart = null, string? dataFolder = null,
+        PlatformKind platform = PlatformKind.DesktopEditor)
     {
-        var run = OpenTheHub(beforeStart, dataFolder);
+        var run = OpenTheHub(beforeStart, dataFolder, platform);
         WaitForTheButton(run, button);
         var bot = ModeAutoplay.Add(mode);
         Press(button);

@@ -22,10 +22,12 @@ internal readonly record struct BallFeel(float RollPerUnit, float Side, bool Hal
         float force = core?.forceScale ?? 3000f;
         float roll = torque / (1.4f * mass * radius);
         bool frame = core?.Drag is FrameDrag;
+        // a finger on SkyBall's ball rolls sideways at 0.6 with the halving and pushes in the air by the drag's way alone
+        bool finger = core is { isMouseInput: false };
         float cone = 10f / (core?.Style.Rig.AngleScale ?? 1f);
         return frame
             ? new BallFeel(roll, 0.6f, true, force / mass, true, force / mass, radius, cone, LineGain: 2f, SideDamping: 1f, LookPerSpeed: 0.5f, LookMax: 8f)
-            : new BallFeel(roll, 1f, false, force / mass, false, force / mass, radius, cone, LineGain: 3f, SideDamping: 0f, LookPerSpeed: 0.3f, LookMax: 5f);
+            : new BallFeel(roll, finger ? 0.6f : 1f, finger, force / mass, finger, force / mass, radius, cone, LineGain: 3f, SideDamping: 0f, LookPerSpeed: 0.3f, LookMax: 5f);
     }
 
     /// <summary>The rolling drag that gives this acceleration in the rig's frame (x right, y ahead).</summary>

@@ -18,10 +18,13 @@ public sealed class BotRun
     public required ModeServices Mode { get; init; }
     public ModeAutoplay Autoplay { get; private set; } = null!;
 
-    /// <summary>Enters <paramref name="scene"/> at <paramref name="level"/>; <paramref name="prepare"/> may change the record first.</summary>
-    public static BotRun Enter(ModeScene scene, int level, Action<ModeServices>? prepare = null)
+    /// <summary>
+    /// Enters <paramref name="scene"/> at <paramref name="level"/>; <paramref name="prepare"/> may change the record first.
+    /// On a touch-screen <paramref name="platform"/> the bot's drags reach the game as a finger's.
+    /// </summary>
+    public static BotRun Enter(ModeScene scene, int level, Action<ModeServices>? prepare = null, PlatformKind platform = PlatformKind.DesktopEditor)
     {
-        var world = new World(new WorldOptions { PrefsInMemory = true, ScreenWidth = 540, ScreenHeight = 960, Seed = level });
+        var world = new World(new WorldOptions { PrefsInMemory = true, ScreenWidth = 540, ScreenHeight = 960, Seed = level, Platform = platform });
         MyAssetsBundleManager.Init(null);
         GameScenes.RegisterAll(world);
         var mode = ModeServices.Of(scene.Mode);

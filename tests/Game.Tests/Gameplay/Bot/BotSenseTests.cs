@@ -22,6 +22,11 @@ public sealed class BotSenseTests
         { "water", 4f, 2f, 2f },     // right on the edge of the halving
         { "water", -3f, 2f, 2f },    // leftwards never halves
         { "water", 3f, 2f, 3f },     // between the two: no drag gives it, so a little more ahead than asked
+        // SkyBall played with a finger weighs sideways and halves as WaterBall does
+        { "sky-touch", 0f, 4f, 4f },
+        { "sky-touch", 0f, -3f, -3f },
+        { "sky-touch", 5f, 2f, 2f },
+        { "sky-touch", -3f, 2f, 2f },
     };
 
     /// <summary>The drag the bot gives for an acceleration is the one the ball turns into that acceleration.</summary>
@@ -39,15 +44,32 @@ public sealed class BotSenseTests
         try
         {
             scene.Frames(30);
-            scene.Input.WarpTo(Start).Press();
-            scene.Frames(10);
+            bool finger = modeName == "sky-touch";
+            if (finger)
+            {
+                controller.isMouseInput = false;
+                // a finger that rests lets the ramp fall: it trembles a hair sideways until the drag
+                scene.Input.TouchBegin(0, Start);
+                for (int i = 0; i < 10; i++)
+                {
+                    scene.Frames(1);
+                    scene.Input.TouchMove(0, Start + new Vector2(i % 2 == 0 ? 1e-3f : 0f, 0f));
+                }
+            }
+            else
+            {
+                scene.Input.WarpTo(Start).Press();
+                scene.Frames(10);
+            }
             var feel = BallFeel.Of(ball);
             var drag = feel.RollDrag(new Vector2(right, ahead));
 
             controller.isGround = true;
             controller.GroundTime = 0f;
             ball.AngularVelocity = Vector3.Zero;
-            scene.Input.MoveTo(Start + drag / scene.World.Input.AxisSensitivity);
+            var to = Start + drag / scene.World.Input.AxisSensitivity;
+            if (finger) scene.Input.TouchMove(0, to);
+            else scene.Input.MoveTo(to);
             scene.Frames(1);
             var w = ball.AngularVelocity;
             scene.Frames(1);
