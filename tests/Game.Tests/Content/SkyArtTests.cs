@@ -70,21 +70,11 @@ public sealed class SkyArtTests : PackedContentTests
         Assert.False(system.IsPlaying);
     }
 
-    // crisp confetti, not big soft blobs: small hard-edged squares, several colours, spinning as they fall
     [Fact]
     public void The_win_burst_is_small_square_confetti_in_several_colours_that_tumbles()
     {
         var holder = EngineObject.Instantiate(Bundle("my_sky_prefabs").Load<GameObject>("GameWin")!);
-        var systems = holder.Transform.GetChild(0).GameObject.GetComponentsInChildren<ParticleSystem>();
-        Assert.NotEmpty(systems);
-        Assert.All(systems, s =>
-        {
-            Assert.True(s.Square);
-            Assert.InRange(s.StartSize, 0.05f, 0.2f);
-            Assert.True(s.MaxTurns > 0f && s.Drag > 0f);
-        });
-        var colours = systems.SelectMany(s => s.Palette ?? [s.StartColor]).Distinct().ToArray();
-        Assert.True(colours.Length >= 4, $"{colours.Length} colours");
+        WinConfetti.AssertCrisp(holder.Transform.GetChild(0).GameObject.GetComponentsInChildren<ParticleSystem>());
     }
 
     [Fact]
