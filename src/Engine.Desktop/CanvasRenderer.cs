@@ -81,7 +81,7 @@ public sealed class CanvasRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        WindowScissor.Begin(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         if (_shaderOk) Raylib.BeginShaderMode(_shader);
 
         _viewport = viewport;
@@ -92,7 +92,7 @@ public sealed class CanvasRenderer : IDisposable
         world.Ui.VisitDrawables(ref visitor);
 
         if (_shaderOk) Raylib.EndShaderMode();
-        Raylib.EndScissorMode();
+        WindowScissor.End();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -198,7 +198,7 @@ public sealed class CanvasRenderer : IDisposable
     {
         _clip = clip;
         var area = clip is { } c ? CanvasTransform.ClipToWindow(c, _canvasToWindow, _viewport) : _viewport;
-        Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+        WindowScissor.Begin(area.X, area.Y, area.Width, area.Height);
         _texture = uint.MaxValue;
     }
 

@@ -181,15 +181,15 @@ public sealed class DesktopHost : IDisposable
     {
         var vp = _viewport;
         // the game area starts as the fog's colour, so a scene without a camera or sky is not black
-        Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
+        WindowScissor.Begin(vp.X, vp.Y, vp.Width, vp.Height);
         Raylib.ClearBackground(ToRaylib(_world.Render.FogColor));
-        Raylib.EndScissorMode();
+        WindowScissor.End();
         _renderer3D.Draw(_world, vp);
 
         ScreenSpace();
-        Raylib.BeginScissorMode(vp.X, vp.Y, vp.Width, vp.Height);
+        WindowScissor.Begin(vp.X, vp.Y, vp.Width, vp.Height);
         _canvasRenderer.Draw(_world, vp);
-        Raylib.EndScissorMode();
+        WindowScissor.End();
 
         // the bars go on last, over anything drawn past the game area's edges
         ScreenSpace();

@@ -32,7 +32,7 @@ internal static class ParticlePass
                 ref readonly var p = ref particles[i];
                 if (p.Size <= 0f || p.Color.A <= 0.004f) continue;
                 if (quads++ == 0) QuadBatch.Begin(texture);
-                var (u, v) = ParticleQuad.Axes(p.Size, square, right, up);
+                var (u, v) = ParticleQuad.Axes(p.Size, square, right, up, p.Angle, p.Tumble);
                 QuadBatch.Add(p.Position, u, v, LitShader.ToBytes(p.Color));
             }
         }

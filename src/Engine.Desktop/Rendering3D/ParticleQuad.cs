@@ -17,4 +17,20 @@ public static class ParticleQuad
         float h = size * (square ? 0.5f : DotHalfScale);
         return (cameraRight * h, cameraUp * h);
     }
+
+    /// <summary>
+    /// As above, turned by <paramref name="angle"/> in the camera's plane and flipped by <paramref name="tumble"/>: the
+    /// second axis shrinks with the flip's cosine, as a card turning edge-on does (never to nothing, so it still shows).
+    /// </summary>
+    public static (Vector3 HalfU, Vector3 HalfV) Axes(float size, bool square, Vector3 cameraRight, Vector3 cameraUp, float angle, float tumble)
+    {
+        var (u, v) = Axes(size, square, cameraRight, cameraUp);
+        if (angle == 0f && tumble == 0f) return (u, v);
+        var (sin, cos) = MathF.SinCos(angle);
+        float flip = MathF.Max(MinFlip, MathF.Abs(MathF.Cos(tumble)));
+        return (u * cos + v * sin, (v * cos - u * sin) * flip);
+    }
+
+    /// <summary>The thinnest a flipping particle gets, as a share of its size.</summary>
+    public const float MinFlip = 0.15f;
 }

@@ -11,6 +11,10 @@ public struct Particle
     public float Life;
     public float Size;
     public Color Color;
+    /// <summary>Turn in the camera's plane, in radians, and how fast it changes.</summary>
+    public float Angle, Spin;
+    /// <summary>Phase of the flip about the particle's own axis (its height shows as the cosine), and its rate.</summary>
+    public float Tumble, TumbleRate;
 
     public readonly bool Alive => Age < Life;
 
@@ -46,6 +50,15 @@ public sealed class ParticleSystem : Component
     /// <summary>Hard-edged squares as wide as <see cref="Particle.Size"/> instead of soft round dots, for a pixel look.</summary>
     public bool Square;
 
+    /// <summary>Most turns a second a particle spins and flips by (0: none), each its own rate, for paper confetti.</summary>
+    public float MaxTurns;
+
+    /// <summary>Air drag per second: with it a particle falls towards a steady speed instead of ever faster.</summary>
+    public float Drag;
+
+    /// <summary>Colours the particles are dealt at random in place of <see cref="StartColor"/>; each fades to <see cref="EndColor"/>'s alpha.</summary>
+    public Color[]? Palette;
+
     private Particle[] _particles = new Particle[64];
     private int _count;
 
@@ -70,7 +83,7 @@ public sealed class ParticleSystem : Component
         {
             var dir = random.OnUnitSphere;
             dir = Vector3.Normalize(Vector3.Lerp(dir, up, MathUtil.Clamp01(UpBias)) + dir * 1e-3f);
-            _particles[_count++] = new Particle
+            var p = new Particle
             {
                 Position = origin,
                 Velocity = dir * random.Range(MinSpeed, MaxSpeed),
@@ -78,6 +91,17 @@ public sealed class ParticleSystem : Component
                 Size = StartSize,
                 Color = StartColor,
             };
+            // drawn only when asked for, so the bursts without them repeat as they always did for a seed
+            if (MaxTurns > 0f)
+            {
+                float turn = 2f * MathF.PI * MaxTurns;
+                p.Angle = random.Range(0f, 2f * MathF.PI);
+                p.Spin = random.Range(-turn, turn);
+                p.Tumble = random.Range(0f, 2f * MathF.PI);
+                p.TumbleRate = random.Range(0.3f * turn, turn);
+            }
+            if (Palette is { Length: > 0 } palette) p.Color = palette[random.Range(0, palette.Length)];
+            _particles[_count++] = p;
         }
     }
 
@@ -100,17 +124,22 @@ public sealed class ParticleSystem : Component
         if (_count == 0) return;
         float dt = World!.Time.DeltaTime;
         var g = new Vector3(0, Gravity, 0);
+        float keep = Drag > 0f ? MathF.Exp(-Drag * dt) : 1f;
+        bool dealt = Palette is { Length: > 0 };
         int w = 0;
         for (int r = 0; r < _count; r++)
         {
             var p = _particles[r];
             p.Age += dt;
             if (!p.Alive) continue;
-            p.Velocity += g * dt;
+            p.Velocity = (p.Velocity + g * dt) * keep;
             p.Position += p.Velocity * dt;
+            p.Angle += p.Spin * dt;
+            p.Tumble += p.TumbleRate * dt;
             float t = p.Progress;
             p.Size = StartSize + (EndSize - StartSize) * t;
-            p.Color = Color.LerpUnclamped(StartColor, EndColor, t);
+            // a dealt colour keeps its hue and fades as the end colour's alpha says
+            p.Color = dealt ? p.Color with { A = StartColor.A + (EndColor.A - StartColor.A) * t } : Color.LerpUnclamped(StartColor, EndColor, t);
             _particles[w++] = p;
         }
         _count = w;

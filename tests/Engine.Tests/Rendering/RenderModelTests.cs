@@ -74,4 +74,44 @@ public class RenderModelTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void ConfettiTakesDealtColoursSpinsAndDriftsDownAtASteadySpeed()
+    {
+        var world = new World(new WorldOptions { PrefsInMemory = true, Seed = 5 });
+        var ps = new GameObject("confetti").AddComponent<ParticleSystem>();
+        Color[] palette = [new(1f, 0f, 0f), new(0f, 1f, 0f), new(0f, 0f, 1f)];
+        (ps.BurstCount, ps.Palette, ps.MaxTurns, ps.Drag, ps.Gravity) = (60, palette, 2f, 2f, -8f);
+        (ps.MinLife, ps.MaxLife, ps.EndColor) = (5f, 5f, new Color(1f, 1f, 1f, 0f));
+        ps.Play();
+        var first = ps.Particles.ToArray();
+        Assert.All(first, p => Assert.Contains(p.Color, palette));
+        Assert.Equal(palette.Length, first.Select(p => p.Color).Distinct().Count());
+        Assert.True(first.Select(p => p.Spin).Distinct().Count() > 30);   // each its own rate
+
+        world.RunFrames(150);   // 2.5 s: long past the throw
+        var later = ps.Particles.ToArray();
+        for (int i = 0; i < later.Length; i++)
+        {
+            Assert.NotEqual(first[i].Angle, later[i].Angle);
+            Assert.NotEqual(first[i].Tumble, later[i].Tumble);
+            // the hue stays, the alpha fades
+            Assert.Equal((first[i].Color.R, first[i].Color.G, first[i].Color.B), (later[i].Color.R, later[i].Color.G, later[i].Color.B));
+            Assert.InRange(later[i].Color.A, 0.4f, 0.6f);
+            // falling near gravity over drag (4 a second), not at the 20 a second it would reach without drag
+            Assert.InRange(later[i].Velocity.Y, -4.5f, -3.5f);
+        }
+    }
+
+    [Fact]
+    public void PlainBurstsNeitherSpinNorDrag()
+    {
+        var world = new World(new WorldOptions { PrefsInMemory = true, Seed = 5 });
+        var ps = new GameObject("burst").AddComponent<ParticleSystem>();
+        (ps.UpBias, ps.MinSpeed, ps.MaxSpeed, ps.Gravity) = (1f, 0f, 0f, -6f);
+        ps.Play();
+        world.RunFrames(30);
+        Assert.All(ps.Particles.ToArray(), p => Assert.Equal((0f, 0f, 0f, 0f), (p.Angle, p.Spin, p.Tumble, p.TumbleRate)));
+        Assert.All(ps.Particles.ToArray(), p => Assert.Equal(-3f, p.Velocity.Y, 2));
+    }
 }

@@ -71,6 +71,13 @@ public sealed class SkyArtTests : PackedContentTests
     }
 
     [Fact]
+    public void The_win_burst_is_small_square_confetti_in_several_colours_that_tumbles()
+    {
+        var holder = EngineObject.Instantiate(Bundle("my_sky_prefabs").Load<GameObject>("GameWin")!);
+        WinConfetti.AssertCrisp(holder.Transform.GetChild(0).GameObject.GetComponentsInChildren<ParticleSystem>());
+    }
+
+    [Fact]
     public void The_checkpoint_is_a_trigger_on_its_root_and_nothing_solid()
     {
         var checkpoint = Bundle("my_sky_prefabs").Load<GameObject>("Obj_ResetObj");

@@ -71,6 +71,13 @@ public sealed class WaterArtTests : PackedContentTests
     }
 
     [Fact]
+    public void The_win_burst_is_small_square_confetti_in_several_colours_that_tumbles()
+    {
+        var holder = EngineObject.Instantiate(Bundle("effect").Load<GameObject>("Effect_GameWin")!);
+        WinConfetti.AssertCrisp(holder.Transform.Find("Confetti")!.GameObject.GetComponentsInChildren<ParticleSystem>());
+    }
+
+    [Fact]
     public void The_boat_and_the_water_are_pieces_a_level_can_place_with_the_tags_that_end_a_run()
     {
         var pieces = Bundle("my_water_levels");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Screens.Win;
@@ -36,27 +37,51 @@ public sealed class WinScreenTests
         return mode.Record;
     }
 
-    // half-second sweeps waited before the video: 2 → 3 → 4 → 3 → 2 → 1 → 0
+    // 0.2 s into half-second sweep k the arrow has already reached that sweep's zone: 3, 4, 3, 2, 1, 0, 1
     [Theory]
-    [InlineData("SkyBall", 0, 250)]
-    [InlineData("SkyBall", 1, 150)]
-    [InlineData("SkyBall", 2, 100)]
-    [InlineData("SkyBall", 4, 250)]
-    [InlineData("SkyBall", 5, 150)]
-    [InlineData("SkyBall", 6, 100)]
-    [InlineData("PixelBall", 0, 250)]
-    [InlineData("PixelBall", 2, 100)]
-    [InlineData("PixelBall", 5, 150)]
+    [InlineData("SkyBall", 0, 150)]
+    [InlineData("SkyBall", 1, 100)]
+    [InlineData("SkyBall", 2, 150)]
+    [InlineData("SkyBall", 3, 250)]
+    [InlineData("SkyBall", 5, 100)]
+    [InlineData("SkyBall", 6, 150)]
+    [InlineData("PixelBall", 0, 150)]
+    [InlineData("PixelBall", 3, 250)]
+    [InlineData("PixelBall", 5, 100)]
     [InlineData("WaterBall", 0, 100)]
     [InlineData("WaterBall", 3, 100)]
-    public void TheVideoPaysTheLitZonesMultiple(string name, int sweeps, int reward)
+    public void TheVideoPaysTheZoneUnderTheArrow(string name, int sweeps, int reward)
     {
         var (world, mode, win) = Open(name);
-        if (sweeps > 0) Run(world, sweeps * 0.5f + 0.2f);
+        Run(world, sweeps * 0.5f + 0.2f);
         win.Btn_VideoGet!.Click();
         Assert.Equal(reward, win.getCoinNum);
         Run(world, 3f);
         Assert.Equal(1000 + reward, Stored(mode).Coin);
+    }
+
+    /// <summary>The zone drawn at full colour; the others are greyed.</summary>
+    private static int[] LitZones(WinScreen win) => Enumerable.Range(0, WinScreen.Multiples.Length)
+        .Where(i => win.Root_CoinMultiple!.GetChild(i).GameObject.GetComponent<UiGraphic>()!.Color == Color.White).ToArray();
+
+    // the arrow's drawn place, the lit zone, the reward shown and the payout of a tap then, all one zone
+    [Theory]
+    [InlineData("SkyBall")]
+    [InlineData("PixelBall")]
+    public void AtEveryMomentOfTheSweepTheArrowTheLitZoneAndThePayoutAgree(string name)
+    {
+        for (int frames = 1; frames <= 160; frames += 3)
+        {
+            var (world, _, win) = Open(name);
+            for (int i = 1; i < frames; i++) world.Step(Frame);
+            int under = (int)MathF.Round((win.arrows!.LocalPosition.X + 260f) / 130f);
+            under = Math.Clamp(under, 0, 4);
+            int reward = WinScreen.BaseReward * WinScreen.Multiples[under];
+            Assert.True(LitZones(win).SequenceEqual([under]), $"frame {frames}: arrow over zone {under}, lit {string.Join(",", LitZones(win))}");
+            Assert.Equal(reward.ToString(), win.Text_getCoin!.Content);
+            win.Btn_VideoGet!.Click();
+            Assert.True(reward == win.getCoinNum, $"frame {frames}: arrow over zone {under}, paid {win.getCoinNum}");
+        }
     }
 
     [Theory, MemberData(nameof(ScreenWorld.Modes), MemberType = typeof(ScreenWorld))]
@@ -110,8 +135,10 @@ public sealed class WinScreenTests
         Assert.Equal(7, Stored(mode).OutLevel);
 
         int before = win.arrowsIndex;
+        float x = win.arrows!.LocalPosition.X;
         Run(world, 0.6f);
         Assert.NotEqual(before, win.arrowsIndex);
+        Assert.NotEqual(x, win.arrows.LocalPosition.X);
         Assert.True(win.GameObject.ActiveInHierarchy);
         Assert.True(win.Btn_VideoGet.GameObject.ActiveSelf);
     }
@@ -141,5 +168,33 @@ public sealed class WinScreenTests
         var shown = Enumerable.Range(first, numbers.Length)
             .Select(i => win.Root_LevelTips!.GetChild(i).Find("num")!.GameObject.GetComponent<Text>()!.Content);
         Assert.Equal(numbers.Select(n => n.ToString()), shown);
+    }
+
+    /// <summary>The box an object's rectangle covers on the canvas.</summary>
+    private static (Vector2 min, Vector2 max) Box(UiRect rect)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        rect.GetCanvasCorners(c);
+        return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
+    }
+
+    // the coin counter has its row to itself: nothing else is centred between its top and bottom edges
+    [Theory, MemberData(nameof(ScreenWorld.Modes), MemberType = typeof(ScreenWorld))]
+    public void NothingElseSitsInTheCoinCountersRow(string name)
+    {
+        var (_, _, win) = Open(name);
+        var counter = win.view["Root_Coin"];
+        var (lo, hi) = Box(counter.GetComponent<UiRect>()!);
+        var strays = win.GameObject.GetComponentsInChildren<Image>()
+            .Where(i => i.GameObject != win.GameObject && i.GameObject.ActiveInHierarchy && i.Color.A > 0f)
+            .Where(i => i.Transform != counter.Transform && !i.Transform.IsChildOf(counter.Transform))
+            .Where(i =>
+            {
+                var (a, b) = Box(i.GameObject.GetComponent<UiRect>()!);
+                float y = (a.Y + b.Y) / 2f;
+                return y > lo.Y && y < hi.Y;
+            })
+            .Select(i => i.GameObject.Name);
+        Assert.Empty(strays);
     }
 }

@@ -136,6 +136,25 @@ public class WidgetTests
         Assert.False(icon.IsAlive);
     }
 
+    // the mock banner's icon, "AD" tag, title, line, download and close buttons each keep their own room
+    [Fact]
+    public void TheMockBannersPartsNeverOverlap()
+    {
+        var sdk = Editor();
+        var banner = TqUtils.instance!.createNativeBanner()!;
+        sdk.Frame();
+        var parts = banner.Transform.Children
+            .Where(t => t.GameObject.Name != "BtnHideDownLoad")   // the whole strip's click area, under the rest
+            .Select(t => (t.GameObject.Name, Box: Edges(t.GameObject))).ToArray();
+        var overlaps = from a in parts
+                       from b in parts
+                       where string.CompareOrdinal(a.Name, b.Name) < 0
+                             && a.Box.Left < b.Box.Right && b.Box.Left < a.Box.Right
+                             && a.Box.Bottom < b.Box.Top && b.Box.Bottom < a.Box.Top
+                       select a.Name + "/" + b.Name;
+        Assert.Empty(overlaps);
+    }
+
     [Fact]
     public void MockAdvertsNeedTheirTemplates()
     {

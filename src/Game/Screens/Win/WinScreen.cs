@@ -34,6 +34,10 @@ public abstract class WinScreen : UiCtrlBase
     public bool isRight = true;
     public float timeNum;
 
+    // the arrow's sweep, held while a video decides the reward; the multiplier chosen by that tap
+    private Tween _sweep;
+    private int? _tapped;
+
     /// <summary>True once closing began: the buttons are gone and no second payout can start.</summary>
     public bool IsClosing { get; private set; }
 
@@ -104,27 +108,45 @@ public abstract class WinScreen : UiCtrlBase
         getCoinNum = BaseReward;
         arrowsIndex = 2;
         timeNum = 0f;
+        _tapped = null;
         if (HasZones)
         {
             updateCoin();
             updateMultiple();
         }
         updateProperty();
+        // the texts above reset the reward preview: the end of this frame lights the zone again with it
+        LitZone = -1;
         showAD();
     }
 
-    /// <summary>Lights the zone the arrow is at and previews its reward.</summary>
+    /// <summary>The zone nearest the arrow where it is drawn; the sweep's target while there is no arrow.</summary>
+    public int ZoneUnderArrow => arrows is null
+        ? arrowsIndex
+        : Math.Clamp((int)MathF.Round((arrows.LocalPosition.X + 260f) / 130f), 0, Multiples.Length - 1);
+
+    /// <summary>The zone lit now, whose multiple a tap pays.</summary>
+    public int LitZone { get; private set; } = -1;
+
+    // after the tweens have moved the arrow, so the lit zone is the one drawn under it this frame
+    protected override void OnLateUpdate()
+    {
+        if (HasZones && !IsClosing && _tapped is null && ZoneUnderArrow != LitZone) updateCoin();
+    }
+
+    /// <summary>Lights the zone under the arrow and previews its reward.</summary>
     public void updateCoin()
     {
         if (Root_CoinMultiple is null) return;
+        LitZone = ZoneUnderArrow;
         for (int i = 0; i < Multiples.Length && i < Root_CoinMultiple.ChildCount; i++)
         {
-            var tint = i == arrowsIndex ? Color.White : new Color(0.5f, 0.5f, 0.5f, 1f);
+            var tint = i == LitZone ? Color.White : new Color(0.5f, 0.5f, 0.5f, 1f);
             var zone = Root_CoinMultiple.GetChild(i);
             foreach (var part in ZoneParts(zone))
                 if (part.GameObject.GetComponent<UiGraphic>() is { } g) g.Color = tint;
         }
-        if (arrowsIndex >= 0 && arrowsIndex < Multiples.Length) arrowsMultiple = Multiples[arrowsIndex];
+        arrowsMultiple = Multiples[LitZone];
         ShowReward(arrowsMultiple * getCoinNum);
     }
 
@@ -149,10 +171,10 @@ public abstract class WinScreen : UiCtrlBase
             if (arrowsIndex == 0) isRight = true;
         }
         if (arrows is null) return;
-        arrows.MoveLocalX(130f * arrowsIndex - 260f, 0.5f).SetEase(EaseKind.Flash).OnComplete(() =>
+        // the lit zone follows the arrow frame by frame (OnLateUpdate), not the end of each step
+        _sweep = arrows.MoveLocalX(130f * arrowsIndex - 260f, 0.5f).SetEase(EaseKind.Flash).OnComplete(() =>
         {
             if (!IsAlive || IsClosing) return;
-            updateCoin();
             updateMultiple();
         });
     }
@@ -193,14 +215,23 @@ public abstract class WinScreen : UiCtrlBase
     public void On_Btn_VideoGet()
     {
         if (IsClosing) return;
-        MyGamemanager.ShowVideoAd(WatchVedioCB, TqUtils.showMsg);
+        // the tap picks the zone the player saw lit; the arrow waits there while the video plays
+        _tapped = arrowsMultiple;
+        _sweep.Pause();
+        MyGamemanager.ShowVideoAd(WatchVedioCB, message =>
+        {
+            _tapped = null;
+            _sweep.Play();
+            TqUtils.showMsg(message);
+        });
     }
 
     public void WatchVedioCB()
     {
         if (IsClosing) return;
-        ShowReward(getCoinNum * arrowsMultiple);
-        getCoinNum *= arrowsMultiple;
+        int multiple = _tapped ?? arrowsMultiple;
+        ShowReward(getCoinNum * multiple);
+        getCoinNum *= multiple;
         On_Btn_Close();
     }
 
