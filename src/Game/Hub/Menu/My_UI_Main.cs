@@ -56,6 +56,8 @@ public sealed class My_UI_Main : Component, IBackHandler
 
     protected override void OnEnable()
     {
+        // the hub's controls keep clear of the banner's strip like every screen's
+        if (GetComponent<UiRect>() is { Stretch: UiStretch.Both } rect) rect.FitSafeArea = true;
         showAd();
         intiGameData();
         checkLockUI();
@@ -104,9 +106,10 @@ public sealed class My_UI_Main : Component, IBackHandler
             Debugger.Log("My_UI_Main: 组件初始化成功：开始展示广告！");
             MyGamemanager.AdFun(() =>
             {
-                TqUtils.showPrivacyWidget(new TqAdParame { parent = self, right = 0, bottom = 400 });
-                TqUtils.showMoreGamesWidget(new TqAdParame { parent = self, left = 0, top = 900, scale = 0.8f });
-                TqUtils.adManager.showNativeIconAd(new TqAdParame { parent = self, left = 0, top = 650 });
+                // in the band under the last game's card, clear of every button of the hub
+                TqUtils.showPrivacyWidget(new TqAdParame { parent = self, right = 0, bottom = 60 });
+                TqUtils.showMoreGamesWidget(new TqAdParame { parent = self, left = 200, bottom = 60, scale = 0.8f });
+                TqUtils.adManager.showNativeIconAd(new TqAdParame { parent = self, left = 0, bottom = 30 });
                 TqUtils.adManager.showBannerAd(TqAdLocation.Home);
             }, null, () => { });
         });

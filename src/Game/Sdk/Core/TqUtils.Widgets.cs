@@ -109,6 +109,7 @@ public sealed partial class TqUtils
         }
         var widget = Replace(current, template, adParame);
         Ensure<T>(widget);
+        AdvertGuard.Watch(widget);
         return widget;
     }
 
@@ -226,6 +227,7 @@ public sealed partial class TqUtils
         float height = (mock.GetComponent<UiRect>()?.Size.Y ?? 0f) * ratio;
         mock.Transform.LocalPosition = new Vector3(0f, -area.Y / 2f + height / 2f, 0f);
         _nativeBannerAd = Ensure<NativeBannerAd>(mock);
+        AdvertGuard.Watch(mock, besidePopUps: true);
         return _nativeBannerAd;
     }
 
@@ -245,6 +247,7 @@ public sealed partial class TqUtils
         if (mock is null) return null;
         mock.Transform.LocalPosition = Vector3.Zero;
         _nativeIntersitialAd = Ensure<NativeIntersititialAd>(mock);
+        Ensure<PopUp>(mock);
         return _nativeIntersitialAd;
     }
 
@@ -257,6 +260,7 @@ public sealed partial class TqUtils
         setNodeTransform(icon, placement);
         icon.Transform.SetAsLastSibling();
         _nativeIconAd = Ensure<NativeIconAd>(icon);
+        AdvertGuard.Watch(icon);
         return _nativeIconAd;
     }
 
