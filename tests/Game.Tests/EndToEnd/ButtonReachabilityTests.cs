@@ -50,6 +50,10 @@ public sealed class ButtonReachabilityTests
         Assert.True(run.StepUntil(() => run.World.Scenes.ActiveScene == mode.SceneName && services.IsScreenOpen("UI_Main"), faults, "loading"), $"{services.Name}'s menu never came up");
         run.Settle();
         faults.AddRange(run.Blocked("UI_Main", services.OpenScreen("UI_Main")!.GameObject));
+        // what the hub put up went with it
+        foreach (var left in run.World.FindObjectsOfType<Component>(includeInactive: true))
+            if (left is PrivacyWidget or MoreGameWidget or NativeIconAd && left.Transform.IsChildOf(hub.Transform))
+                faults.Add($"hub: {left.GameObject.Name} stayed after the hub");
 
         foreach (var name in Screens.Where(services.HasScreenTemplate))
         {

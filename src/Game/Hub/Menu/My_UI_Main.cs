@@ -65,6 +65,9 @@ public sealed class My_UI_Main : Component, IBackHandler
         if (!MyGamemanager.isHideMainSceneLogo) logos?.SetActive(true);
     }
 
+    // the widgets placed on the hub belong to it: they go with it, and a mode's menu puts up its own
+    protected override void OnDisable() => TqUtils.hideWidgetsOf(GameObject);
+
     /// <summary>The language the hub shows: the device's, except in the editor, which keeps the one set.</summary>
     public static MyLanguage InterfaceLanguage(World world) =>
         world.Platform.IsEditor ? MyGamemanager.language : LanguageFor(world.Platform.Language, MyGamemanager.language);

@@ -128,6 +128,26 @@ public sealed partial class TqUtils
         s.MoreGamesWidget = null;
     }
 
+    /// <summary>Takes down the privacy and more-games widgets and the mock icon advert that were placed under <paramref name="owner"/>.</summary>
+    public static void hideWidgetsOf(GameObject owner)
+    {
+        // quietly: leaving the hub is no warning
+        var s = Current;
+        if (IsUnder(s.PrivacyWidget, owner))
+        {
+            Remove(s.PrivacyWidget);
+            s.PrivacyWidget = null;
+        }
+        if (IsUnder(s.MoreGamesWidget, owner))
+        {
+            Remove(s.MoreGamesWidget);
+            s.MoreGamesWidget = null;
+        }
+        if (instance is { } sdk && IsUnder(sdk._nativeIconAd?.GameObject, owner)) sdk.destroyNativeIcon();
+    }
+
+    private static bool IsUnder(GameObject? widget, GameObject owner) => widget is not null && widget && widget.Transform.IsChildOf(owner.Transform);
+
     private static GameObject Replace(GameObject? previous, GameObject template, TqAdParame adParame)
     {
         Remove(previous);
