@@ -55,6 +55,27 @@ public sealed class Canvas : Component
     public float Width => Size.X;
     public float Height => Size.Y;
 
+    /// <summary>The canvas less the strip its world keeps at the bottom (<see cref="CanvasSystem.BottomInset"/>), in canvas coordinates.</summary>
+    public UiBox SafeArea
+    {
+        get
+        {
+            var size = Size;
+            float taken = World?.Ui.BottomInset ?? 0f;
+            // a little air above the strip, so a control's edge that pokes out of its screen still clears it
+            float inset = taken > 0f ? MathF.Min(taken + SafeGap, size.Y * MaxInsetShare) : 0f;
+            return new UiBox(-size.X * 0.5f, -size.Y * 0.5f + inset, size.X, size.Y - inset);
+        }
+    }
+
+    private const float SafeGap = 24f;
+
+    // a strip that would leave less than this of the screen is taken as a mistake, not honoured in full
+    private const float MaxInsetShare = 0.3f;
+
+    /// <summary>The scale that brings a layout <paramref name="height"/> units tall into the safe area's height (1 when it fits).</summary>
+    internal float SafeAreaFit(float height) => height <= 0f ? 1f : MathF.Min(1f, SafeArea.Height / height);
+
     /// <summary>A screen point (pixels, origin bottom left) in canvas coordinates.</summary>
     public Vector2 ScreenToCanvas(Vector2 screen) => (screen - ScreenSize * 0.5f) / Scale;
 

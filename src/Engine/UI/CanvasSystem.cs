@@ -34,6 +34,18 @@ public sealed class CanvasSystem
         }
     }
 
+    /// <summary>
+    /// The strip along the bottom of the screen, in canvas units, that something drawn over the screens keeps
+    /// (a banner advert); nodes that fit the safe area (<see cref="UiRect.FitSafeArea"/>) keep their controls above it.
+    /// </summary>
+    public float BottomInset
+    {
+        get => _bottomInset;
+        set => _bottomInset = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    private float _bottomInset;
+
     /// <summary>Enabled canvases in drawing order.</summary>
     public IReadOnlyList<Canvas> Canvases
     {
@@ -123,7 +135,7 @@ public sealed class CanvasSystem
             var child = children[i];
             var go = child.GameObject;
             if (!go._activeInHierarchy || go._destroyed) continue;
-            var childFrame = UiLayout.Child(in frame, child, go.GetComponent<UiRect>());
+            var childFrame = UiLayout.Child(in frame, child, go.GetComponent<UiRect>(), canvas);
             VisitNode(canvas, child, in childFrame, clip, ref visitor, ref order);
         }
     }
@@ -168,6 +180,9 @@ public sealed class CanvasSystem
         if (pointerId == InputSystem.MousePointerId) return IsPointerOverUi();
         return _world.Input.TryGetTouchById(pointerId, out var touch) && HitTest(touch.Position) is not null;
     }
+
+    /// <summary>What a press at a screen point would go to: the pointer target above the topmost graphic there, or null.</summary>
+    public IPointerTarget? PointerTargetAt(Vector2 screen) => TargetOf(HitTest(screen));
 
     /// <summary>The nearest enabled pointer target at or above a graphic's object, within its canvas.</summary>
     internal static IPointerTarget? TargetOf(UiGraphic? graphic)

@@ -6,11 +6,14 @@ namespace Bramblewisp.Engine;
 /// A node's place in canvas space: the map from its own frame (origin at its pivot point) to the canvas
 /// (origin at the canvas centre, y up), and its size.
 /// </summary>
-internal readonly struct NodeFrame(Matrix3x2 toCanvas, Vector2 size, Vector2 pivot)
+internal readonly struct NodeFrame(Matrix3x2 toCanvas, Vector2 size, Vector2 pivot, float fit = 1f)
 {
     public readonly Matrix3x2 ToCanvas = toCanvas;
     public readonly Vector2 Size = size;
     public readonly Vector2 Pivot = pivot;
+
+    /// <summary>The scale, about the node's top edge, its own-sized children take to stay in the canvas's safe area (1: none).</summary>
+    public readonly float Fit = fit;
 
     /// <summary>The node's rectangle in its own frame.</summary>
     public UiBox LocalRect => new(-Pivot.X * Size.X, -Pivot.Y * Size.Y, Size.X, Size.Y);
@@ -30,9 +33,10 @@ internal static class UiLayout
     /// The frame of a child: its pivot point sits at the parent's centre plus its local position (on
     /// stretched axes, at its pivot within the span between the margins, plus the local position); then its
     /// local scale and rotation apply about that point. An object without a <see cref="UiRect"/> groups its
-    /// children: it takes the parent's size with a centred pivot.
+    /// children: it takes the parent's size with a centred pivot. Under a node that fits the safe area, a child
+    /// that does not stretch is scaled about the parent's top edge by the parent's fit.
     /// </summary>
-    public static NodeFrame Child(in NodeFrame parent, Transform t, UiRect? rect)
+    public static NodeFrame Child(in NodeFrame parent, Transform t, UiRect? rect, Canvas? canvas)
     {
         var lp = t.LocalPosition;
         Vector2 size, pivot, offset;
@@ -67,7 +71,13 @@ internal static class UiLayout
             var m = Matrix4x4.CreateFromQuaternion(q);
             local = new Matrix3x2(m.M11 * s.X, m.M12 * s.X, m.M21 * s.Y, m.M22 * s.Y, origin.X, origin.Y);
         }
-        return new NodeFrame(local * parent.ToCanvas, size, pivot);
+        if (parent.Fit < 1f && (rect is null || rect.Stretch == UiStretch.None))
+        {
+            var top = new Vector2(parent.Centre.X, parent.LocalRect.Y + parent.Size.Y);
+            local *= Matrix3x2.CreateScale(parent.Fit, top);
+        }
+        float fit = rect is { FitSafeArea: true } && canvas is not null ? canvas.SafeAreaFit(size.Y) : 1f;
+        return new NodeFrame(local * parent.ToCanvas, size, pivot, fit);
     }
 
     private static void Axis(float parentLength, bool stretch, float ownLength, float anchor, float marginLow, float marginHigh,
@@ -97,7 +107,7 @@ internal static class UiLayout
         if (canvas is not null && ReferenceEquals(node, canvas.Transform)) return Root(canvas.Size);
         var parent = node.Parent;
         var parentFrame = parent is null ? Root(Vector2.Zero) : FrameBelow(parent, canvas);
-        return Child(parentFrame, node, node.GameObject.GetComponent<UiRect>());
+        return Child(parentFrame, node, node.GameObject.GetComponent<UiRect>(), canvas);
     }
 
     /// <summary>The outermost canvas above or at a node: the one whose space the node lives in.</summary>

@@ -32,6 +32,13 @@ public sealed class UiRect : Component
 
     public UiStretch Stretch;
 
+    /// <summary>
+    /// Keeps this node's own-sized children inside the canvas's safe area: when a strip at the bottom is taken
+    /// (<see cref="CanvasSystem.BottomInset"/>) they shrink about the node's top edge until they clear it, while
+    /// stretched children (backdrops) still span the whole node. Meant for a screen's root, which spans the canvas.
+    /// </summary>
+    public bool FitSafeArea;
+
     /// <summary>Gaps to the parent's edges on stretched axes.</summary>
     public float MarginLeft, MarginRight, MarginBottom, MarginTop;
 

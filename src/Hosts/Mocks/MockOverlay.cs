@@ -1,6 +1,7 @@
 using System.Collections;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Gameplay.LevelObjects;
+using Bramblewisp.Game.Sdk.Widgets;
 
 namespace Bramblewisp.Hosts;
 
@@ -73,6 +74,9 @@ public sealed class MockOverlay : Component
         string key = Key(kind, id);
         var root = MockPanels.Stretched(Transform, key).GameObject;
         _mocks[key] = root;
+        // what floats beside the game keeps out of the way of its buttons; the rest stands in front of everything
+        if (kind is MockKind.Banner or MockKind.NativeIcon or MockKind.CustomAd) AdvertGuard.Watch(root, besidePopUps: kind == MockKind.Banner);
+        else root.AddComponent<PopUp>();
         return root.Transform;
     }
 

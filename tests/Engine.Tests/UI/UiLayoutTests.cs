@@ -106,4 +106,31 @@ public class UiLayoutTests
         Near(new Vector2(100 + 50, -200), c[0]);
         Near(new Vector2(100 - 50, 200), c[2]);
     }
+    [Theory]
+    // strip kept at the bottom → where a button authored at the bottom edge and one at the top end up (canvas y of their centres)
+    [InlineData(0f, -900f, 900f)]
+    // 176 units and a 24-unit gap leave 1720 of 1920: everything shrinks to 0.896 about the top edge
+    [InlineData(176f, -706.25f, 906.25f)]
+    // a strip that would take most of the screen is honoured only up to 30 % of it
+    [InlineData(1500f, -342f, 918f)]
+    public void A_screen_that_fits_the_safe_area_keeps_its_controls_above_the_strip_and_its_backdrop_whole(float strip, float bottomY, float topY)
+    {
+        var ui = new UiFixture();
+        var screen = UiFixture.Node(ui.Canvas.Transform, "Screen", 0f, 0f, 0f, 0f);
+        screen.StretchToParent();
+        screen.FitSafeArea = true;
+        var backdrop = screen.GameObject.AddComponent<Image>();
+        var (low, _) = ui.ButtonNode("Low", 0f, -900f, 400f, 120f, screen.Transform);
+        var (high, _) = ui.ButtonNode("High", 0f, 900f, 400f, 120f, screen.Transform);
+        ui.World.Ui.BottomInset = strip;
+
+        var safe = ui.Canvas.SafeArea;
+        Assert.Equal(-960f + MathF.Min(strip > 0f ? strip + 24f : 0f, 1920f * 0.3f), safe.Y, 2);
+        Assert.Equal(bottomY, low.GetComponent<UiRect>()!.CanvasCenter.Y, 0);
+        Assert.Equal(topY, high.GetComponent<UiRect>()!.CanvasCenter.Y, 0);
+        Assert.True(low.GetComponent<UiRect>()!.CanvasCenter.Y - 60f * safe.Height / 1920f >= safe.Y - 0.01f, "the low button reaches into the strip");
+        // a press lands where the button is drawn, and the backdrop still spans the whole canvas
+        Assert.Same(low, ui.World.Ui.PointerTargetAt(low.GetComponent<UiRect>()!.ScreenCenter));
+        Assert.Same(backdrop, ui.World.Ui.HitTest(UiFixture.Screen(-500f, -955f)));
+    }
 }

@@ -56,12 +56,17 @@ public sealed class My_UI_Main : Component, IBackHandler
 
     protected override void OnEnable()
     {
+        // the hub's controls keep clear of the banner's strip like every screen's
+        if (GetComponent<UiRect>() is { Stretch: UiStretch.Both } rect) rect.FitSafeArea = true;
         showAd();
         intiGameData();
         checkLockUI();
         checkShowGameMode();
         if (!MyGamemanager.isHideMainSceneLogo) logos?.SetActive(true);
     }
+
+    // the widgets placed on the hub belong to it: they go with it, and a mode's menu puts up its own
+    protected override void OnDisable() => TqUtils.hideWidgetsOf(GameObject);
 
     /// <summary>The language the hub shows: the device's, except in the editor, which keeps the one set.</summary>
     public static MyLanguage InterfaceLanguage(World world) =>
@@ -104,9 +109,10 @@ public sealed class My_UI_Main : Component, IBackHandler
             Debugger.Log("My_UI_Main: 组件初始化成功：开始展示广告！");
             MyGamemanager.AdFun(() =>
             {
-                TqUtils.showPrivacyWidget(new TqAdParame { parent = self, right = 0, bottom = 400 });
-                TqUtils.showMoreGamesWidget(new TqAdParame { parent = self, left = 0, top = 900, scale = 0.8f });
-                TqUtils.adManager.showNativeIconAd(new TqAdParame { parent = self, left = 0, top = 650 });
+                // in the band under the last game's card, clear of every button of the hub
+                TqUtils.showPrivacyWidget(new TqAdParame { parent = self, right = 0, bottom = 60 });
+                TqUtils.showMoreGamesWidget(new TqAdParame { parent = self, left = 200, bottom = 60, scale = 0.8f });
+                TqUtils.adManager.showNativeIconAd(new TqAdParame { parent = self, left = 0, bottom = 30 });
                 TqUtils.adManager.showBannerAd(TqAdLocation.Home);
             }, null, () => { });
         });

@@ -184,9 +184,10 @@ public sealed class UI_Main_Ctrl_PixelBall : MainMenuScreen
         MyGamemanager.AdFun(() =>
         {
             var parent = GameObject;
-            TqUtils.showMoreGamesWidget(new TqAdParame(TqAdLocation.Home, false) { parent = parent, scale = 0.8f, left = 0, top = 900 });
-            TqUtils.adManager.showNativeIconAd(new TqAdParame(TqAdLocation.Home, false) { parent = parent, left = 0, top = 650 });
-            TqUtils.showPrivacyWidget(new TqAdParame(TqAdLocation.Home, false) { parent = parent, right = 0, bottom = 400 });
+            // beside the open track, below the level badges and above the start hint
+            TqUtils.showMoreGamesWidget(new TqAdParame(TqAdLocation.Home, false) { parent = parent, scale = 0.8f, left = 0, top = 1000 });
+            TqUtils.adManager.showNativeIconAd(new TqAdParame(TqAdLocation.Home, false) { parent = parent, left = 0, top = 760 });
+            TqUtils.showPrivacyWidget(new TqAdParame(TqAdLocation.Home, false) { parent = parent, right = 0, top = 760 });
             TqUtils.adManager.showBannerAd(TqAdLocation.Home);
         }, null, null);
         ShowWeChatAds();

@@ -88,6 +88,7 @@ public sealed class TqAdManager
         if (!Ready) return;
         TqUtils.showLog("隐藏Banner广告");
         adAgent?.hideBannerAd();
+        ReserveBannerStrip(0f);
     }
 
     public void showIntersititialAd(int tqAdLocation)
@@ -247,6 +248,7 @@ public sealed class TqAdManager
         if (adType is not (RpAdType.BANNER or RpAdType.NATIVE_BANNER or RpAdType.NATIVE_TEMPLATE_BANNER) || rpAdStatus != RpAdStatus.SHOW_SUCCESS) return;
         bannerShowCount++;
         bannerHeight = jsonData is JsonObject o && o["height"] is { } h && TqJson.TryFloat(TqJson.TextOf(h), out var height) ? height : 315f;
+        ReserveBannerStrip(bannerHeight);
         if (isMoveBtnBanner)
         {
             TqUtils.showLog("弹出banner时上移按钮广告");
@@ -256,12 +258,27 @@ public sealed class TqAdManager
         }
     }
 
+    /// <summary>Keeps the screens' controls clear of the banner's strip (canvas units), or frees it.</summary>
+    private static void ReserveBannerStrip(float height)
+    {
+        if (World.Current is { } world) world.Ui.BottomInset = height;
+    }
+
     // ---- groups of custom adverts, as screens show them together ----
 
+    /// <summary>
+    /// Shows a screen's custom adverts one under another at the left edge, from below the screens' top bar and
+    /// level badges down over the open middle of the screen, where no screen has a control.
+    /// </summary>
     public void showCustomAds(params int[] locations)
     {
-        foreach (int location in locations) showCustomAd(new TqAdParame(location, false));
+        for (int i = 0; i < locations.Length; i++)
+            showCustomAd(new TqAdParame(locations[i], false) { left = 0f, top = CustomAdsTop + i * CustomAdStep });
     }
+
+    // canvas units from the top: below the level badges, and a custom advert's height apart
+    private const float CustomAdsTop = 760f;
+    private const float CustomAdStep = 230f;
 
     public void hideCustomAds(params int[] locations)
     {

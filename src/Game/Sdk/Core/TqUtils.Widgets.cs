@@ -109,6 +109,7 @@ public sealed partial class TqUtils
         }
         var widget = Replace(current, template, adParame);
         Ensure<T>(widget);
+        AdvertGuard.Watch(widget);
         return widget;
     }
 
@@ -126,6 +127,26 @@ public sealed partial class TqUtils
         Remove(s.MoreGamesWidget);
         s.MoreGamesWidget = null;
     }
+
+    /// <summary>Takes down the privacy and more-games widgets and the mock icon advert that were placed under <paramref name="owner"/>.</summary>
+    public static void hideWidgetsOf(GameObject owner)
+    {
+        // quietly: leaving the hub is no warning
+        var s = Current;
+        if (IsUnder(s.PrivacyWidget, owner))
+        {
+            Remove(s.PrivacyWidget);
+            s.PrivacyWidget = null;
+        }
+        if (IsUnder(s.MoreGamesWidget, owner))
+        {
+            Remove(s.MoreGamesWidget);
+            s.MoreGamesWidget = null;
+        }
+        if (instance is { } sdk && IsUnder(sdk._nativeIconAd?.GameObject, owner)) sdk.destroyNativeIcon();
+    }
+
+    private static bool IsUnder(GameObject? widget, GameObject owner) => widget is not null && widget && widget.Transform.IsChildOf(owner.Transform);
 
     private static GameObject Replace(GameObject? previous, GameObject template, TqAdParame adParame)
     {
@@ -226,6 +247,7 @@ public sealed partial class TqUtils
         float height = (mock.GetComponent<UiRect>()?.Size.Y ?? 0f) * ratio;
         mock.Transform.LocalPosition = new Vector3(0f, -area.Y / 2f + height / 2f, 0f);
         _nativeBannerAd = Ensure<NativeBannerAd>(mock);
+        AdvertGuard.Watch(mock, besidePopUps: true);
         return _nativeBannerAd;
     }
 
@@ -245,6 +267,7 @@ public sealed partial class TqUtils
         if (mock is null) return null;
         mock.Transform.LocalPosition = Vector3.Zero;
         _nativeIntersitialAd = Ensure<NativeIntersititialAd>(mock);
+        Ensure<PopUp>(mock);
         return _nativeIntersitialAd;
     }
 
@@ -257,6 +280,7 @@ public sealed partial class TqUtils
         setNodeTransform(icon, placement);
         icon.Transform.SetAsLastSibling();
         _nativeIconAd = Ensure<NativeIconAd>(icon);
+        AdvertGuard.Watch(icon);
         return _nativeIconAd;
     }
 

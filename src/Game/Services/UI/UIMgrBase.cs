@@ -51,6 +51,7 @@ public abstract class UIMgrBase<TSelf> : SingletonComponent<TSelf> where TSelf :
         }
         var screen = Instantiate(overridePath.Length > 0 ? overridePath : ScreenFolder + name, ScreenParent);
         int slash = name.LastIndexOf('/');
+        SafeScreens.Fit(screen, slash > 0 ? name[(slash + 1)..] : name.TrimStart('/'));
         var controller = AddController(screen, slash > 0 ? name[(slash + 1)..] : name.TrimStart('/'));
         uiDic[screen.Name] = controller;
         return controller;
