@@ -16,13 +16,19 @@ internal static class AppProcess
     /// <summary>The game's assembly in its project's output for the same configuration as the tests.</summary>
     public static string AssemblyPath()
     {
-        var testDir = Path.GetDirectoryName(typeof(AppProcess).Assembly.Location)!;   // tests/<project>/bin/<configuration>/<tfm>
-        var tfm = Path.GetFileName(testDir);
-        var configuration = Path.GetFileName(Path.GetDirectoryName(testDir)!);
-        var repo = Path.GetFullPath(Path.Combine(testDir, "..", "..", "..", "..", ".."));
+        var (repo, configuration, tfm) = BuildTree();
         var path = Path.Combine(repo, "src", "App", "bin", configuration, tfm, "Bramblewisp.dll");
         if (!File.Exists(path)) throw new FileNotFoundException($"The game was not built; looked for {path}.");
         return path;
+    }
+
+    /// <summary>The repository this test project was built in, with the configuration and target framework of that build.</summary>
+    public static (string Repo, string Configuration, string Tfm) BuildTree()
+    {
+        var testDir = Path.GetDirectoryName(typeof(AppProcess).Assembly.Location)!;   // tests/<project>/bin/<configuration>/<tfm>
+        var tfm = Path.GetFileName(testDir);
+        var configuration = Path.GetFileName(Path.GetDirectoryName(testDir)!);
+        return (Path.GetFullPath(Path.Combine(testDir, "..", "..", "..", "..", "..")), configuration, tfm);
     }
 
     public static string DotnetHost()
