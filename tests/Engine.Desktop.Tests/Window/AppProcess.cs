@@ -46,16 +46,15 @@ internal static class AppProcess
         throw new InvalidOperationException("No dotnet host was found to run the game.");
     }
 
+    /// <summary>A child process whose output and errors the test reads.</summary>
+    public static ProcessStartInfo Redirected(string file, IEnumerable<string> arguments) =>
+        new(file, arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+
     /// <param name="display">The X display to run on: null for the tests' own, "" for none.</param>
     /// <param name="environment">Variables set for the child on top of the tests' own.</param>
     public static ProcessStartInfo StartInfo(IEnumerable<string> arguments, string? display = null, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var start = new ProcessStartInfo(DotnetHost(), [AssemblyPath(), .. arguments])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = Redirected(DotnetHost(), [AssemblyPath(), .. arguments]);
         if (display is not null)
         {
             start.Environment.Remove("WAYLAND_DISPLAY");

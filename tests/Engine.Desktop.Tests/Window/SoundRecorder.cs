@@ -27,12 +27,7 @@ internal sealed class SoundRecorder : IDisposable
         if (code != 0) throw new InvalidOperationException($"No null sink could be made: {errors.Trim()}");
         _module = output.Trim();
         // a short capture latency keeps each read close to the moment its samples were played
-        var start = new ProcessStartInfo("parec", ["-d", Sink + ".monitor", "--format=s16le", $"--rate={Rate}", "--channels=1", "--latency-msec=10", "--raw"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = AppProcess.Redirected("parec", ["-d", Sink + ".monitor", "--format=s16le", $"--rate={Rate}", "--channels=1", "--latency-msec=10", "--raw"]);
         _parec = Process.Start(start) ?? throw new InvalidOperationException("parec did not start.");
         _parec.ErrorDataReceived += (_, _) => { };
         _parec.BeginErrorReadLine();
@@ -71,12 +66,7 @@ internal sealed class SoundRecorder : IDisposable
 
     private static (int Code, string Output, string Errors) Pactl(params string[] arguments)
     {
-        using var pactl = Process.Start(new ProcessStartInfo("pactl", arguments)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!;
+        using var pactl = Process.Start(AppProcess.Redirected("pactl", arguments))!;
         var output = pactl.StandardOutput.ReadToEndAsync();
         var errors = pactl.StandardError.ReadToEndAsync();
         if (!pactl.WaitForExit(TimeSpan.FromSeconds(10)))
