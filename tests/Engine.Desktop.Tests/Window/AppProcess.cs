@@ -16,13 +16,19 @@ internal static class AppProcess
     /// <summary>The game's assembly in its project's output for the same configuration as the tests.</summary>
     public static string AssemblyPath()
     {
-        var testDir = Path.GetDirectoryName(typeof(AppProcess).Assembly.Location)!;   // tests/<project>/bin/<configuration>/<tfm>
-        var tfm = Path.GetFileName(testDir);
-        var configuration = Path.GetFileName(Path.GetDirectoryName(testDir)!);
-        var repo = Path.GetFullPath(Path.Combine(testDir, "..", "..", "..", "..", ".."));
+        var (repo, configuration, tfm) = BuildTree();
         var path = Path.Combine(repo, "src", "App", "bin", configuration, tfm, "Bramblewisp.dll");
         if (!File.Exists(path)) throw new FileNotFoundException($"The game was not built; looked for {path}.");
         return path;
+    }
+
+    /// <summary>The repository this test project was built in, with the configuration and target framework of that build.</summary>
+    public static (string Repo, string Configuration, string Tfm) BuildTree()
+    {
+        var testDir = Path.GetDirectoryName(typeof(AppProcess).Assembly.Location)!;   // tests/<project>/bin/<configuration>/<tfm>
+        var tfm = Path.GetFileName(testDir);
+        var configuration = Path.GetFileName(Path.GetDirectoryName(testDir)!);
+        return (Path.GetFullPath(Path.Combine(testDir, "..", "..", "..", "..", "..")), configuration, tfm);
     }
 
     public static string DotnetHost()
@@ -40,16 +46,15 @@ internal static class AppProcess
         throw new InvalidOperationException("No dotnet host was found to run the game.");
     }
 
+    /// <summary>A child process whose output and errors the test reads.</summary>
+    public static ProcessStartInfo Redirected(string file, IEnumerable<string> arguments) =>
+        new(file, arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+
     /// <param name="display">The X display to run on: null for the tests' own, "" for none.</param>
     /// <param name="environment">Variables set for the child on top of the tests' own.</param>
     public static ProcessStartInfo StartInfo(IEnumerable<string> arguments, string? display = null, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var start = new ProcessStartInfo(DotnetHost(), [AssemblyPath(), .. arguments])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = Redirected(DotnetHost(), [AssemblyPath(), .. arguments]);
         if (display is not null)
         {
             start.Environment.Remove("WAYLAND_DISPLAY");

@@ -62,12 +62,7 @@ public class DamagedContentTests
 
         public AppRun Run(params string[] arguments)
         {
-            var start = new ProcessStartInfo(AppProcess.DotnetHost(), [_folder.File("Bramblewisp.dll"), .. arguments, "--data-dir", Data])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
+            var start = AppProcess.Redirected(AppProcess.DotnetHost(), [_folder.File("Bramblewisp.dll"), .. arguments, "--data-dir", Data]);
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
             using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");

@@ -15,12 +15,7 @@ internal sealed class PrivateDisplay : IDisposable
     public PrivateDisplay()
     {
         // the server prints its display number on the given descriptor once it takes connections
-        var start = new ProcessStartInfo(Server, ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = AppProcess.Redirected(Server, ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"]);
         _server = Process.Start(start) ?? throw new InvalidOperationException("The virtual display did not start.");
         _server.ErrorDataReceived += (_, _) => { };
         _server.BeginErrorReadLine();

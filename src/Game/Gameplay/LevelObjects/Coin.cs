@@ -23,6 +23,8 @@ public abstract class CoinPickup : Pickup
     protected override void Take(ModeServices mode)
     {
         mode.play_sound(mode.Rules.Sounds.EatCoin, false);
+        // the log's time is the moment the chime is asked for, which a recording of the sound can be held against
+        Log.Info("Coin taken; its chime plays.");
         mode.ShowTips(TipsEnum.getCoin);
         // one box per thread carries the position: listeners read it while the event runs
         var at = t_at ??= Vector3.Zero;
