@@ -5,6 +5,7 @@ using Bramblewisp.Engine.Desktop;
 using Bramblewisp.Game.Autoplay;
 using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.Framework.Debugging;
+using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.App;
@@ -56,7 +57,7 @@ public static class GameRunner
         var world = new World(new WorldOptions
         {
             Platform = options.Platform,
-            LanguageTag = options.LanguageTag,
+            LanguageTag = DesktopLanguage.DeviceTag(options.LanguageTag, LanguageDetection.SystemTag()),
             DataFolder = options.DataFolder,
             Seed = options.Seed,
             ScreenWidth = area.Width,

@@ -28,9 +28,8 @@ public sealed class GameStart : IDisposable
         ComponentTypes.Register(typeof(HostStandIns).Assembly);
         MyGamemanager.curGame = options.Product;
         MyGamemanager.isOpenAd = options.Ads;
-        // a language asked for on the command line is the player's choice, also in the editor (where the hub keeps its default)
-        if (options.LanguageTag is { } tag)
-            MyGamemanager.language = tag.StartsWith("zh", StringComparison.OrdinalIgnoreCase) ? MyLanguage.Chinese : MyLanguage.English;
+        // the editor's hub keeps the language it is given, so it is given the device's
+        DesktopLanguage.Apply(world);
 
         if (!world.Platform.IsWebPlayer && options.CdnUrl is { } cdn)
             Log.Warning($"--cdn {cdn} is ignored: only the web player (--platform wechat) downloads its bundles; {world.Platform.Kind} reads them from the game's folder.");

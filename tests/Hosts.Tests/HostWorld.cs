@@ -8,10 +8,15 @@ internal sealed class HostWorld
 {
     public const float Dt = 1f / 60f;
 
-    public World World { get; } = new(new WorldOptions { PrefsInMemory = true });
+    public World World { get; }
     public ScriptedInput Script { get; } = new();
 
-    public HostWorld() => World.Input.Source = Script;
+    /// <summary>The device reports <paramref name="languageTag"/>, so the mocks' words do not hang on the machine's locale.</summary>
+    public HostWorld(string languageTag = "en_US")
+    {
+        World = new World(new WorldOptions { PrefsInMemory = true, LanguageTag = languageTag });
+        World.Input.Source = Script;
+    }
 
     public void Frames(int count) => World.RunFrames(count, Dt);
 

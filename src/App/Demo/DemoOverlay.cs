@@ -10,7 +10,10 @@ namespace Bramblewisp.App.Demo;
 /// </summary>
 public static class DemoOverlay
 {
-    public const string Title = "滚动小球 Roll the ball";
+    /// <summary>The title line, in the language of the run.</summary>
+    public static string Title => Say("滚动小球", "Roll the ball");
+
+    private static string Say(string chinese, string english) => Platform.Language.IsChinese() ? chinese : english;
 
     public sealed record Parts(Canvas Canvas, Slider Progress, Button Restart, Text TitleText);
 
@@ -57,7 +60,7 @@ public static class DemoOverlay
         var label = Node(buttonNode.Transform, "Label", Vector2.Zero, Vector2.Zero);
         label.StretchToParent();
         var labelText = label.GameObject.AddComponent<Text>();
-        labelText.Content = "重新开始 Restart";
+        labelText.Content = Say("重新开始", "Restart");
         labelText.FontSize = 58;
         labelText.Color = DemoPalette.TextDark;
         labelText.RaycastTarget = false;

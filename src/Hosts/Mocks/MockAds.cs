@@ -20,12 +20,12 @@ internal static class MockAds
     {
         var root = overlay.Open(kind);
         MockPanels.Backdrop(root, MockPanels.Night, MockPanels.Dusk);
-        MockPanels.Badge(root, "MOCK AD", new Vector2(40f, 48f));
+        MockPanels.Badge(root, overlay.Say("模拟广告", "MOCK AD"), new Vector2(40f, 48f));
         MockPanels.Label(root, "Title", title, 50, Color.White, new Vector2(0f, 896f), new Vector2(520f, 90f));
 
         var video = root.GameObject.AddComponent<MockVideo>();
         video.Duration = seconds;
-        var close = MockPanels.PillButton(root, "BtnClose", "Close", new Vector2(-40f, -40f), new Vector2(230f, 100f),
+        var close = MockPanels.PillButton(root, "BtnClose", overlay.Say("关闭", "Close"), new Vector2(-40f, -40f), new Vector2(230f, 100f),
             PanelStyle.SecondaryButton, video.Close, fontSize: 48, anchor: TopRight);
         // once the reward is earned, closing is the thing to do
         video.CloseImage = close.TargetImage;
@@ -33,8 +33,8 @@ internal static class MockAds
 
         var screen = MockPanels.Panel(root, "Screen", new Vector2(0f, 250f), new Vector2(940f, 900f), MockPanels.ScreenStyle);
         MockPanels.IconImage(screen.Transform, "Ball", Icon.Ball, new Vector2(0f, 90f), 400f);
-        MockPanels.Label(screen.Transform, "Game", "Super Mock Roller", 76, Color.White, new Vector2(0f, -230f), new Vector2(880f, 100f), outline: 7f);
-        MockPanels.Label(screen.Transform, "Slogan", "Roll it! Jump it! (not a real game)", 40, MockPanels.Ink, new Vector2(0f, -330f), new Vector2(880f, 60f));
+        MockPanels.Label(screen.Transform, "Game", overlay.Say("超级模拟滚球", "Super Mock Roller"), 76, Color.White, new Vector2(0f, -230f), new Vector2(880f, 100f), outline: 7f);
+        MockPanels.Label(screen.Transform, "Slogan", overlay.Say("滚起来！跳起来！（不是真的游戏）", "Roll it! Jump it! (not a real game)"), 40, MockPanels.Ink, new Vector2(0f, -330f), new Vector2(880f, 60f));
 
         var clock = MockPanels.Disc(root, "Countdown", new Vector2(0f, -470f), 300f, ArtPalette.Lighter(MockPanels.Night, 0.12f), outline: 0);
         var ring = MockPanels.Node(clock.Transform, "Ring", Vector2.Zero, new Vector2(300f)).GameObject.AddComponent<Image>();
@@ -48,9 +48,9 @@ internal static class MockAds
         done.GameObject.SetActive(false);
         video.Done = done;
 
-        video.Hint = MockPanels.Label(root, "Hint", rewarded ? "Watch to the end to earn the reward" : "Advert video: close it whenever you like",
+        video.Hint = MockPanels.Label(root, "Hint", rewarded ? overlay.Say("看完视频即可领取奖励", "Watch to the end to earn the reward") : overlay.Say("广告视频：随时可以关闭", "Advert video: close it whenever you like"),
             44, Color.White, new Vector2(0f, -700f), new Vector2(1000f, 70f));
-        video.EndedHint = rewarded ? "Reward earned! Close to collect it" : "Finished: close to go back";
+        video.EndedHint = rewarded ? overlay.Say("奖励已到手！关闭即可领取", "Reward earned! Close to collect it") : overlay.Say("播放完毕：关闭即可返回", "Finished: close to go back");
         video.Closed = ended =>
         {
             overlay.Close(kind);
@@ -66,16 +66,16 @@ internal static class MockAds
         var root = overlay.Open(MockKind.Interstitial);
         MockPanels.Backdrop(root, Color.Black.WithAlpha(0.55f), Color.Black.WithAlpha(0.55f));
         var card = MockPanels.Panel(root, "Card", Vector2.Zero, new Vector2(900f, 1160f), MockPanels.CardStyle);
-        MockPanels.Badge(card.Transform, "MOCK AD", new Vector2(30f, 30f));
+        MockPanels.Badge(card.Transform, overlay.Say("模拟广告", "MOCK AD"), new Vector2(30f, 30f));
         MockPanels.CloseButton(card.Transform, new Vector2(-26f, -26f), 104f, Closer(overlay, MockKind.Interstitial, null, onClosed), TopRight);
 
         var picture = MockPanels.Panel(card.Transform, "Picture", new Vector2(0f, 110f), new Vector2(800f, 620f), MockPanels.ScreenStyle);
         MockPanels.IconImage(picture.Transform, "Gift", Icon.Gift, new Vector2(0f, 50f), 320f);
-        MockPanels.Label(picture.Transform, "Game", "Mock Treasure Hunt", 64, Color.White, new Vector2(0f, -220f), new Vector2(760f, 90f), outline: 6f);
+        MockPanels.Label(picture.Transform, "Game", overlay.Say("模拟寻宝记", "Mock Treasure Hunt"), 64, Color.White, new Vector2(0f, -220f), new Vector2(760f, 90f), outline: 6f);
 
-        MockPanels.Label(card.Transform, "Title", "Interstitial advert", 60, MockPanels.Ink, new Vector2(0f, -270f), new Vector2(840f, 80f));
+        MockPanels.Label(card.Transform, "Title", overlay.Say("插屏广告", "Interstitial advert"), 60, MockPanels.Ink, new Vector2(0f, -270f), new Vector2(840f, 80f));
         MockPanels.Label(card.Transform, "Caption", caption, 36, ArtPalette.Darker(ArtPalette.Grey, 0.35f), new Vector2(0f, -340f), new Vector2(840f, 56f));
-        MockPanels.PillButton(card.Transform, "BtnDownLoad", "Install", new Vector2(0f, -460f), new Vector2(520f, 124f),
+        MockPanels.PillButton(card.Transform, "BtnDownLoad", overlay.Say("安装", "Install"), new Vector2(0f, -460f), new Vector2(520f, 124f),
             PanelStyle.MainButton, () => Log.Info($"Mock interstitial clicked ({caption})."), fontSize: 56);
         return root.GameObject;
     }
@@ -95,11 +95,11 @@ internal static class MockAds
         float textLeft = -half + 44f + icon, textRight = half - pillW - 60f;
         var textCentre = new Vector2((textLeft + textRight) * 0.5f, 0f);
         var textSize = new Vector2(textRight - textLeft, titleFont * 1.3f);
-        MockPanels.Label(strip.Transform, "Title", "Mock banner advert", titleFont, MockPanels.Ink,
+        MockPanels.Label(strip.Transform, "Title", overlay.Say("模拟横幅广告", "Mock banner advert"), titleFont, MockPanels.Ink,
             textCentre + new Vector2(0f, titleFont * 0.55f), textSize, TextAlignment.Left);
         MockPanels.Label(strip.Transform, "Caption", caption, (int)(titleFont * 0.7f), ArtPalette.Darker(ArtPalette.Grey, 0.35f),
             textCentre - new Vector2(0f, titleFont * 0.65f), textSize, TextAlignment.Left);
-        MockPanels.PillButton(strip.Transform, "BtnDownLoad", "Open", new Vector2(half - 40f - pillW * 0.5f, 0f), new Vector2(pillW, pillH),
+        MockPanels.PillButton(strip.Transform, "BtnDownLoad", overlay.Say("打开", "Open"), new Vector2(half - 40f - pillW * 0.5f, 0f), new Vector2(pillW, pillH),
             PanelStyle.MainButton, () => Log.Info($"Mock banner clicked ({caption})."), fontSize: (int)(pillH * 0.42f));
         if (onClosed is not null)
             MockPanels.CloseButton(strip.Transform, new Vector2(-8f, -8f), MathF.Min(60f, h * 0.34f), Closer(overlay, MockKind.Banner, null, onClosed), TopRight);
@@ -114,7 +114,7 @@ internal static class MockAds
         var card = MockPanels.Panel(root, "Icon", place(size * scale), size, MockPanels.CardStyle with { CornerRadius = 28, BorderWidth = 6 });
         card.Transform.Parent!.LocalScale = new Vector3(scale, scale, 1f);
         MockPanels.IconImage(card.Transform, "Gift", Icon.Gift, new Vector2(0f, 22f), 140f);
-        MockPanels.Label(card.Transform, "Caption", "Mock ad", 32, MockPanels.Ink, new Vector2(0f, -84f), new Vector2(190f, 44f));
+        MockPanels.Label(card.Transform, "Caption", overlay.Say("模拟广告", "Mock ad"), 32, MockPanels.Ink, new Vector2(0f, -84f), new Vector2(190f, 44f));
         MockPanels.CloseButton(card.Transform, new Vector2(-4f, -4f), 52f, Closer(overlay, MockKind.NativeIcon, null, onClosed), TopRight);
         return root.GameObject;
     }
@@ -125,8 +125,8 @@ internal static class MockAds
         var root = overlay.Open(MockKind.CustomAd, id);
         var box = MockPanels.Panel(root, "Box", new Vector2(offset.X, -offset.Y), new Vector2(620f, 210f), MockPanels.StripStyle, TopLeft);
         MockPanels.IconImage(box.Transform, "Star", Icon.Star, new Vector2(-220f, 0f), 140f);
-        MockPanels.Label(box.Transform, "Title", "Custom advert", 46, MockPanels.Ink, new Vector2(70f, 30f), new Vector2(420f, 60f), TextAlignment.Left);
-        MockPanels.Label(box.Transform, "Caption", $"Mock · {id}", 30, ArtPalette.Darker(ArtPalette.Grey, 0.35f), new Vector2(70f, -34f), new Vector2(420f, 44f), TextAlignment.Left);
+        MockPanels.Label(box.Transform, "Title", overlay.Say("原生模板广告", "Custom advert"), 46, MockPanels.Ink, new Vector2(70f, 30f), new Vector2(420f, 60f), TextAlignment.Left);
+        MockPanels.Label(box.Transform, "Caption", overlay.Say($"模拟 · {id}", $"Mock · {id}"), 30, ArtPalette.Darker(ArtPalette.Grey, 0.35f), new Vector2(70f, -34f), new Vector2(420f, 44f), TextAlignment.Left);
         MockPanels.CloseButton(box.Transform, new Vector2(-8f, -8f), 56f, Closer(overlay, MockKind.CustomAd, id, onClosed), TopRight);
         return root.GameObject;
     }
@@ -141,7 +141,7 @@ internal static class MockAds
         var root = overlay.Open(kind);
         var close = Closer(overlay, kind, null, onClosed);
         MockPanels.Backdrop(root, ArtPalette.Panel, Color.FromHex("#FFE2B8"));
-        MockPanels.Badge(root, "MOCK PAGE", new Vector2(40f, 48f));
+        MockPanels.Badge(root, overlay.Say("模拟页面", "MOCK PAGE"), new Vector2(40f, 48f));
         MockPanels.CloseButton(root, new Vector2(-36f, -36f), 120f, close, TopRight);
         MockPanels.Label(root, "Title", title, 74, MockPanels.Ink, new Vector2(0f, 770f), new Vector2(1000f, 110f));
 
@@ -157,7 +157,7 @@ internal static class MockAds
     }
 
     /// <summary>A grid of made-up games for the more-games page.</summary>
-    public static void GameTiles(Transform card)
+    public static void GameTiles(MockOverlay overlay, Transform card)
     {
         Color[] colors = [ArtPalette.Blue, ArtPalette.Green, ArtPalette.Orange, ArtPalette.Purple, ArtPalette.Red, ArtPalette.Gold];
         Icon[] icons = [Icon.Ball, Icon.Star, Icon.Heart, Icon.Gift, Icon.Coin, Icon.Key];
@@ -166,18 +166,18 @@ internal static class MockAds
             var position = new Vector2(i % 2 == 0 ? -225f : 225f, 400f - i / 2 * 400f);
             var tile = MockPanels.Panel(card, $"Game {i + 1}", position, new Vector2(400f, 340f), MockPanels.ScreenStyle with { Fill = colors[i] });
             MockPanels.IconImage(tile.Transform, "Icon", icons[i], new Vector2(0f, 36f), 180f);
-            MockPanels.Label(tile.Transform, "Name", $"Mock game {i + 1}", 40, Color.White, new Vector2(0f, -116f), new Vector2(380f, 56f), outline: 5f);
+            MockPanels.Label(tile.Transform, "Name", overlay.Say($"模拟游戏 {i + 1}", $"Mock game {i + 1}"), 40, Color.White, new Vector2(0f, -116f), new Vector2(380f, 56f), outline: 5f);
         }
     }
 
     /// <summary>Two empty fields for the real-name page.</summary>
-    public static void NameFields(Transform card)
+    public static void NameFields(MockOverlay overlay, Transform card)
     {
-        string[] fields = ["Name", "ID number"];
+        (string name, string chinese)[] fields = [("Name", "姓名"), ("ID number", "身份证号")];
         for (int i = 0; i < fields.Length; i++)
         {
-            var field = MockPanels.Panel(card, fields[i], new Vector2(0f, -60f - i * 190f), new Vector2(840f, 130f), PanelStyle.Inset);
-            MockPanels.Label(field.Transform, "Placeholder", fields[i], 44, ArtPalette.Darker(ArtPalette.Grey, 0.2f), new Vector2(0f, 0f), new Vector2(780f, 60f), TextAlignment.Left);
+            var field = MockPanels.Panel(card, fields[i].name, new Vector2(0f, -60f - i * 190f), new Vector2(840f, 130f), PanelStyle.Inset);
+            MockPanels.Label(field.Transform, "Placeholder", overlay.Say(fields[i].chinese, fields[i].name), 44, ArtPalette.Darker(ArtPalette.Grey, 0.2f), new Vector2(0f, 0f), new Vector2(780f, 60f), TextAlignment.Left);
         }
     }
 

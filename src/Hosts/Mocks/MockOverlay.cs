@@ -33,6 +33,9 @@ public sealed class MockOverlay : Component
 
     public Canvas Canvas => GetComponent<Canvas>() ?? throw new InvalidOperationException("The overlay has lost its canvas.");
 
+    /// <summary>A mock's words in the language the device reports, as a real advert or host page would speak.</summary>
+    internal string Say(string chinese, string english) => World!.Platform.Language.IsChinese() ? chinese : english;
+
     internal static MockOverlay Create(string name)
     {
         var go = new GameObject(name);

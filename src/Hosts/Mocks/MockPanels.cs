@@ -122,7 +122,9 @@ internal static class MockPanels
     /// <summary>The orange tag that says this is not a real advert, at the top left of its parent.</summary>
     public static void Badge(Transform parent, string text, Vector2 inset)
     {
-        var face = Panel(parent, "Badge", inset * new Vector2(1f, -1f), new Vector2(60f + text.Length * 24f, 64f), BadgeStyle, new Vector2(0f, 1f));
+        // a Chinese character is set about half again as wide as a capital
+        float width = 60f + text.Sum(c => c >= '\u2E80' ? 38f : 24f);
+        var face = Panel(parent, "Badge", inset * new Vector2(1f, -1f), new Vector2(width, 64f), BadgeStyle, new Vector2(0f, 1f));
         Label(face.Transform, "Text", text, 34, Color.White, outline: 0f);
     }
 

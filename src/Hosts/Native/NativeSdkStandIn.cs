@@ -113,13 +113,15 @@ public sealed class NativeSdkStandIn : INativeBridge
             case "showNativeIcon": ShowNativeIcon((string)args[0]); break;
             case "hideNativeIcon": Overlay.Close(MockKind.NativeIcon); break;
             case "showNativeMoreGame":
-                MockAds.Page(Overlay, MockKind.MoreGames, "More games", "", "Close", () => Log.Info(LogPrefix + "more-games page closed"), MockAds.GameTiles);
+                MockAds.Page(Overlay, MockKind.MoreGames, Overlay.Say("更多游戏", "More games"), "", Overlay.Say("关闭", "Close"), () => Log.Info(LogPrefix + "more-games page closed"),
+                    card => MockAds.GameTiles(Overlay, card));
                 break;
             case "showPrivacyAgreement":
-                MockAds.Page(Overlay, MockKind.Privacy, "Privacy agreement", PrivacyText, "Agree", () => Log.Info(LogPrefix + "privacy page closed"));
+                MockAds.Page(Overlay, MockKind.Privacy, Overlay.Say("用户协议", "Privacy agreement"), Overlay.Say(PrivacyTextChinese, PrivacyText), Overlay.Say("同意", "Agree"), () => Log.Info(LogPrefix + "privacy page closed"));
                 break;
             case "showRealNameAuthPanel":
-                MockAds.Page(Overlay, MockKind.RealName, "Real-name check", RealNameText, "Submit", () => Log.Info(LogPrefix + "real-name panel closed"), MockAds.NameFields);
+                MockAds.Page(Overlay, MockKind.RealName, Overlay.Say("实名认证", "Real-name check"), Overlay.Say(RealNameTextChinese, RealNameText), Overlay.Say("提交", "Submit"),
+                    () => Log.Info(LogPrefix + "real-name panel closed"), card => MockAds.NameFields(Overlay, card));
                 break;
             case "gameExit":
                 if (OnExit is null) Log.Warning(LogPrefix + "gameExit: nothing is wired to quit the application.");
@@ -197,7 +199,7 @@ public sealed class NativeSdkStandIn : INativeBridge
     private void ShowBanner(string placement)
     {
         var p = Placement.Parse(placement);
-        string caption = $"MOCK AD · location {p.Location}{(p.IsTimeRefresh ? " · refreshed" : "")}";
+        string caption = Overlay.Say($"模拟广告 · 位置 {p.Location}{(p.IsTimeRefresh ? " · 已刷新" : "")}", $"MOCK AD · location {p.Location}{(p.IsTimeRefresh ? " · refreshed" : "")}");
         MockAds.Banner(Overlay, caption, new Vector2(1040f, BannerHeight), () => Log.Info(LogPrefix + "banner closed by the player"));
     }
 
@@ -209,7 +211,7 @@ public sealed class NativeSdkStandIn : INativeBridge
             return;
         }
         var overlay = Overlay;
-        var card = MockAds.Interstitial(overlay, "Native interstitial", () => Log.Info(LogPrefix + "interstitial closed"));
+        var card = MockAds.Interstitial(overlay, overlay.Say("原生插屏广告", "Native interstitial"), () => Log.Info(LogPrefix + "interstitial closed"));
         if (Options.Interstitial == InterstitialOutcome.AutoClose)
             overlay.Later(AutoCloseSeconds, () =>
             {
@@ -218,7 +220,7 @@ public sealed class NativeSdkStandIn : INativeBridge
     }
 
     private void ShowInterstitialVideo() =>
-        MockAds.Video(Overlay, MockKind.InterstitialVideo, "Interstitial video", Options.VideoSeconds, rewarded: false,
+        MockAds.Video(Overlay, MockKind.InterstitialVideo, Overlay.Say("插屏视频", "Interstitial video"), Options.VideoSeconds, rewarded: false,
             ended => Log.Info($"{LogPrefix}interstitial video closed ({(ended ? "watched to the end" : "before the end")})"));
 
     private void ShowRewardedVideo()
@@ -238,7 +240,7 @@ public sealed class NativeSdkStandIn : INativeBridge
                 overlay.Later(Options.AnswerDelay, () => Answer(CodeShowFailure, "mock: the video advert could not be shown"));
                 return;
         }
-        var video = MockAds.Video(overlay, MockKind.RewardedVideo, "Rewarded video", Options.VideoSeconds, rewarded: true, ended =>
+        var video = MockAds.Video(overlay, MockKind.RewardedVideo, overlay.Say("激励视频", "Rewarded video"), Options.VideoSeconds, rewarded: true, ended =>
             overlay.Later(0f, () =>
             {
                 if (ended) Answer(CodeRewarded, "mock: video watched to the end");
@@ -336,4 +338,14 @@ public sealed class NativeSdkStandIn : INativeBridge
     private const string RealNameText =
         "This panel stands in for the real-name check the native SDK shows on a phone.\n\n" +
         "Nothing typed here goes anywhere.";
+
+    private const string PrivacyTextChinese =
+        "此页面代替原生SDK在手机上打开的用户协议。\n\n" +
+        "真实的页面会说明游戏在设备上保存什么（进度、设置、安装编号），" +
+        "以及向统计服务器发送什么（关卡开始、过关与失败、广告事件）。\n\n" +
+        "此模拟页面不收集任何信息。";
+
+    private const string RealNameTextChinese =
+        "此面板代替原生SDK在手机上显示的实名认证。\n\n" +
+        "在这里输入的内容不会发送到任何地方。";
 }

@@ -121,7 +121,7 @@ internal sealed class WeChatMockRewardedVideoAd(WeChatHostStandIn host, string u
     private void Play(WeChatHostStandInOptions options)
     {
         var overlay = Overlay;
-        var video = MockAds.Video(overlay, MockKind.RewardedVideo, "Rewarded video", options.VideoSeconds, rewarded: true, ended =>
+        var video = MockAds.Video(overlay, MockKind.RewardedVideo, overlay.Say("激励视频", "Rewarded video"), options.VideoSeconds, rewarded: true, ended =>
             overlay.Later(0f, () =>
             {
                 if (IsDestroyed) return;
@@ -172,7 +172,7 @@ internal sealed class WeChatMockInterstitialAd(WeChatHostStandIn host, string un
     private void Display()
     {
         var overlay = Overlay;
-        var card = MockAds.Interstitial(overlay, $"MOCK AD · unit {UnitId}", Closed);
+        var card = MockAds.Interstitial(overlay, overlay.Say($"模拟广告 · 广告位 {UnitId}", $"MOCK AD · unit {UnitId}"), Closed);
         _shown = card;
         if (Host.Options.Interstitial == InterstitialOutcome.AutoClose)
             overlay.Later(AutoCloseSeconds, () =>
@@ -232,7 +232,7 @@ internal sealed class WeChatMockBannerAd(WeChatHostStandIn host, string unitId, 
         float scale = overlay.Canvas.Scale;
         float widthPx = width > 0 ? MathF.Min(width, screen.X) : screen.X;
         float heightPx = MathF.Round(widthPx * Aspect);
-        _shown = MockAds.Banner(overlay, $"MOCK AD · unit {UnitId}", new Vector2(widthPx, heightPx) / scale, onClosed: null);
+        _shown = MockAds.Banner(overlay, overlay.Say($"模拟广告 · 广告位 {UnitId}", $"MOCK AD · unit {UnitId}"), new Vector2(widthPx, heightPx) / scale, onClosed: null);
         OnResize?.Invoke(heightPx);
     }
 

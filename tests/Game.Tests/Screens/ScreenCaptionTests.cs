@@ -27,6 +27,7 @@ public sealed class ScreenCaptionTests
         ("PixelBall", "UI_Game", [("Root_CurLevel", "Game_Level")]),
         ("PixelBall", "UI_Loading", [("Title", "Logo"), ("Slider/Image", "jiaZaiZhong")]),
         ("PixelBall", "UI_Tips", [("TipsImg", "Tips_Key")]),
+        ("PixelBall", "UI_Main", [("Btn_lottery/Tips", "Main_LuckySpin"), ("Btn_shop/Tips", "Main_Skins"), ("Btn_switchSky/Tips", "Main_Sky")]),
     ];
 
     public static TheoryData<string, string, bool> Cases()

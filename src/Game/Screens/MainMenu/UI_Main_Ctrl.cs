@@ -99,6 +99,7 @@ public sealed class UI_Main_Ctrl_PixelBall : MainMenuScreen
         ("Root_CurLevel", "Main_Root_CurLevel"),
         ("Btn_lottery/Tips", "Main_lottery_Tips"),
         ("Btn_shop/Tips", "Main_skin_Tips"),
+        ("Btn_switchSky/Tips", "Main_switchSky_Tips"),
         ("Root_Tips/Image", "Main_Root_Tips"),
     ];
 
