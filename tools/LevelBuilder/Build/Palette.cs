@@ -12,6 +12,7 @@ public sealed class Palette
 {
     private readonly Dictionary<string, Material> _all = new(StringComparer.Ordinal);
     private readonly Material[] _edges;
+    private readonly Material[] _bands;
     private readonly string _prefix;
 
     public Material Path { get; }
@@ -77,20 +78,27 @@ public sealed class Palette
             CoinMark = Lit("skyMat_CoinMark", "#D08A10", 0.5f, metallic: 0.4f, emission: "#3A2400");
             Blue = Lit("skyMat_Blue", "#2E6BFF", 0.45f);
         }
-        _edges =
+        (string Name, string Hex)[] groups =
         [
-            Lit("skyMat_EdgeTeal", "#2EC4B6", 0.35f),
-            Lit("skyMat_EdgeCoral", "#FF7B6B", 0.35f),
-            Lit("skyMat_EdgeViolet", "#9B5DE5", 0.35f),
-            Lit("skyMat_EdgeBlue", "#3A86FF", 0.35f),
-            Lit("skyMat_EdgeLime", "#7CC23A", 0.35f),
-            Lit("skyMat_EdgePink", "#F15BB5", 0.35f),
-            Lit("skyMat_EdgeAmber", "#FFB703", 0.35f),
+            ("Teal", "#2EC4B6"), ("Coral", "#FF7B6B"), ("Violet", "#9B5DE5"), ("Blue", "#3A86FF"),
+            ("Lime", "#7CC23A"), ("Pink", "#F15BB5"), ("Amber", "#FFB703"),
         ];
+        // SkyBall's edges are a shade darker than their group's colour, so the light top and its bands stand out
+        // against them; the bands are the colour washed towards the path's white
+        _edges = [.. groups.Select(g => Lit("skyMat_Edge" + g.Name, Hex(Shade(Color.FromHex(g.Hex), course.IsWater || course.IsPixel ? 1f : 0.78f)), 0.35f))];
+        _bands = [.. groups.Select(g => Lit("skyMat_Band" + g.Name, Hex(Mix(Color.FromHex(g.Hex), Path.Color, 0.45f)), 0.3f))];
     }
 
     /// <summary>The edge colour of a level: neighbours always differ.</summary>
     public Material Edge(int level) => _edges[(level - 1) % _edges.Length];
+
+    /// <summary>The colour of the bands across a level's top, of the same group as its edges.</summary>
+    public Material Band(int level) => _bands[(level - 1) % _bands.Length];
+
+    private static Color Shade(Color c, float by) => new(c.R * by, c.G * by, c.B * by, c.A);
+
+    private static Color Mix(Color a, Color b, float towardsB) =>
+        new(a.R + (b.R - a.R) * towardsB, a.G + (b.G - a.G) * towardsB, a.B + (b.B - a.B) * towardsB, 1f);
 
     /// <summary>The top blocks of a PixelBall level: grass first, then stone, brick and ice, ten levels each, and the last ten mixed.</summary>
     public Material Surface(int level)
