@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Gameplay.LevelObjects;
 using Bramblewisp.Game.Gameplay.Levels;
 using Bramblewisp.Tools.LevelBuilder;
 
@@ -120,5 +121,32 @@ public sealed class TrackJointTests
             indices.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
         }
         return ([.. vertices], [.. indices], [.. normals]);
+    }
+}
+
+/// <summary>SkyBall's decor is only seen: nothing in play can touch it, and it keeps out of the track's way, below and beside it.</summary>
+public sealed class TrackDecorTests
+{
+    [Fact]
+    public void EveryLevelHasCloudsAndIslandsWithoutCollidersAwayFromTheTrack()
+    {
+        ComponentTypes.Register(typeof(LevelGuide).Assembly);
+        var recipes = RecipeParser.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Recipes", "sky.txt")), "sky.txt");
+        var levels = Chain.Build(recipes, new Palette());
+        foreach (var level in levels)
+        {
+            var decor = level.Root.Transform.Find("Decor")!;
+            Assert.Contains(decor.Children, c => c.Name.StartsWith("Cloud", StringComparison.Ordinal) && c.GetComponent<CloudDrift>() is not null);
+            Assert.Empty(decor.GetComponentsInChildren<Collider>());
+            var line = level.Root.GetComponent<LevelGuide>()!.points.Select(level.Root.Transform.TransformPoint).ToList();
+            foreach (var thing in decor.Children)
+            {
+                var p = thing.Position;
+                var closest = line.MinBy(q => new Vector2(q.X - p.X, q.Z - p.Z).LengthSquared());
+                float nearest = new Vector2(closest.X - p.X, closest.Z - p.Z).Length();
+                Assert.True(nearest > 6f && p.Y < closest.Y, $"{level.Name}: {thing.Name} at {p} stands {nearest:0.0} from the line, at {closest}");
+            }
+        }
+        Assert.Contains(levels, l => l.Root.Transform.Find("Decor")!.Children.Any(c => c.Name.StartsWith("Island", StringComparison.Ordinal)));
     }
 }

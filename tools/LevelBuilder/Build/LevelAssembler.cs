@@ -106,6 +106,7 @@ public sealed partial class LevelAssembler
     private BuiltLevel Finish()
     {
         Looks();
+        if (!_course.IsWater && !_course.IsPixel) Decor();
         var guide = _root.AddComponent<LevelGuide>();
         guide.points = _points.Select(Local).ToArray();
         guide.speeds = [.. _speeds];
@@ -619,6 +620,63 @@ public sealed partial class LevelAssembler
             bands[i] = s - MathF.Floor(s / BandPeriod) * BandPeriod < BandLength;
         }
         return (frames, bands);
+    }
+
+    // ---- decor ----
+
+    /// <summary>
+    /// SkyBall's decor, below and beside the track: clouds that drift past and islands far off, so what is in view
+    /// shows how fast the ball goes. Only seen: no colliders, so nothing in play can touch it; the islands are
+    /// static and merge with the track's batches, and a cloud is two puffs.
+    /// </summary>
+    private void Decor()
+    {
+        var decor = Scene.Node(_root.Transform, "Decor", Vector3.Zero).Transform;
+        var random = new Random(_number);
+        float Between(float a, float b) => a + (float)random.NextDouble() * (b - a);
+        int side = _number % 2 == 0 ? 1 : -1;
+        for (int i = 12, k = 0; i < _points.Count; i += 14, k++)
+        {
+            var at = _points[i];
+            var f = _points[Math.Min(i + 1, _points.Count - 1)] - _points[i - 1];
+            f = Vector3.Normalize(new Vector3(f.X, 0f, f.Z));
+            var right = new Vector3(f.Z, 0f, -f.X);
+            side = -side;
+            var cloud = Below(at + right * (side * Between(9f, 22f)), Between(5f, 10f));
+            if (Clear(cloud, 7f)) Cloud(decor, cloud, f, Between(2.5f, 4f), Between(0.6f, 1.4f));
+            if (k % 3 != 1) continue;
+            float size = Between(7f, 13f);
+            var island = Below(at + right * (-side * Between(32f, 50f)), Between(16f, 26f));
+            if (Clear(island, 18f + size / 2f)) Island(decor, island, size);
+        }
+    }
+
+    // this far below the lowest of the line near it, so nothing floats over a lower stretch of the track
+    private Vector3 Below(Vector3 p, float depth)
+    {
+        float low = _points.Where(q => new Vector2(q.X - p.X, q.Z - p.Z).LengthSquared() < 60f * 60f).Select(q => q.Y).DefaultIfEmpty(p.Y).Min();
+        return new Vector3(p.X, low - depth, p.Z);
+    }
+
+    // far enough from the line the ball rolls, across the ground, that it never stands in its way or in the view's
+    private bool Clear(Vector3 p, float distance) =>
+        _points.All(q => new Vector2(q.X - p.X, q.Z - p.Z).LengthSquared() >= distance * distance);
+
+    private void Cloud(Transform decor, Vector3 at, Vector3 along, float size, float speed)
+    {
+        var go = Scene.Node(decor, Next("Cloud"), Local(at), Scene.Yaw(MathF.Atan2(along.X, along.Z) * 180f / MathF.PI + 90f));
+        var drift = go.AddComponent<CloudDrift>();
+        drift.speed = speed;
+        drift.span = 30f;
+        Scene.Shape(go.Transform, "Puff1", MeshShape.Sphere, Vector3.Zero, new Vector3(2.2f, 0.8f, 1.3f) * size, _palette.Cloud, isStatic: false);
+        Scene.Shape(go.Transform, "Puff2", MeshShape.Sphere, new Vector3(0.7f, 0.25f, 0.2f) * size, new Vector3(1.3f, 0.8f, 1f) * size, _palette.Cloud, isStatic: false);
+    }
+
+    private void Island(Transform decor, Vector3 at, float size)
+    {
+        var go = Scene.Node(decor, Next("Island"), Local(at));
+        Scene.Shape(go.Transform, "Grass", MeshShape.Cylinder, Vector3.Zero, new Vector3(size, 0.8f, size), _palette.IslandGrass, isStatic: true);
+        Scene.Shape(go.Transform, "Rock", MeshShape.Sphere, new Vector3(0f, -size * 0.35f, 0f), new Vector3(size * 0.92f, size * 0.8f, size * 0.92f), _palette.IslandRock, isStatic: true);
     }
 
     private Mesh NewMesh(MeshParts p)

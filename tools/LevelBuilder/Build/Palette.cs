@@ -28,6 +28,10 @@ public sealed class Palette
     public Material Box { get; }
     public Material Board { get; }
     public Material Stripe { get; }
+    /// <summary>SkyBall's decor: the clouds beside the track and the islands far off.</summary>
+    public Material Cloud { get; }
+    public Material IslandGrass { get; }
+    public Material IslandRock { get; }
     /// <summary>A fan's wind: see-through ribbons; WaterBall's fans alone blow, so the sky palette has none.</summary>
     public Material? Gust { get; }
     /// <summary>PixelBall's block faces, textured with the unsmoothed tiles of its bundle; null in the other modes.</summary>
@@ -64,6 +68,9 @@ public sealed class Palette
         Box = Lit("skyMat_Box", "#F4A261", 0.3f);
         Board = Lit("skyMat_Board", "#F6BD60", 0.3f);
         Stripe = Lit("skyMat_Stripe", "#FFFFFF", 0.3f);
+        Cloud = Lit("skyMat_Cloud", "#FFFFFF", 0.05f, emission: "#6E7C8C");
+        IslandGrass = Lit("skyMat_IslandGrass", "#79C96A", 0.1f);
+        IslandRock = Lit("skyMat_IslandRock", "#B4896A", 0.1f);
         if (course.IsWater) Gust = Lit("skyMat_Gust", "#D8FBFF80", 0.6f, emission: "#2B8C99");
         if (course.IsPixel)
         {
