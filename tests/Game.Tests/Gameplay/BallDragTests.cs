@@ -88,7 +88,7 @@ public sealed class BallDragTests
     [Theory]
     [InlineData(0f, 50f, 5000f, 0f)]
     [InlineData(0f, 300f, 15000f, 0f)]      // 30 units up, clamped to 15
-    [InlineData(300f, 0f, 0f, -15000f)]     // right: rolls towards +x, about −z
+    [InlineData(300f, 0f, 0f, -5000f)]      // right, 30 units clamped to 5: rolls towards +x, about −z
     [InlineData(-40f, 0f, 0f, 4000f)]
     [InlineData(0f, 0f, 0f, 0f)]
     public void MouseDragsAreClampedForTheTorque(float dxPx, float dyPx, float torqueX, float torqueZ)
@@ -107,9 +107,9 @@ public sealed class BallDragTests
         [Theory]
         [InlineData(0f, 50f, 5000f, 0f)]
         [InlineData(50f, 50f, 5000f, -3000f)]     // sideways counts 0.6
-        [InlineData(100f, 50f, 2500f, -6000f)]    // sideways at least as strong: forward halved
+        [InlineData(100f, 20f, 1000f, -3000f)]    // sideways (clamped to 5, then 0.6) at least as strong: forward halved
         [InlineData(0f, -50f, -2500f, 0f)]        // backwards: halved
-        [InlineData(300f, 0f, 0f, -9000f)]        // clamped to 15, then 0.6
+        [InlineData(300f, 0f, 0f, -3000f)]        // clamped to 5, then 0.6
         public void TouchDragsWeighSidewaysLessAndHalveAWeakForward(float dxPx, float dyPx, float torqueX, float torqueZ)
         {
             Assert.False(_t._controller.isMouseInput);

@@ -77,7 +77,8 @@ public sealed class BallViewTests
         ball.Velocity = new Vector3(5f, 0f, 5f);   // 45 degrees to the right
         _scene.Frames(1);
         Assert.Equal(-45f, controller.angle, 2);
-        _scene.Frames(60);
+        // the gap closes at speed × gain a second: 0.7 here, so after three seconds some 5° are left
+        _scene.Frames(150);
         Assert.True(Vector3.Dot(controller._cameraRoot!.Forward, Vector3.Normalize(new Vector3(1f, 0f, 1f))) > 0.99f);
     }
 

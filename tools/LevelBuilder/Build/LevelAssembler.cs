@@ -52,6 +52,9 @@ public sealed partial class LevelAssembler
     private readonly List<float> _speeds = [];
     private readonly List<GuideHint> _hints = [];
     private readonly List<(Vector3, Vector3)> _pieces = [];
+    private readonly List<PieceLook> _looks = [];
+    private readonly Material _band;
+    private float _run;
 
     private Vector3 _at;
     private float _yaw;
@@ -71,6 +74,7 @@ public sealed partial class LevelAssembler
         _at = start;
         _yaw = yaw;
         _edge = palette.Edge(recipe.Number);
+        _band = palette.Band(recipe.Number);
         _root = GameObject.CreateDetached(_name);
         _root.Transform.LocalPosition = _origin;
         var pointRoot = Scene.Node(_root.Transform, "PointRoot", Vector3.Zero);
@@ -101,6 +105,8 @@ public sealed partial class LevelAssembler
 
     private BuiltLevel Finish()
     {
+        Looks();
+        if (!_course.IsWater && !_course.IsPixel) Decor();
         var guide = _root.AddComponent<LevelGuide>();
         guide.points = _points.Select(Local).ToArray();
         guide.speeds = [.. _speeds];
@@ -506,32 +512,26 @@ public sealed partial class LevelAssembler
         float thickness = style == PathStyle.Beam ? 0.4f : Thickness;
         float band = style == PathStyle.Beam ? 0.15f : Band;
         string name = Next(style == PathStyle.Pipe ? "Pipe" : "Path");
-        var frames = line.Samples();
-        var lo = frames.Aggregate(new Vector3(float.MaxValue), (m, f) => Vector3.Min(m, f.Position));
-        var hi = frames.Aggregate(new Vector3(float.MinValue), (m, f) => Vector3.Max(m, f.Position));
+        var lo = line.Samples().Aggregate(new Vector3(float.MaxValue), (m, f) => Vector3.Min(m, f.Position));
+        var hi = line.Samples().Aggregate(new Vector3(float.MinValue), (m, f) => Vector3.Max(m, f.Position));
         _pieces.Add(Bounds(lo - new Vector3(width / 2f + 0.5f, 1f, width / 2f + 0.5f), hi + new Vector3(width / 2f + 0.5f, style == PathStyle.Pipe ? 2.5f : 1f, width / 2f + 0.5f)));
 
-        if (style != PathStyle.Pipe && line.Angle == 0 && line.Rise == 0)
-        {
-            BoxPiece(name, line, width, thickness, band, style == PathStyle.Rails);
-            return;
-        }
-        var go = Scene.Node(_track, name, Local(line.Start), tag: style == PathStyle.Pipe ? PipeTag : PathTag);
-        var look = new[] { new MeshParts(), new MeshParts() };
+        bool box = style != PathStyle.Pipe && line.Angle == 0 && line.Rise == 0;
+        var go = box
+            ? BoxPiece(name, line, width, thickness, style == PathStyle.Rails)
+            : Scene.Node(_track, name, Local(line.Start), tag: style == PathStyle.Pipe ? PipeTag : PathTag);
+        // a box piece is turned to its heading, so its look is swept along the same line in its own frame
+        var own = box ? line with { Start = Vector3.Zero, Yaw = 0f } : line;
+        _looks.Add(new PieceLook(go, own, box ? Vector3.Zero : line.Start, line.Start, line.End.Position, width, thickness, band, style, _run));
+        _run += line.ArcLength;
+        if (box) return;
         var solid = new[] { new MeshParts() };
+        var frames = line.Samples();
         if (style == PathStyle.Pipe)
-        {
-            Sweep.Build(Outlines.Pipe(RecipeParser.PipeRadius, 0.3f), frames, line.Start, look, capPart: 1);
             Sweep.Build(Outlines.Pipe(RecipeParser.PipeRadius, 0.3f, collider: true), frames, line.Start, solid, capPart: 0);
-        }
         else
-        {
-            Sweep.Build(Outlines.Slab(width, thickness, band), frames, line.Start, look, capPart: 1);
             Sweep.Build(Outlines.SlabCollider(width, thickness), frames, line.Start, solid, capPart: 0);
-        }
         go.AddComponent<MeshCollider>().Mesh = NewMesh(solid[0]);
-        Scene.Draw(Scene.Node(go.Transform, "Top", Vector3.Zero), MeshShape.Custom, _palette.Path, isStatic: true, NewMesh(look[0]));
-        Scene.Draw(Scene.Node(go.Transform, "Edge", Vector3.Zero), MeshShape.Custom, _edge, isStatic: true, NewMesh(look[1]));
         if (style == PathStyle.Rails)
         {
             var rails = new[] { new MeshParts() };
@@ -545,16 +545,12 @@ public sealed partial class LevelAssembler
         }
     }
 
-    private void BoxPiece(string name, CentreLine line, float width, float thickness, float band, bool rails)
+    private GameObject BoxPiece(string name, CentreLine line, float width, float thickness, bool rails)
     {
         float length = line.Length;
         var go = Scene.Node(_track, name, Local(line.Start), Scene.Yaw(line.Yaw), tag: PathTag);
         Scene.Box(go, new Vector3(width, thickness, length), new Vector3(0f, -thickness / 2f, length / 2f));
-        // the top lies level with a swept piece's, a hair long so joints show no seam, and the edge a hair below it
-        const float hair = 0.005f;
-        Scene.Shape(go.Transform, "Edge", MeshShape.Box, new Vector3(0f, -(thickness + hair) / 2f, length / 2f), new Vector3(width, thickness - hair, length), _edge, isStatic: true);
-        Scene.Shape(go.Transform, "Top", MeshShape.Box, new Vector3(0f, -0.01f, length / 2f), new Vector3(width - 2f * band, 0.02f, length + 0.02f), _palette.Path, isStatic: true);
-        if (!rails) return;
+        if (!rails) return go;
         foreach (var side in new[] { -1f, 1f })
         {
             var rail = Scene.Node(go.Transform, side < 0 ? "RailL" : "RailR", new Vector3(side * (width / 2f - RailWidth / 2f), RailHeight / 2f, length / 2f),
@@ -562,6 +558,125 @@ public sealed partial class LevelAssembler
             rail.AddComponent<BoxCollider>();
             Scene.Draw(rail, MeshShape.Box, _edge, isStatic: true);
         }
+        return go;
+    }
+
+    /// <summary>A piece's look, swept once every piece is laid, when it is known which of its ends meet another.</summary>
+    private sealed record PieceLook(GameObject Go, CentreLine Line, Vector3 Origin, Vector3 From, Vector3 To, float Width, float Thickness, float Band,
+        PathStyle Style, float Run);
+
+    // the bands across the top: this long, one every period, counted along the track so they run on across joints
+    private const float BandLength = 1.25f, BandPeriod = 4f;
+
+    private void Looks()
+    {
+        if (_course.IsPixel)
+        {
+            SlabLooks();
+            return;
+        }
+        const float touch = 0.05f;
+        bool Meets(Vector3 p, PieceLook self) =>
+            _looks.Any(o => !ReferenceEquals(o, self) && (Vector3.Distance(o.From, p) < touch || Vector3.Distance(o.To, p) < touch));
+        for (int k = 0; k < _looks.Count; k++)
+        {
+            var look = _looks[k];
+            // SkyBall's levels run on into each other, so its first and last ends meet the neighbouring level's
+            bool chained = !_course.IsWater && !_course.IsPixel;
+            var ends = new Ends(Meets(look.From, look) || (chained && k == 0), Meets(look.To, look) || (chained && k == _looks.Count - 1));
+            var parts = new[] { new MeshParts(), new MeshParts(), new MeshParts() };
+            if (look.Style == PathStyle.Pipe)
+                Sweep.Build(Outlines.Pipe(RecipeParser.PipeRadius, 0.3f), look.Line.Samples(), look.Origin, parts, capPart: 1, ends);
+            else
+            {
+                // SkyBall's tops carry the bands; the other modes' paths stay plain
+                var (frames, bands) = chained ? Banded(look.Line, look.Run) : (look.Line.Samples(), null);
+                Sweep.Build(Outlines.Slab(look.Width, look.Thickness, look.Band), frames, look.Origin, parts, capPart: 1, ends, bands);
+            }
+            Scene.Draw(Scene.Node(look.Go.Transform, "Top", Vector3.Zero), MeshShape.Custom, _palette.Path, isStatic: true, NewMesh(parts[0]));
+            Scene.Draw(Scene.Node(look.Go.Transform, "Edge", Vector3.Zero), MeshShape.Custom, _edge, isStatic: true, NewMesh(parts[1]));
+            if (!parts[2].IsEmpty)
+                Scene.Draw(Scene.Node(look.Go.Transform, "Bands", Vector3.Zero), MeshShape.Custom, _band, isStatic: true, NewMesh(parts[2]));
+        }
+    }
+
+    /// <summary>The line's frames, with more where a band begins or ends; and for each span between frames, whether it lies in a band.</summary>
+    private static (PathFrame[] Frames, bool[]? Bands) Banded(CentreLine line, float run)
+    {
+        float length = line.ArcLength;
+        var cuts = new SortedSet<float>();
+        var samples = line.Samples();
+        for (int i = 0; i < samples.Length; i++) cuts.Add((float)i / (samples.Length - 1));
+        for (float b = MathF.Floor(run / BandPeriod) * BandPeriod; b < run + length; b += BandPeriod)
+            foreach (var edge in new[] { b, b + BandLength })
+                // an edge a hair from a frame would leave a sliver of a face
+                if (edge > run && edge < run + length && !cuts.Any(u => MathF.Abs(u * length - (edge - run)) < 0.05f)) cuts.Add((edge - run) / length);
+        var us = cuts.ToArray();
+        var frames = us.Select(line.At).ToArray();
+        var bands = new bool[us.Length - 1];
+        for (int i = 0; i < bands.Length; i++)
+        {
+            float s = run + (us[i] + us[i + 1]) / 2f * length;
+            bands[i] = s - MathF.Floor(s / BandPeriod) * BandPeriod < BandLength;
+        }
+        return (frames, bands);
+    }
+
+    // ---- decor ----
+
+    /// <summary>
+    /// SkyBall's decor, below and beside the track: clouds that drift past and islands far off, so what is in view
+    /// shows how fast the ball goes. Only seen: no colliders, so nothing in play can touch it; the islands are
+    /// static and merge with the track's batches, and a cloud is two puffs.
+    /// </summary>
+    private void Decor()
+    {
+        var decor = Scene.Node(_root.Transform, "Decor", Vector3.Zero).Transform;
+        var random = new Random(_number);
+        float Between(float a, float b) => a + (float)random.NextDouble() * (b - a);
+        int side = _number % 2 == 0 ? 1 : -1;
+        for (int i = 12, k = 0; i < _points.Count; i += 14, k++)
+        {
+            var at = _points[i];
+            var f = _points[Math.Min(i + 1, _points.Count - 1)] - _points[i - 1];
+            f = Vector3.Normalize(new Vector3(f.X, 0f, f.Z));
+            var right = new Vector3(f.Z, 0f, -f.X);
+            side = -side;
+            var cloud = Below(at + right * (side * Between(9f, 22f)), Between(5f, 10f));
+            if (Clear(cloud, 7f)) Cloud(decor, cloud, f, Between(2.5f, 4f), Between(0.6f, 1.4f));
+            if (k % 3 != 1) continue;
+            float size = Between(7f, 13f);
+            var island = Below(at + right * (-side * Between(32f, 50f)), Between(16f, 26f));
+            if (Clear(island, 18f + size / 2f)) Island(decor, island, size);
+        }
+    }
+
+    // this far below the lowest of the line near it, so nothing floats over a lower stretch of the track
+    private Vector3 Below(Vector3 p, float depth)
+    {
+        float low = _points.Where(q => new Vector2(q.X - p.X, q.Z - p.Z).LengthSquared() < 60f * 60f).Select(q => q.Y).DefaultIfEmpty(p.Y).Min();
+        return new Vector3(p.X, low - depth, p.Z);
+    }
+
+    // far enough from the line the ball rolls, across the ground, that it never stands in its way or in the view's
+    private bool Clear(Vector3 p, float distance) =>
+        _points.All(q => new Vector2(q.X - p.X, q.Z - p.Z).LengthSquared() >= distance * distance);
+
+    private void Cloud(Transform decor, Vector3 at, Vector3 along, float size, float speed)
+    {
+        var go = Scene.Node(decor, Next("Cloud"), Local(at), Scene.Yaw(MathF.Atan2(along.X, along.Z) * 180f / MathF.PI + 90f));
+        var drift = go.AddComponent<CloudDrift>();
+        drift.speed = speed;
+        drift.span = 30f;
+        Scene.Shape(go.Transform, "Puff1", MeshShape.Sphere, Vector3.Zero, new Vector3(2.2f, 0.8f, 1.3f) * size, _palette.Cloud, isStatic: false);
+        Scene.Shape(go.Transform, "Puff2", MeshShape.Sphere, new Vector3(0.7f, 0.25f, 0.2f) * size, new Vector3(1.3f, 0.8f, 1f) * size, _palette.Cloud, isStatic: false);
+    }
+
+    private void Island(Transform decor, Vector3 at, float size)
+    {
+        var go = Scene.Node(decor, Next("Island"), Local(at));
+        Scene.Shape(go.Transform, "Grass", MeshShape.Cylinder, Vector3.Zero, new Vector3(size, 0.8f, size), _palette.IslandGrass, isStatic: true);
+        Scene.Shape(go.Transform, "Rock", MeshShape.Sphere, new Vector3(0f, -size * 0.35f, 0f), new Vector3(size * 0.92f, size * 0.8f, size * 0.92f), _palette.IslandRock, isStatic: true);
     }
 
     private Mesh NewMesh(MeshParts p)

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Bramblewisp.Tools.LevelBuilder;
 
-/// <summary>Cross-sections of the swept pieces: faces go to mesh 0, the light top, or mesh 1, the coloured rest.</summary>
+/// <summary>
+/// Cross-sections of the swept pieces: faces go to mesh 0, the light top, or mesh 1, the coloured rest; a slab's
+/// top goes to mesh 2 across the bands that slide past as the ball rolls.
+/// </summary>
 internal static class Outlines
 {
     /// <summary>A slab with its top at 0: a light middle, coloured bands along both top edges, coloured sides and bottom.</summary>
@@ -12,7 +15,7 @@ internal static class Outlines
         return
         [
             new([new(h, 0), new(h - band, 0)], 1),
-            new([new(h - band, 0), new(-h + band, 0)], 0),
+            new([new(h - band, 0), new(-h + band, 0)], 0, Banded: 2),
             new([new(-h + band, 0), new(-h, 0)], 1),
             new([new(-h, 0), new(-h, -thickness)], 1),
             new([new(-h, -thickness), new(h, -thickness)], 1),

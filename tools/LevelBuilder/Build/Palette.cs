@@ -12,6 +12,7 @@ public sealed class Palette
 {
     private readonly Dictionary<string, Material> _all = new(StringComparer.Ordinal);
     private readonly Material[] _edges;
+    private readonly Material[] _bands;
     private readonly string _prefix;
 
     public Material Path { get; }
@@ -27,6 +28,10 @@ public sealed class Palette
     public Material Box { get; }
     public Material Board { get; }
     public Material Stripe { get; }
+    /// <summary>SkyBall's decor: the clouds beside the track and the islands far off.</summary>
+    public Material Cloud { get; }
+    public Material IslandGrass { get; }
+    public Material IslandRock { get; }
     /// <summary>A fan's wind: see-through ribbons; WaterBall's fans alone blow, so the sky palette has none.</summary>
     public Material? Gust { get; }
     /// <summary>PixelBall's block faces, textured with the unsmoothed tiles of its bundle; null in the other modes.</summary>
@@ -63,6 +68,9 @@ public sealed class Palette
         Box = Lit("skyMat_Box", "#F4A261", 0.3f);
         Board = Lit("skyMat_Board", "#F6BD60", 0.3f);
         Stripe = Lit("skyMat_Stripe", "#FFFFFF", 0.3f);
+        Cloud = Lit("skyMat_Cloud", "#FFFFFF", 0.05f, emission: "#6E7C8C");
+        IslandGrass = Lit("skyMat_IslandGrass", "#79C96A", 0.1f);
+        IslandRock = Lit("skyMat_IslandRock", "#B4896A", 0.1f);
         if (course.IsWater) Gust = Lit("skyMat_Gust", "#D8FBFF80", 0.6f, emission: "#2B8C99");
         if (course.IsPixel)
         {
@@ -77,20 +85,27 @@ public sealed class Palette
             CoinMark = Lit("skyMat_CoinMark", "#D08A10", 0.5f, metallic: 0.4f, emission: "#3A2400");
             Blue = Lit("skyMat_Blue", "#2E6BFF", 0.45f);
         }
-        _edges =
+        (string Name, string Hex)[] groups =
         [
-            Lit("skyMat_EdgeTeal", "#2EC4B6", 0.35f),
-            Lit("skyMat_EdgeCoral", "#FF7B6B", 0.35f),
-            Lit("skyMat_EdgeViolet", "#9B5DE5", 0.35f),
-            Lit("skyMat_EdgeBlue", "#3A86FF", 0.35f),
-            Lit("skyMat_EdgeLime", "#7CC23A", 0.35f),
-            Lit("skyMat_EdgePink", "#F15BB5", 0.35f),
-            Lit("skyMat_EdgeAmber", "#FFB703", 0.35f),
+            ("Teal", "#2EC4B6"), ("Coral", "#FF7B6B"), ("Violet", "#9B5DE5"), ("Blue", "#3A86FF"),
+            ("Lime", "#7CC23A"), ("Pink", "#F15BB5"), ("Amber", "#FFB703"),
         ];
+        // SkyBall's edges are a shade darker than their group's colour, so the light top and its bands stand out
+        // against them; the bands are the colour washed towards the path's white
+        _edges = [.. groups.Select(g => Lit("skyMat_Edge" + g.Name, Hex(Shade(Color.FromHex(g.Hex), course.IsWater || course.IsPixel ? 1f : 0.78f)), 0.35f))];
+        _bands = [.. groups.Select(g => Lit("skyMat_Band" + g.Name, Hex(Mix(Color.FromHex(g.Hex), Path.Color, 0.45f)), 0.3f))];
     }
 
     /// <summary>The edge colour of a level: neighbours always differ.</summary>
     public Material Edge(int level) => _edges[(level - 1) % _edges.Length];
+
+    /// <summary>The colour of the bands across a level's top, of the same group as its edges.</summary>
+    public Material Band(int level) => _bands[(level - 1) % _bands.Length];
+
+    private static Color Shade(Color c, float by) => new(c.R * by, c.G * by, c.B * by, c.A);
+
+    private static Color Mix(Color a, Color b, float towardsB) =>
+        new(a.R + (b.R - a.R) * towardsB, a.G + (b.G - a.G) * towardsB, a.B + (b.B - a.B) * towardsB, 1f);
 
     /// <summary>The top blocks of a PixelBall level: grass first, then stone, brick and ice, ten levels each, and the last ten mixed.</summary>
     public Material Surface(int level)

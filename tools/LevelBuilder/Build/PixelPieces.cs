@@ -102,8 +102,7 @@ public sealed partial class LevelAssembler
         float depth = under is null ? BlockLayer : 2f * BlockLayer;
         var go = Scene.Node(_track, name, Local(topMiddle), Scene.Yaw(yaw), tag: PathTag);
         Scene.Box(go, new Vector3(width, depth, length), new Vector3(0f, -depth / 2f, 0f));
-        Layer(go.Transform, "Top", new Vector3(0f, -BlockLayer / 2f, 0f), new Vector3(width, BlockLayer, length), top);
-        if (under is not null) Layer(go.Transform, "Under", new Vector3(0f, -1.5f * BlockLayer, 0f), new Vector3(width, BlockLayer, length), under);
+        _slabs.Add(new Slab(go.Transform, topMiddle, yaw, width, length, top, under));
         var r = Heading.Right(yaw) * (width / 2f + 0.5f);
         var a = Heading.Forward(yaw) * (length / 2f + 0.5f);
         var lo = Vector3.Min(topMiddle - r - a, topMiddle + r + a) - new Vector3(0f, depth, 0f);
@@ -112,13 +111,60 @@ public sealed partial class LevelAssembler
         return go;
     }
 
-    private void Layer(Transform parent, string name, Vector3 at, Vector3 size, Material material) =>
-        Scene.Draw(Scene.Node(parent, name, at), MeshShape.Custom, material, isStatic: true, BlockMesh(size));
-
-    /// <summary>A box of the given size about its middle, its faces' pictures repeating once a unit; one mesh per size and level.</summary>
-    private Mesh BlockMesh(Vector3 size)
+    /// <summary>A slab of blocks whose layers are drawn once every slab is laid, when it is known which of its sides meet another slab.</summary>
+    private sealed record Slab(Transform Go, Vector3 TopMiddle, float Yaw, float Width, float Length, Material Top, Material? Under)
     {
-        string name = string.Create(CultureInfo.InvariantCulture, $"{_name}_block{size.X:0.##}x{size.Y:0.##}x{size.Z:0.##}");
+        public float Depth => Under is null ? BlockLayer : 2f * BlockLayer;
+
+        /// <summary>Whether the point lies in this slab or on its faces.</summary>
+        public bool Holds(Vector3 p)
+        {
+            const float near = 0.01f;
+            var d = p - TopMiddle;
+            return d.Y < near && d.Y > -Depth - near && MathF.Abs(Vector3.Dot(d, Heading.Right(Yaw))) < Width / 2f + near
+                && MathF.Abs(Vector3.Dot(d, Heading.Forward(Yaw))) < Length / 2f + near;
+        }
+    }
+
+    private readonly List<Slab> _slabs = [];
+
+    private void SlabLooks()
+    {
+        foreach (var slab in _slabs)
+        {
+            var size = new Vector3(slab.Width, BlockLayer, slab.Length);
+            Layer(slab.Go, "Top", new Vector3(0f, -BlockLayer / 2f, 0f), size, slab.Top, Joined(slab, 0f));
+            if (slab.Under is { } under) Layer(slab.Go, "Under", new Vector3(0f, -1.5f * BlockLayer, 0f), size, under, Joined(slab, BlockLayer));
+        }
+    }
+
+    /// <summary>
+    /// The sides of a layer <paramref name="depth"/> below a slab's top whose top edge lies in or on another slab (the next piece,
+    /// the foot or the face of a step), as bits: +x, -x, +z, -z.
+    /// </summary>
+    private int Joined(Slab slab, float depth)
+    {
+        var right = Heading.Right(slab.Yaw) * (slab.Width / 2f);
+        var ahead = Heading.Forward(slab.Yaw) * (slab.Length / 2f);
+        var top = slab.TopMiddle - new Vector3(0f, depth, 0f);
+        Vector3[] rims = [top + right, top - right, top + ahead, top - ahead];
+        int joined = 0;
+        for (int k = 0; k < rims.Length; k++)
+            if (_slabs.Any(o => !ReferenceEquals(o, slab) && o.Holds(rims[k]))) joined |= 1 << k;
+        return joined;
+    }
+
+    private void Layer(Transform parent, string name, Vector3 at, Vector3 size, Material material, int joined) =>
+        Scene.Draw(Scene.Node(parent, name, at), MeshShape.Custom, material, isStatic: true, BlockMesh(size, joined));
+
+    /// <summary>
+    /// A box of the given size about its middle, its faces' pictures repeating once a unit; one mesh per size, joined sides and level.
+    /// A side that meets another slab (bit 0 +x, 1 -x, 2 +z, 3 -z of <paramref name="joined"/>) is drawn a hair inside its rim:
+    /// its top edge would otherwise tie with that slab's faces for depth and show as a line across the way.
+    /// </summary>
+    private Mesh BlockMesh(Vector3 size, int joined = 0)
+    {
+        string name = string.Create(CultureInfo.InvariantCulture, $"{_name}_block{size.X:0.##}x{size.Y:0.##}x{size.Z:0.##}{(joined == 0 ? "" : "j" + joined)}");
         if (_meshes.FirstOrDefault(m => m.Name == name) is { } made) return made;
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
@@ -132,14 +178,17 @@ public sealed partial class LevelAssembler
             (Vector3.UnitX, -Vector3.UnitZ, -Vector3.UnitY), (-Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY),
             (Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitY), (-Vector3.UnitZ, -Vector3.UnitX, -Vector3.UnitY),
         ];
-        foreach (var (n, u, v) in faces)
+        for (int side = 0; side < faces.Length; side++)
         {
+            var (n, u, v) = faces[side];
             float eu = MathF.Abs(Vector3.Dot(size, u)), ev = MathF.Abs(Vector3.Dot(size, v));
             var centre = n * MathF.Abs(Vector3.Dot(h, n));
+            // faces 2 to 5 are the sides +x, -x, +z, -z
+            float inset = side >= 2 && (joined & (1 << (side - 2))) != 0 ? Ends.Inset : 0f;
             int first = vertices.Count;
             foreach (var (su, sv) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
             {
-                vertices.Add(centre + u * (su * eu / 2f) + v * (sv * ev / 2f));
+                vertices.Add(centre + u * (su * (eu / 2f - inset)) + v * (sv * (ev / 2f - inset)));
                 normals.Add(n);
                 // whole tiles meet the face's edges: a slab's top shows one block picture a unit
                 uvs.Add(new Vector2((su + 1f) / 2f * eu, (sv + 1f) / 2f * ev));

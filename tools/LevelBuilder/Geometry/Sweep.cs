@@ -8,7 +8,17 @@ namespace Bramblewisp.Tools.LevelBuilder;
 /// edge. Smooth runs share normals between their faces (the inside of a pipe); others are flat-shaded.
 /// <see cref="Into"/> picks the mesh the faces go to (one per material).
 /// </summary>
-public sealed record Strip(Vector2[] Points, int Into, bool Smooth = false);
+public sealed record Strip(Vector2[] Points, int Into, bool Smooth = false, int? Banded = null);
+
+/// <summary>
+/// How a sweep closes its ends. An open end gets the whole outline. An end that meets another piece gets
+/// the outline drawn a hair inside itself: a face whose rim lay in the neighbour's top would tie with it for
+/// depth and show as a thin line across the track.
+/// </summary>
+public readonly record struct Ends(bool StartJoined, bool EndJoined)
+{
+    public const float Inset = 0.01f;
+}
 
 /// <summary>Triangles being gathered for one mesh.</summary>
 public sealed class MeshParts
@@ -40,9 +50,11 @@ public static class Sweep
     /// <summary>
     /// Faces of every strip between consecutive frames, into <paramref name="parts"/>[strip.Into]; with
     /// <paramref name="capPart"/> the two ends are closed with the outline too. Positions are made relative to
-    /// <paramref name="origin"/>.
+    /// <paramref name="origin"/>. A banded strip puts the faces between frames i and i + 1 into its
+    /// <see cref="Strip.Banded"/> mesh where <paramref name="bands"/>[i] is set.
     /// </summary>
-    public static void Build(IReadOnlyList<Strip> outline, IReadOnlyList<PathFrame> frames, Vector3 origin, MeshParts[] parts, int? capPart)
+    public static void Build(IReadOnlyList<Strip> outline, IReadOnlyList<PathFrame> frames, Vector3 origin, MeshParts[] parts, int? capPart,
+        Ends ends = default, IReadOnlyList<bool>? bands = null)
     {
         foreach (var strip in outline)
         {
@@ -73,15 +85,17 @@ public static class Sweep
                 for (int j = 0; j + 1 < p.Length; j++)
                 {
                     var n2 = EdgeNormal(p[j], p[j + 1]);
-                    int a0 = -1, b0 = -1;
-                    for (int i = 0; i < frames.Count; i++)
+                    for (int i = 0; i + 1 < frames.Count; i++)
                     {
-                        var n = Turn(frames[i], n2);
-                        int a = into.Add(Place(frames[i], p[j]) - origin, n);
-                        int b = into.Add(Place(frames[i], p[j + 1]) - origin, n);
-                        if (i > 0) Quad(into, a0, b0, b, a);
-                        a0 = a;
-                        b0 = b;
+                        // each face has its own corners, so neighbouring faces may go to different meshes
+                        var m = strip.Banded is { } band && bands is not null && bands[i] ? parts[band] : into;
+                        var n0 = Turn(frames[i], n2);
+                        var n1 = Turn(frames[i + 1], n2);
+                        int a0 = m.Add(Place(frames[i], p[j]) - origin, n0);
+                        int b0 = m.Add(Place(frames[i], p[j + 1]) - origin, n0);
+                        int a1 = m.Add(Place(frames[i + 1], p[j]) - origin, n1);
+                        int b1 = m.Add(Place(frames[i + 1], p[j + 1]) - origin, n1);
+                        Quad(m, a0, b0, b1, a1);
                     }
                 }
             }
@@ -90,8 +104,9 @@ public static class Sweep
         {
             var ring = Ring(outline);
             var triangles = EarClip(ring);
-            Cap(parts[cap], ring, triangles, frames[0], origin, front: false);
-            Cap(parts[cap], ring, triangles, frames[^1], origin, front: true);
+            var inset = Shrunk(ring, Ends.Inset);
+            Cap(parts[cap], ends.StartJoined ? inset : ring, triangles, frames[0], origin, front: false);
+            Cap(parts[cap], ends.EndJoined ? inset : ring, triangles, frames[^1], origin, front: true);
         }
     }
 
@@ -121,6 +136,20 @@ public static class Sweep
                 if (ring.Count == 0 || Vector2.DistanceSquared(ring[^1], p) > 1e-8f) ring.Add(p);
         if (ring.Count > 1 && Vector2.DistanceSquared(ring[0], ring[^1]) < 1e-8f) ring.RemoveAt(ring.Count - 1);
         return ring;
+    }
+
+    /// <summary>A counter-clockwise outline moved inwards by <paramref name="by"/> at every corner.</summary>
+    public static List<Vector2> Shrunk(IReadOnlyList<Vector2> ring, float by)
+    {
+        var result = new List<Vector2>(ring.Count);
+        for (int i = 0; i < ring.Count; i++)
+        {
+            var prev = ring[(i + ring.Count - 1) % ring.Count];
+            var next = ring[(i + 1) % ring.Count];
+            var n = EdgeNormal(prev, ring[i]) + EdgeNormal(ring[i], next);
+            result.Add(n.LengthSquared() < 1e-12f ? ring[i] : ring[i] - Vector2.Normalize(n) * by);
+        }
+        return result;
     }
 
     private static void Cap(MeshParts m, List<Vector2> ring, List<(int, int, int)> triangles, in PathFrame f, Vector3 origin, bool front)

@@ -106,16 +106,20 @@ public sealed record ModeRules(
 {
     /// <summary>
     /// Pointer movement (pixels) to drag-axis units: a steady drag of 300 pixels a second (5 a frame) reads
-    /// 1.25 units and speeds SkyBall's ball up by about 4 units/s², 600 pixels a second by about 8; a flick
-    /// reaches the ±15 clamp.
+    /// 1 unit and speeds SkyBall's ball up by about 3 units/s², 600 pixels a second by about 6; a flick
+    /// reaches the clamps (SkyBall's ±5 sideways, ±15 ahead). At 0.25 a quarter-second steer carried the ball
+    /// on sideways far past where the finger stopped.
     /// </summary>
-    private const float DragSensitivity = 0.25f;
+    private const float DragSensitivity = 0.2f;
 
-    // a heavy steel ball that grips, rolls far, and stops only when braked
+    // a heavy steel ball that grips, rolls far, and stops only when braked. The rig turns towards the way of
+    // travel at half the gain it once had (0.1, not 0.2): fast enough to follow a bend, slow enough that a drift
+    // does not swing the view out over the void, where an upward drag would roll the ball off. A sideways flick
+    // is held to 5 units a frame (15 before), so it moves the ball about as far as a steady steer does.
     private static readonly BallRules s_skyBall = new(
         Mass: 500f, Radius: 0.5f, Friction: 0.9f, Bounciness: 0f, LinearDamping: 0.0004f, AngularDamping: 0.0008f,
-        ForceScale: 3000f, CameraRotaSpeed: 0.2f, MaxAngular: 50f, InitialTorque: 1000f, HitVelocity: 3f, RotSpeed: 3f,
-        DragClampX: 15f, DragClampY: 15f);
+        ForceScale: 3000f, CameraRotaSpeed: 0.1f, MaxAngular: 50f, InitialTorque: 1000f, HitVelocity: 3f, RotSpeed: 3f,
+        DragClampX: 5f, DragClampY: 15f);
 
     public static readonly ModeRules Sky = new(
         "SkyBall",
