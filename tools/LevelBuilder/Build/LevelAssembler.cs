@@ -145,10 +145,11 @@ public sealed partial class LevelAssembler
 
         var arch = Scene.Node(_track, "Arch", Local(_at) + f * 0.75f, Scene.Yaw(_yaw)).Transform;
         float x = StartWidth / 2f + 0.35f;
-        // tall enough that the camera waiting behind the start looks under the bar, not into it
-        Scene.Shape(arch, "PostL", MeshShape.Box, new Vector3(-x, 2.4f, 0f), new Vector3(0.4f, 5.4f, 0.4f), _edge, isStatic: true);
-        Scene.Shape(arch, "PostR", MeshShape.Box, new Vector3(x, 2.4f, 0f), new Vector3(0.4f, 5.4f, 0.4f), _edge, isStatic: true);
-        Scene.Shape(arch, "Top", MeshShape.Box, new Vector3(0f, 5.2f, 0f), new Vector3(2f * x + 0.4f, 0.5f, 0.5f), _palette.Gate, isStatic: true);
+        // tall enough that the camera waiting behind the start, and flying in to it after a win, passes well under
+        // the bar: a bar just above the camera's height fills the top of the view as a flat band
+        Scene.Shape(arch, "PostL", MeshShape.Box, new Vector3(-x, 3.5f, 0f), new Vector3(0.4f, 7.6f, 0.4f), _edge, isStatic: true);
+        Scene.Shape(arch, "PostR", MeshShape.Box, new Vector3(x, 3.5f, 0f), new Vector3(0.4f, 7.6f, 0.4f), _edge, isStatic: true);
+        Scene.Shape(arch, "Top", MeshShape.Box, new Vector3(0f, 7.4f, 0f), new Vector3(2f * x + 0.4f, 0.5f, 0.5f), _palette.Gate, isStatic: true);
 
         Straight(StartLength, StartWidth, PathStyle.Flat);
     }
