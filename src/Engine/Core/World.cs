@@ -294,9 +294,16 @@ public sealed partial class World
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var root in _roots) root.CollectInChildren(list, includeInactive);
-        if (!includeInactive) list.RemoveAll(x => x is Component { Enabled: false });
+        FindObjectsOfType(list, includeInactive);
         return list.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the objects of type T, so a caller that looks often keeps one list.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        foreach (var root in _roots) root.CollectInChildren(results, includeInactive);
+        if (!includeInactive) results.RemoveAll(static x => x is Component { Enabled: false });
     }
 }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Bramblewisp.Engine;
 
 namespace Bramblewisp.Game.Sdk.Widgets;
@@ -6,6 +7,18 @@ namespace Bramblewisp.Game.Sdk.Widgets;
 /// <summary>A layer in front of the game (a pop-up screen, a full-screen advert): floating adverts give way while one is shown.</summary>
 public sealed class PopUp : Component
 {
+    // the pop-ups shown in each world, kept by their own enable and disable, so the guard need not search for them
+    private static readonly ConditionalWeakTable<World, List<PopUp>> s_shown = new();
+
+    /// <summary>Whether a pop-up is shown in the world.</summary>
+    public static bool AnyShown(World world) => s_shown.TryGetValue(world, out var shown) && shown.Count > 0;
+
+    protected override void OnEnable() => s_shown.GetOrCreateValue(World!).Add(this);
+
+    protected override void OnDisable()
+    {
+        if (World is { } world && s_shown.TryGetValue(world, out var shown)) shown.Remove(this);
+    }
 }
 
 /// <summary>
@@ -23,8 +36,15 @@ public sealed class AdvertGuard : Component
         public readonly List<UiGraphic> Hidden = new();
     }
 
+    // the buttons move only when a layout changes, so they are looked for a few times a second, not every frame
+    private const int FramesBetweenButtonSearches = 8;
+
     private readonly List<Watched> _widgets = new();
     private readonly List<Button> _buttons = new();
+    private readonly List<Button> _found = new();
+    private readonly List<UiGraphic> _graphics = new();
+    private bool _popUpShown;
+    private int _framesToSearch;
 
     /// <summary>
     /// Starts keeping a widget out of the way, in the world it lives in. A banner, whose strip the screens leave
@@ -42,6 +62,7 @@ public sealed class AdvertGuard : Component
             guard = go.AddComponent<AdvertGuard>();
         }
         if (guard._widgets.All(w => w.Widget != widget)) guard._widgets.Add(new Watched(widget, besidePopUps));
+        guard._framesToSearch = 0;
         guard.Apply();
     }
 
@@ -53,18 +74,29 @@ public sealed class AdvertGuard : Component
 
     private void Apply()
     {
-        _widgets.RemoveAll(w => !w.Widget);
+        _widgets.RemoveAll(static w => !w.Widget);
         if (_widgets.Count == 0) return;
-        bool popUp = World!.FindObjectsOfType<PopUp>().Any(p => p.IsActiveAndEnabled);
-        _buttons.Clear();
-        foreach (var b in World.FindObjectsOfType<Button>())
-                if (b.Interactable && b.IsActiveAndEnabled && !InsideAWidget(b.Transform)) _buttons.Add(b);
+        bool popUp = PopUp.AnyShown(World!);
+        // a pop-up coming or going is answered in the same frame; otherwise the buttons are looked at now and then
+        if (popUp == _popUpShown && --_framesToSearch > 0) return;
+        _popUpShown = popUp;
+        _framesToSearch = FramesBetweenButtonSearches;
+        FindButtons();
         foreach (var w in _widgets)
         {
             bool show = (w.BesidePopUps || !popUp) && w.Widget.ActiveInHierarchy && !SitsOnAButton(w);
             if (show) Restore(w);
             else Hide(w);
         }
+    }
+
+    private void FindButtons()
+    {
+        _buttons.Clear();
+        World!.FindObjectsOfType(_found);
+        foreach (var b in _found)
+            if (b.Interactable && b.IsActiveAndEnabled && !InsideAWidget(b.Transform)) _buttons.Add(b);
+        _found.Clear();
     }
 
     private bool InsideAWidget(Transform t)
@@ -82,14 +114,16 @@ public sealed class AdvertGuard : Component
         return false;
     }
 
-    private static void Hide(Watched w)
+    private void Hide(Watched w)
     {
-        foreach (var g in w.Widget.GetComponentsInChildren<UiGraphic>(includeInactive: true))
+        w.Widget.GetComponentsInChildren(_graphics, includeInactive: true);
+        foreach (var g in _graphics)
         {
             if (!g.Enabled) continue;
             g.Enabled = false;
             w.Hidden.Add(g);
         }
+        _graphics.Clear();
     }
 
     private static void Restore(Watched w)
@@ -100,12 +134,13 @@ public sealed class AdvertGuard : Component
     }
 
     /// <summary>The screen box around what a node draws (its held-back graphics counted as drawn), or null when it draws nothing.</summary>
-    private static UiBox? Bounds(GameObject node, List<UiGraphic>? heldBack)
+    private UiBox? Bounds(GameObject node, List<UiGraphic>? heldBack)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         Span<Vector2> corners = stackalloc Vector2[4];
-        foreach (var g in node.GetComponentsInChildren<UiGraphic>())
+        node.GetComponentsInChildren(_graphics);
+        foreach (var g in _graphics)
         {
             if (!g.Enabled && heldBack?.Contains(g) != true) continue;
             if (g.Rect is not { } rect || rect.Canvas is not { } canvas) continue;
@@ -117,6 +152,7 @@ public sealed class AdvertGuard : Component
                 max = Vector2.Max(max, p);
             }
         }
+        _graphics.Clear();
         return min.X > max.X ? null : new UiBox(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 }
