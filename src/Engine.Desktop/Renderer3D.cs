@@ -200,12 +200,14 @@ public sealed class Renderer3D : IDisposable
     {
         // anything queued in raylib's batch belongs to the view before ours
         Rlgl.DrawRenderBatchActive();
-        framebufferWidth = Rlgl.GetFramebufferWidth();
-        framebufferHeight = Rlgl.GetFramebufferHeight();
-        int y = framebufferHeight - viewport.Y - viewport.Height;     // the GPU counts rows from the bottom
-        Rlgl.Viewport(viewport.X, y, viewport.Width, viewport.Height);
+        // the size the frame is drawn at, not the library's recorded one, which lags a switch to full screen
+        framebufferWidth = Raylib.GetRenderWidth();
+        framebufferHeight = Raylib.GetRenderHeight();
+        var (x, y, width, height) = WindowScissor.ToFramebuffer(viewport.X, viewport.Y, viewport.Width, viewport.Height,
+            Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), framebufferWidth, framebufferHeight);
+        Rlgl.Viewport(x, y, width, height);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(viewport.X, y, viewport.Width, viewport.Height);
+        Rlgl.Scissor(x, y, width, height);
         Rlgl.ClearScreenBuffers();
 
         Rlgl.MatrixMode(MatrixMode.Projection);
