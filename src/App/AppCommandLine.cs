@@ -54,6 +54,8 @@ public sealed class AppCommandLine
     private readonly Option<string?> _openScreens = new("--open-screens") { Description = "Once the menu of --mode is up, open these screens by name, in order (UI_Set,UI_AddCoin); !NAME closes one (!UI_Main,UI_GameWin).", HelpName = "NAME,...", Hidden = true };
 
     private readonly Option<int?> _screenshotEvery = WholeOrNone("--screenshot-every", "With --screenshot: also save every N frames, the frame number added to the name.", "N", positive: false, hidden: true);
+    private readonly Option<string?> _record = new("--record") { Description = "With --mode: write the first try's replay to this file, and print its finish line.", HelpName = "file" };
+    private readonly Option<string?> _replay = new("--replay") { Description = "Play a replay file back (its mode, level, ball and seed), in the window or with --headless, and print its finish line.", HelpName = "file" };
     private readonly Option<bool> _steadyFrames = new("--steady-frames") { Description = "Step every window frame by exactly 1/60 s, whatever the clock says, so screenshots of a frame number repeat.", Hidden = true };
     private readonly Option<int> _openBoxes = Whole("--open-boxes", "With three keys in hand, open this many treasure boxes once their screen is up (with --open-screens UI_OpenBox).", "N", positive: false, fallback: 0, hidden: true);
 
@@ -65,6 +67,8 @@ public sealed class AppCommandLine
         };
         Root.Options.Add(_openBoxes);
         Root.Options.Add(_steadyFrames);
+        Root.Options.Add(_record);
+        Root.Options.Add(_replay);
         Root.Options.Add(_analytics);
         Root.Validators.Add(result =>
         {
@@ -98,6 +102,15 @@ public sealed class AppCommandLine
                 result.AddError("--open-screens needs --mode to say whose screens they are.");
             if (Given(_level) && !Given(_mode))
                 result.AddError("--level needs --mode to say which game the level belongs to.");
+            if (result.GetValue(_replay) is not null)
+            {
+                if (result.GetValue(_mode) is not null || result.GetValue(_level) is not null || result.GetValue(_seed) is not null)
+                    result.AddError("--replay takes its mode, level and seed from the replay file: leave out --mode, --level and --seed.");
+                if (result.GetValue(_autoplay) || result.GetValue(_record) is not null || result.GetValue(_demo))
+                    result.AddError("--replay plays the file's input: it cannot be used with --autoplay, --record or --demo.");
+            }
+            if (result.GetValue(_record) is not null && result.GetValue(_mode) is null)
+                result.AddError("--record needs --mode to say which game to play.");
         });
     }
 
@@ -116,6 +129,8 @@ public sealed class AppCommandLine
         ScreenshotPath = result.GetValue(_screenshot),
         ScreenshotEvery = result.GetValue(_screenshotEvery),
         SteadyFrames = result.GetValue(_steadyFrames),
+        RecordPath = result.GetValue(_record),
+        ReplayPath = result.GetValue(_replay),
         Mode = Lookup(s_modes.Select(m => (m.Name, (StartMode?)m.Value)).ToArray(), result.GetValue(_mode), null),
         Level = result.GetValue(_level),
         Autoplay = result.GetValue(_autoplay),

@@ -35,6 +35,15 @@ public sealed record AppOptions
     /// <summary>Developer option: the window steps fixed 1/60 s frames, so a screenshot of frame N repeats.</summary>
     public bool SteadyFrames { get; init; }
 
+    /// <summary>Where the first try's replay is written; null writes none (the best runs are kept all the same).</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A replay to play back instead of the devices; null plays as usual.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>The ball skin to start with (a replay's); null keeps the record's.</summary>
+    public int? Ball { get; init; }
+
     /// <summary>The game and level to start in; kept for when the modes exist.</summary>
     public StartMode? Mode { get; init; }
 

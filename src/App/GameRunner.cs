@@ -6,6 +6,7 @@ using Bramblewisp.Game.Autoplay;
 using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.Framework.Debugging;
 using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Replays;
 using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.App;
@@ -28,11 +29,29 @@ public static class GameRunner
             return ExitCodes.Usage;
         }
 
+        Replay? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try { replay = ReplayFile.Read(replayPath); }
+            catch (ReplayFileException ex)
+            {
+                Console.Error.WriteLine("The replay is refused: " + ex.Message);
+                return ExitCodes.Usage;
+            }
+            // the level's hash is checked once its bundle is loaded
+            if (ReplayFile.Refusal(replay.Header, TryRecorder.GameVersion, replay.Header.LevelHash) is { } refusal)
+            {
+                Console.Error.WriteLine("The replay is refused: " + refusal);
+                return ExitCodes.Usage;
+            }
+            options = ReplayStart.Options(options, replay.Header);
+        }
+
         LogSinks.Installation? logs = null;
         try
         {
             logs = LogSinks.InstallDefault(options.DataFolder);
-            return RunGame(options);
+            return RunGame(options, replay);
         }
         catch (ConfigTableException ex)
         {
@@ -50,7 +69,7 @@ public static class GameRunner
         }
     }
 
-    private static int RunGame(AppOptions options)
+    private static int RunGame(AppOptions options, Replay? replay)
     {
         ComponentTypes.Register(typeof(GameRunner).Assembly);
         var area = Viewport.Letterbox(options.Width, options.Height);
@@ -69,6 +88,21 @@ public static class GameRunner
 
         using var stop = new CancellationTokenSource();
         using var start = new GameStart();
+        int exitCode = ExitCodes.Ok;
+        if (!options.Demo)
+        {
+            var recorder = new TryRecorder(world, options.DataFolder, replay) { RecordPath = options.RecordPath }.Install();
+            if (replay is not null)
+            {
+                recorder.TryEnded += (_, _) => stop.Cancel();
+                recorder.PlaybackFailed += (reason, refused) =>
+                {
+                    Console.Error.WriteLine(reason);
+                    exitCode = refused ? ExitCodes.Usage : ExitCodes.Failed;
+                    stop.Cancel();
+                };
+            }
+        }
         if (options.Demo)
         {
             if (options.ArtGallery is { } gallery)
@@ -104,8 +138,9 @@ public static class GameRunner
         {
             if (options.Headless)
             {
-                HeadlessLoop.Run(world, options.Frames, stop.Token);
-                return ExitCodes.Ok;
+                // a replay's frames carry their own times: no need to wait for the clock
+                HeadlessLoop.Run(world, options.Frames, stop.Token, paced: replay is null);
+                return exitCode;
             }
             using var host = new DesktopHost(world, new HostOptions
             {
@@ -118,7 +153,7 @@ public static class GameRunner
             });
             using var quitOnCancel = stop.Token.Register(host.RequestQuit);
             host.Run();
-            return ExitCodes.Ok;
+            return exitCode;
         }
         finally
         {

@@ -62,7 +62,7 @@ public sealed class GameStart : IDisposable
         world.Scenes.Load(GameScenes.StartScene);
         if (options.Mode is { } mode)
         {
-            EnterModeWhenHubIsUp.Add(ModeOf(mode), options.Level);
+            EnterModeWhenHubIsUp.Add(ModeOf(mode), options.Level, options.Ball);
             if (options.OpenScreens.Count > 0) OpenScreensOverTheMenu.Add(ModeOf(mode), options.OpenScreens);
             if (options.OpenBoxes > 0) OpenBoxesForALook.Add(ModeOf(mode), options.OpenBoxes);
             if (options.Press.Count > 0) PressButtonsOnScreens.Add(options.Press);
@@ -84,8 +84,9 @@ public sealed class EnterModeWhenHubIsUp : Component
 {
     private ModeScene? _mode;
     private int? _level;
+    private int? _ball;
 
-    public static void Add(ModeScene mode, int? level)
+    public static void Add(ModeScene mode, int? level, int? ball = null)
     {
         int max = mode.Rules.Levels.MaxLevel;
         string name = ModeServices.Of(mode.Mode).Name;
@@ -99,19 +100,24 @@ public sealed class EnterModeWhenHubIsUp : Component
         var enter = go.AddComponent<EnterModeWhenHubIsUp>();
         enter._mode = mode;
         enter._level = level;
+        enter._ball = ball;
     }
 
     protected override void OnUpdate()
     {
         if (_mode is null || !ProjectStart.hasInitAssest_common || World!.Scenes.ActiveScene != GameScenes.StartScene) return;
-        if (_level is { } n)
+        if (_level is not null || _ball is not null)
         {
             // the mode's launcher loads the record it finds, so the level goes into the record first
             var services = ModeServices.Of(_mode.Mode);
             services.GetFromLocal();
-            services.Record.OutLevel = n;
+            if (_level is { } n)
+            {
+                services.Record.OutLevel = n;
+                Log.Info($"Starting {services.Name} at level {n}.");
+            }
+            if (_ball is { } ball) services.Record.ballIndex = ball;
             services.SaveToLocal();
-            Log.Info($"Starting {services.Name} at level {n}.");
         }
         Log.Info($"Entering {_mode.SceneName}.");
         ModeEntry.EnterFromHub(World, _mode);

@@ -12,7 +12,7 @@ public static class HeadlessLoop
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(World world, int? frames, CancellationToken stop)
+    public static int Run(World world, int? frames, CancellationToken stop, bool paced = true)
     {
         var clock = Stopwatch.StartNew();
         int count = 0;
@@ -20,7 +20,7 @@ public static class HeadlessLoop
         {
             world.Step(FrameSeconds);
             count++;
-            if (frames is null) WaitForFrame(clock, count, world.Time.TargetFrameRate, stop);
+            if (frames is null && paced) WaitForFrame(clock, count, world.Time.TargetFrameRate, stop);
             else if (HttpRequest.Running > 0) stop.WaitHandle.WaitOne(TimeSpan.FromSeconds(FrameSeconds));
         }
         world.Platform.NotifyQuit();

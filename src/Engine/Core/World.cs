@@ -62,6 +62,9 @@ public sealed partial class World
     partial void InitPhysics();
     partial void StepPhysics(float dt);
 
+    /// <summary>Sees every frame begin and end, and may set the frame's length (a replay feeds its recorded ones).</summary>
+    public IFrameObserver? FrameObserver { get; set; }
+
     /// <summary>Makes this the current world of the calling thread.</summary>
     public void MakeCurrent() => t_current = this;
 
@@ -74,6 +77,7 @@ public sealed partial class World
         InFrame = true;
         try
         {
+            if (FrameObserver is { } observer) deltaTime = observer.FrameStarting(deltaTime);
             Time.BeginFrame(deltaTime);
             BeginFrameInput();
             TickCanvas();
@@ -100,6 +104,7 @@ public sealed partial class World
             Scenes.RunPendingLoad();
             // last, so a scene change's own save has already written what was asked for
             Prefs.SaveIfDue(Time.UnscaledTime);
+            FrameObserver?.FrameEnded();
         }
         finally
         {
@@ -308,3 +313,12 @@ public sealed partial class World
 }
 
 public sealed class HookException(string message, Exception inner) : Exception(message, inner);
+
+/// <summary>Told of each frame of a world: before anything of it runs, and after all of it has.</summary>
+public interface IFrameObserver
+{
+    /// <summary>The frame is about to run <paramref name="deviceDelta"/> seconds of device time; returns the length it runs.</summary>
+    float FrameStarting(float deviceDelta);
+
+    void FrameEnded();
+}

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Bramblewisp.Engine;
 
-internal enum InputEventKind : byte
+public enum InputEventKind : byte
 {
     PointerMove,
     PointerWarp,
@@ -19,7 +19,7 @@ internal enum InputEventKind : byte
 }
 
 /// <summary>One report recorded for a later frame; <see cref="Code"/> is a button, key or finger id.</summary>
-internal readonly record struct InputEvent(InputEventKind Kind, int Code, Vector2 Position)
+public readonly record struct InputEvent(InputEventKind Kind, int Code, Vector2 Position)
 {
     public void SendTo(IInputReceiver input)
     {

@@ -40,10 +40,29 @@ public sealed class InputSystem : IInputReceiver
     private Vector2 _devicePointerDelta;
     private byte _deviceLeft;         // button 0 flags from the mouse alone, for the canvas
 
-    internal InputSystem(World world) => _world = world;
+    private readonly TeeReceiver _tee;
+
+    internal InputSystem(World world)
+    {
+        _world = world;
+        _tee = new TeeReceiver(this);
+    }
 
     /// <summary>Where input comes from; null means no device (the state stays as it is).</summary>
     public IInputSource? Source { get; set; }
+
+    /// <summary>
+    /// Hears a copy of every report the source makes, after it has reached this system (a recorder); the
+    /// keyboard and pad layers in front of the devices are sources too, so what they feed is heard as well.
+    /// </summary>
+    public IInputReceiver? Tap
+    {
+        get => _tee.Tap;
+        set => _tee.Tap = value;
+    }
+
+    /// <summary>When set, polled instead of <see cref="Source"/>: a replay's recorded input stands in for the devices and the bot.</summary>
+    public IInputSource? Playback { get; set; }
 
     /// <summary>
     /// Axis units per pixel of pointer movement. A game sets its own scale for what its axes drive (the
@@ -143,10 +162,10 @@ public sealed class InputSystem : IInputReceiver
         _devicePointerDelta = Vector2.Zero;
         _touches.BeginFrame();
 
-        var source = Source;
+        var source = Playback ?? Source;
         if (source is not null)
         {
-            try { source.Poll(this); }
+            try { source.Poll(_tee.Tap is null ? this : _tee); }
             catch (Exception ex)
             {
                 Log.Error($"The input source {source.GetType().Name} failed: {ex}");
@@ -270,5 +289,22 @@ public sealed class InputSystem : IInputReceiver
         _touches.CancelAll();
         _touchDown = false;
         for (int b = 0; b < ButtonCount; b++) UpdateButton(b);
+    }
+
+    /// <summary>Passes each report to the system, then to the tap.</summary>
+    private sealed class TeeReceiver(IInputReceiver system) : IInputReceiver
+    {
+        public IInputReceiver? Tap;
+
+        public void PointerMoved(Vector2 position) { system.PointerMoved(position); Tap?.PointerMoved(position); }
+        public void PointerWarped(Vector2 position) { system.PointerWarped(position); Tap?.PointerWarped(position); }
+        public void ButtonChanged(int button, bool down) { system.ButtonChanged(button, down); Tap?.ButtonChanged(button, down); }
+        public void KeyChanged(Key key, bool down) { system.KeyChanged(key, down); Tap?.KeyChanged(key, down); }
+        public void TouchBegan(int fingerId, Vector2 position) { system.TouchBegan(fingerId, position); Tap?.TouchBegan(fingerId, position); }
+        public void TouchMoved(int fingerId, Vector2 position) { system.TouchMoved(fingerId, position); Tap?.TouchMoved(fingerId, position); }
+        public void TouchEnded(int fingerId, Vector2 position) { system.TouchEnded(fingerId, position); Tap?.TouchEnded(fingerId, position); }
+        public void TouchCanceled(int fingerId) { system.TouchCanceled(fingerId); Tap?.TouchCanceled(fingerId); }
+        public void Scrolled(Vector2 delta) { system.Scrolled(delta); Tap?.Scrolled(delta); }
+        public void ReleaseAll() { system.ReleaseAll(); Tap?.ReleaseAll(); }
     }
 }

@@ -28,6 +28,16 @@ public sealed class RandomSource
         _s3 = SplitMix(ref x);
     }
 
+    /// <summary>
+    /// The generator's whole state, so a run can be taken up again from the same point (a replay restores it
+    /// where its try began); setting it leaves <see cref="Seed"/> as it is.
+    /// </summary>
+    public RandomState State
+    {
+        get => new(_s0, _s1, _s2, _s3);
+        set => (_s0, _s1, _s2, _s3) = (value.S0, value.S1, value.S2, value.S3);
+    }
+
     private static int s_made;
 
     // worlds made within one clock tick still get different seeds
@@ -164,3 +174,6 @@ public sealed class RandomSource
         for (int i = 0; i < buffer.Length; i++) buffer[i] = (byte)(last >> (8 * i));
     }
 }
+
+/// <summary>The four words of a <see cref="RandomSource"/>'s generator.</summary>
+public readonly record struct RandomState(ulong S0, ulong S1, ulong S2, ulong S3);

@@ -77,6 +77,9 @@ public sealed class GameTime
 
     /// <summary>Unscaled time left over for the next physics step, 0 to one step.</summary>
     public float PhysicsRemainder => _accumulator;
+
+    /// <summary>Sets the time left over for the next physics step, as it was at a recorded point of a run (replays).</summary>
+    public void RestorePhysicsRemainder(float seconds) => _accumulator = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
 }
 
 /// <summary>The current world's time, for code that has no world at hand.</summary>

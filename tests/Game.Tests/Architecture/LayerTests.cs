@@ -18,6 +18,7 @@ public sealed class LayerTests
         "Bramblewisp.Game.GameState",
         "Bramblewisp.Game.Services",
         "Bramblewisp.Game.Gameplay",
+        "Bramblewisp.Game.Replays",
         "Bramblewisp.Game.Screens",
         "Bramblewisp.Game.Autoplay",
         "Bramblewisp.Game.Launch",

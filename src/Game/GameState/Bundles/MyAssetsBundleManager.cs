@@ -224,6 +224,22 @@ public sealed class MyAssetsBundleManager : Component
     /// <summary>A new instance of level <paramref name="levelName"/>, from the levels bundle its prefix names.</summary>
     public static GameObject? LoadLevel(string levelName)
     {
+        var template = LevelsBundleOf(levelName)?.Load<GameObject>(levelName);
+        return template is null ? null : EngineObject.Instantiate(template);
+    }
+
+    /// <summary>A hash of the level's built content as its bundle holds it, so a rebuilt level is told apart; 0 when it is not there.</summary>
+    public static ulong LevelContentHash(string levelName)
+    {
+        if (LevelsBundleOf(levelName)?.RawBytes(levelName) is not { } bytes) return 0;
+        // FNV-1a over the packed bytes
+        ulong h = 0xcbf29ce484222325UL;
+        foreach (byte b in bytes) h = (h ^ b) * 0x100000001b3UL;
+        return h;
+    }
+
+    private static AssetBundle? LevelsBundleOf(string levelName)
+    {
         string prefix = (levelName ?? "").Split('_')[0];
         string? slot = prefix switch
         {
@@ -243,8 +259,7 @@ public sealed class MyAssetsBundleManager : Component
             Debugger.LogError(slot + " bundle is null.");
             return null;
         }
-        var template = bundle.Load<GameObject>(levelName!);
-        return template is null ? null : EngineObject.Instantiate(template);
+        return bundle;
     }
 
     public static AudioClip? LoadAudioClip(string clipName)

@@ -73,6 +73,10 @@ public abstract class GameRootCore : Component, ILevelFlow
     /// <summary>The current level instance.</summary>
     public GameObject? _curLevel => Levels.Current;
 
+    public GameObject? LevelInstance => Levels.Current is { IsAlive: true } level ? level : null;
+
+    public Vector3 BallPosition => _playerBall is { } ball ? ball.Position : default;
+
     // after the first frame's check these are all there
     protected Transform Rig => CameraRoot!;
     protected Transform Cam => _camera!;
