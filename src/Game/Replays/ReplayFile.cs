@@ -151,6 +151,11 @@ public static class ReplayFile
         {
             throw new ReplayFileException($"The replay \"{source}\" is cut short.");
         }
+        catch (Exception ex) when (ex is FormatException or IOException)
+        {
+            // a text's length that is no length
+            throw new ReplayFileException($"The replay \"{source}\" is damaged: its header cannot be read.");
+        }
     }
 
     /// <summary>Why this game cannot play the replay back (another version, a changed level), or null when it can.</summary>

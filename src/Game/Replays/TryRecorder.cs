@@ -198,7 +198,9 @@ public sealed class TryRecorder : IFrameObserver, IInputSource
             if (key != Key.None && input.IsKeyHeld(key)) _recording.Add(new InputEvent(InputEventKind.KeyDown, (int)key, default));
     }
 
-    private static ulong LevelHash(ModeServices mode, int level) => MyAssetsBundleManager.LevelContentHash(mode.Rules.Levels.LevelPrefix + level);
+    // a rebuilt or changed level packs to other bytes; 0 when the bundle lacks it
+    private static ulong LevelHash(ModeServices mode, int level) =>
+        MyAssetsBundleManager.LevelContent(mode.Rules.Levels.LevelPrefix + level) is { } bytes ? ReplayFile.Checksum(bytes) : 0;
 
     private void EndTry(bool finished)
     {
@@ -234,7 +236,11 @@ public sealed class TryRecorder : IFrameObserver, IInputSource
         {
             // only the first try that was played goes to the file asked for
             _recordedOnce = true;
-            ReplayFile.Write(path, run);
+            try { ReplayFile.Write(path, run); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The replay could not be written to \"{path}\": {ex.Message}");
+            }
             Console.WriteLine(line);
         }
         TryEnded?.Invoke(run, line);

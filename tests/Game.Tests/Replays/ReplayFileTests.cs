@@ -95,7 +95,21 @@ public sealed class ReplayFileTests : IDisposable
         { "not a replay", b => { var c = (byte[])b.Clone(); c[0] = (byte)'X'; return c; } },
         { "not a replay", _ => [] },
         { "format 9", b => { var c = (byte[])b.Clone(); c[4] = 9; return c; } },
+        // behind a checksum that matches: a version text of no possible length, a frame count beyond the file
+        { "damaged", b => Stamped(b, c => c.AsSpan(6, 5).Fill(0xFF)) },
+        { "damaged", b => Stamped(b, c => BitConverter.GetBytes(int.MaxValue).CopyTo(c, FrameCountAt(c))) },
     };
+
+    // the sample's four frames of 22 bytes and twelve reports of 13 follow the frame and report counts, the checksum last
+    private static int FrameCountAt(byte[] file) => file.Length - 8 - (4 * 22 + 12 * 13) - 8;
+
+    private static byte[] Stamped(byte[] bytes, Action<byte[]> damage)
+    {
+        var c = (byte[])bytes.Clone();
+        damage(c);
+        BitConverter.GetBytes(ReplayFile.Checksum(c.AsSpan(0, c.Length - 8))).CopyTo(c, c.Length - 8);
+        return c;
+    }
 
     [Theory]
     [MemberData(nameof(Damages))]

@@ -228,15 +228,8 @@ public sealed class MyAssetsBundleManager : Component
         return template is null ? null : EngineObject.Instantiate(template);
     }
 
-    /// <summary>A hash of the level's built content as its bundle holds it, so a rebuilt level is told apart; 0 when it is not there.</summary>
-    public static ulong LevelContentHash(string levelName)
-    {
-        if (LevelsBundleOf(levelName)?.RawBytes(levelName) is not { } bytes) return 0;
-        // FNV-1a over the packed bytes
-        ulong h = 0xcbf29ce484222325UL;
-        foreach (byte b in bytes) h = (h ^ b) * 0x100000001b3UL;
-        return h;
-    }
+    /// <summary>The level's built content as its bundle holds it, packed; null when it is not there.</summary>
+    public static byte[]? LevelContent(string levelName) => LevelsBundleOf(levelName)?.RawBytes(levelName);
 
     private static AssetBundle? LevelsBundleOf(string levelName)
     {
