@@ -54,6 +54,7 @@ public sealed class AppCommandLine
     private readonly Option<string?> _openScreens = new("--open-screens") { Description = "Once the menu of --mode is up, open these screens by name, in order (UI_Set,UI_AddCoin); !NAME closes one (!UI_Main,UI_GameWin).", HelpName = "NAME,...", Hidden = true };
 
     private readonly Option<int?> _screenshotEvery = WholeOrNone("--screenshot-every", "With --screenshot: also save every N frames, the frame number added to the name.", "N", positive: false, hidden: true);
+    private readonly Option<bool> _keys = new("--keys") { Description = "With --autoplay: the bot steers with the steering keys instead of the mouse." };
     private readonly Option<string?> _record = new("--record") { Description = "With --mode: write the first try's replay to this file, and print its finish line.", HelpName = "file" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a replay file back (its mode, level, ball and seed), in the window or with --headless, and print its finish line.", HelpName = "file" };
     private readonly Option<bool> _steadyFrames = new("--steady-frames") { Description = "Step every window frame by exactly 1/60 s, whatever the clock says, so screenshots of a frame number repeat.", Hidden = true };
@@ -67,6 +68,7 @@ public sealed class AppCommandLine
         };
         Root.Options.Add(_openBoxes);
         Root.Options.Add(_steadyFrames);
+        Root.Options.Add(_keys);
         Root.Options.Add(_record);
         Root.Options.Add(_replay);
         Root.Options.Add(_analytics);
@@ -130,6 +132,7 @@ public sealed class AppCommandLine
         ScreenshotEvery = result.GetValue(_screenshotEvery),
         SteadyFrames = result.GetValue(_steadyFrames),
         RecordPath = result.GetValue(_record),
+        BotKeys = result.GetValue(_keys),
         ReplayPath = result.GetValue(_replay),
         Mode = Lookup(s_modes.Select(m => (m.Name, (StartMode?)m.Value)).ToArray(), result.GetValue(_mode), null),
         Level = result.GetValue(_level),

@@ -35,6 +35,9 @@ public sealed record AppOptions
     /// <summary>Developer option: the window steps fixed 1/60 s frames, so a screenshot of frame N repeats.</summary>
     public bool SteadyFrames { get; init; }
 
+    /// <summary>The bot steers with the steering keys instead of the mouse.</summary>
+    public bool BotKeys { get; init; }
+
     /// <summary>Where the first try's replay is written; null writes none (the best runs are kept all the same).</summary>
     public string? RecordPath { get; init; }
 

@@ -119,7 +119,8 @@ public static class GameRunner
         {
             start.Begin(world, options, stop.Cancel);
             if (options.Autoplay && options.Mode is { } played)
-                ModeAutoplay.Add(played switch { StartMode.Sky => SkyBallMode.Instance, StartMode.Water => WaterBallMode.Instance, _ => PixelBallMode.Instance });
+                ModeAutoplay.Add(played switch { StartMode.Sky => SkyBallMode.Instance, StartMode.Water => WaterBallMode.Instance, _ => PixelBallMode.Instance })
+                    .WithKeys = options.BotKeys;
             else if (options.Autoplay) Log.Info("Asked for autoplay without a mode to play (--mode sky|water|pixel); nobody plays here.");
         }
         DeveloperOptions.SkipKey = options.Dev;

@@ -40,6 +40,12 @@ public interface IInputReceiver
     /// <summary>The wheel or a two-finger scroll turned: y positive away from the player, x to the right, in notches.</summary>
     void Scrolled(Vector2 delta);
 
+    /// <summary>A button of the gamepad went down or up.</summary>
+    void PadButtonChanged(PadButton button, bool down);
+
+    /// <summary>The gamepad's left stick is now at <paramref name="stick"/>: each axis -1 to 1, y up, the dead zone already applied.</summary>
+    void PadStickMoved(Vector2 stick);
+
     /// <summary>Everything held is let go and every touch is cancelled (the window lost focus, the app paused).</summary>
     void ReleaseAll();
 }

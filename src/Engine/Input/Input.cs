@@ -19,6 +19,11 @@ public static class Input
     public static bool WasKeyPressed(Key key) => I.WasKeyPressed(key);
     public static bool WasKeyReleased(Key key) => I.WasKeyReleased(key);
 
+    public static bool IsPadHeld(PadButton button) => I.IsPadHeld(button);
+    public static bool WasPadPressed(PadButton button) => I.WasPadPressed(button);
+    public static bool WasPadReleased(PadButton button) => I.WasPadReleased(button);
+    public static Vector2 PadStick => I.PadStick;
+
     public static int TouchCount => I.TouchCount;
     public static Touch GetTouch(int index) => I.GetTouch(index);
     public static ReadOnlySpan<Touch> Touches => I.Touches;

@@ -16,9 +16,12 @@ public enum InputEventKind : byte
     TouchCancel,
     ReleaseAll,
     Scroll,
+    PadDown,
+    PadUp,
+    PadStick,
 }
 
-/// <summary>One report recorded for a later frame; <see cref="Code"/> is a button, key or finger id.</summary>
+/// <summary>One report recorded for a later frame; <see cref="Code"/> is a button, key, pad button or finger id.</summary>
 public readonly record struct InputEvent(InputEventKind Kind, int Code, Vector2 Position)
 {
     public void SendTo(IInputReceiver input)
@@ -37,6 +40,9 @@ public readonly record struct InputEvent(InputEventKind Kind, int Code, Vector2 
             case InputEventKind.TouchCancel: input.TouchCanceled(Code); break;
             case InputEventKind.ReleaseAll: input.ReleaseAll(); break;
             case InputEventKind.Scroll: input.Scrolled(Position); break;
+            case InputEventKind.PadDown: input.PadButtonChanged((PadButton)Code, true); break;
+            case InputEventKind.PadUp: input.PadButtonChanged((PadButton)Code, false); break;
+            case InputEventKind.PadStick: input.PadStickMoved(Position); break;
         }
     }
 }

@@ -25,10 +25,13 @@ public sealed class InputSystem : IInputReceiver
     private const byte Held = 1, Pressed = 2, Released = 4, Used = 8;
 
     private static readonly int s_keyCount = Enum.GetValues<Key>().Max(k => (int)k) + 1;
+    private static readonly int s_padButtonCount = Enum.GetValues<PadButton>().Max(b => (int)b) + 1;
 
     private readonly World _world;
     private readonly byte[] _keys = new byte[s_keyCount];
     private readonly byte[] _buttons = new byte[ButtonCount];
+    private readonly byte[] _pad = new byte[s_padButtonCount];
+    private Vector2 _padStick;
     private readonly bool[] _mouseDown = new bool[ButtonCount];
     private readonly TouchSet _touches = new();
     private bool _touchDown;          // the primary touch holds button 0
@@ -46,7 +49,11 @@ public sealed class InputSystem : IInputReceiver
     {
         _world = world;
         _tee = new TeeReceiver(this);
+        Steering = new KeySteering(world);
     }
+
+    /// <summary>The keys, d-pad and stick that drag as the mouse does, between the source and this system.</summary>
+    public KeySteering Steering { get; }
 
     /// <summary>Where input comes from; null means no device (the state stays as it is).</summary>
     public IInputSource? Source { get; set; }
@@ -129,6 +136,19 @@ public sealed class InputSystem : IInputReceiver
         ? (int)key
         : throw new ArgumentOutOfRangeException(nameof(key), $"{key} is not a key.");
 
+    // ---- gamepad ----
+
+    public bool IsPadHeld(PadButton button) => (_pad[CheckPad(button)] & Held) != 0;
+    public bool WasPadPressed(PadButton button) => (_pad[CheckPad(button)] & Pressed) != 0;
+    public bool WasPadReleased(PadButton button) => (_pad[CheckPad(button)] & Released) != 0;
+
+    /// <summary>The left stick: each axis -1 to 1, y up, zero inside the dead zone or with no pad.</summary>
+    public Vector2 PadStick => _padStick;
+
+    private static int CheckPad(PadButton button) => (uint)button < (uint)s_padButtonCount
+        ? (int)button
+        : throw new ArgumentOutOfRangeException(nameof(button), $"{button} is not a gamepad button.");
+
     // ---- touches ----
 
     public int TouchCount => _touches.Count;
@@ -156,16 +176,28 @@ public sealed class InputSystem : IInputReceiver
     {
         ClearEdges(_keys);
         ClearEdges(_buttons);
+        ClearEdges(_pad);
         _deviceLeft &= Held;
         _pointerDelta = Vector2.Zero;
         _scrollDelta = Vector2.Zero;
         _devicePointerDelta = Vector2.Zero;
         _touches.BeginFrame();
 
-        var source = Playback ?? Source;
+        var playback = Playback;
+        var source = playback ?? Source;
         if (source is not null)
         {
-            try { source.Poll(_tee.Tap is null ? this : _tee); }
+            IInputReceiver heard = _tee.Tap is null ? this : _tee;
+            try
+            {
+                // a replay's reports are what this system heard, the steering's drags among them: they skip the steering
+                if (playback is not null) playback.Poll(heard);
+                else
+                {
+                    source.Poll(Steering.Over(heard));
+                    Steering.Step(_world.Time.UnscaledDeltaTime);
+                }
+            }
             catch (Exception ex)
             {
                 Log.Error($"The input source {source.GetType().Name} failed: {ex}");
@@ -281,9 +313,20 @@ public sealed class InputSystem : IInputReceiver
 
     void IInputReceiver.Scrolled(Vector2 delta) => _scrollDelta += delta;
 
+    void IInputReceiver.PadButtonChanged(PadButton button, bool down)
+    {
+        if ((uint)button >= (uint)s_padButtonCount) return;
+        SetEdge(ref _pad[(int)button], down);
+    }
+
+    void IInputReceiver.PadStickMoved(Vector2 stick) =>
+        _padStick = Vector2.Clamp(float.IsFinite(stick.X) && float.IsFinite(stick.Y) ? stick : Vector2.Zero, -Vector2.One, Vector2.One);
+
     void IInputReceiver.ReleaseAll()
     {
         for (int i = 0; i < s_keyCount; i++) SetEdge(ref _keys[i], false);
+        for (int i = 0; i < s_padButtonCount; i++) SetEdge(ref _pad[i], false);
+        _padStick = Vector2.Zero;
         for (int b = 0; b < ButtonCount; b++) _mouseDown[b] = false;
         SetEdge(ref _deviceLeft, false);
         _touches.CancelAll();
@@ -305,6 +348,8 @@ public sealed class InputSystem : IInputReceiver
         public void TouchEnded(int fingerId, Vector2 position) { system.TouchEnded(fingerId, position); Tap?.TouchEnded(fingerId, position); }
         public void TouchCanceled(int fingerId) { system.TouchCanceled(fingerId); Tap?.TouchCanceled(fingerId); }
         public void Scrolled(Vector2 delta) { system.Scrolled(delta); Tap?.Scrolled(delta); }
+        public void PadButtonChanged(PadButton button, bool down) { system.PadButtonChanged(button, down); Tap?.PadButtonChanged(button, down); }
+        public void PadStickMoved(Vector2 stick) { system.PadStickMoved(stick); Tap?.PadStickMoved(stick); }
         public void ReleaseAll() { system.ReleaseAll(); Tap?.ReleaseAll(); }
     }
 }

@@ -7,7 +7,7 @@ namespace Bramblewisp.Engine;
 /// finger (<see cref="FingerId"/>), down where the pointer is, moving with it, lifted where it is let go.
 /// The pointer, the mouse button and the "Mouse X/Y" axes then follow that finger alone, through the input
 /// system's touch-plays-mouse rule. A phone has no hover and no other buttons, so pointer moves with the
-/// button up and the right and middle buttons are dropped; keys, the wheel and letting go pass through.
+/// button up and the right and middle buttons are dropped; keys, the pad, the wheel and letting go pass through.
 /// </summary>
 public sealed class MouseAsFinger : IInputReceiver
 {
@@ -56,6 +56,10 @@ public sealed class MouseAsFinger : IInputReceiver
     void IInputReceiver.TouchCanceled(int fingerId) => To.TouchCanceled(fingerId);
 
     void IInputReceiver.Scrolled(Vector2 delta) => To.Scrolled(delta);
+
+    void IInputReceiver.PadButtonChanged(PadButton button, bool down) => To.PadButtonChanged(button, down);
+
+    void IInputReceiver.PadStickMoved(Vector2 stick) => To.PadStickMoved(stick);
 
     void IInputReceiver.ReleaseAll()
     {

@@ -160,6 +160,36 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    // ---- gamepad ----
+
+    public ScriptedInput PadDown(PadButton button)
+    {
+        Add(0, InputEventKind.PadDown, (int)button);
+        return this;
+    }
+
+    public ScriptedInput PadUp(PadButton button)
+    {
+        Add(0, InputEventKind.PadUp, (int)button);
+        return this;
+    }
+
+    /// <summary>Pad button down in the cursor's frame, up in the next.</summary>
+    public ScriptedInput TapPad(PadButton button)
+    {
+        PadDown(button);
+        Add(1, InputEventKind.PadUp, (int)button);
+        _cursor += 2;
+        return this;
+    }
+
+    /// <summary>The left stick is at <paramref name="stick"/> from the cursor's frame on (until moved again).</summary>
+    public ScriptedInput PadStick(Vector2 stick)
+    {
+        Add(0, InputEventKind.PadStick, position: stick);
+        return this;
+    }
+
     // ---- touches ----
 
     public ScriptedInput TouchBegin(int fingerId, Vector2 position)

@@ -96,5 +96,7 @@ public sealed class TryRecording : IInputReceiver
     void IInputReceiver.TouchEnded(int fingerId, Vector2 position) => Add(new InputEvent(InputEventKind.TouchEnd, fingerId, position));
     void IInputReceiver.TouchCanceled(int fingerId) => Add(new InputEvent(InputEventKind.TouchCancel, fingerId, default));
     void IInputReceiver.Scrolled(Vector2 delta) => Add(new InputEvent(InputEventKind.Scroll, 0, delta));
+    void IInputReceiver.PadButtonChanged(PadButton button, bool down) => Add(new InputEvent(down ? InputEventKind.PadDown : InputEventKind.PadUp, (int)button, default));
+    void IInputReceiver.PadStickMoved(Vector2 stick) => Add(new InputEvent(InputEventKind.PadStick, 0, stick));
     void IInputReceiver.ReleaseAll() => Add(new InputEvent(InputEventKind.ReleaseAll, 0, default));
 }

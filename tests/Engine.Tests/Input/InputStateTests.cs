@@ -161,4 +161,27 @@ public class InputStateTests
         world.Step(Dt);
         Assert.Equal(Vector2.Zero, world.Input.ScrollDelta);
     }
+
+    [Fact]
+    public void PadButtonsHaveEdgesLikeKeysAndTheStickStaysUntilMovedOrLetGo()
+    {
+        var (world, script) = NewWorld();
+        script.PadDown(PadButton.A).PadStick(new Vector2(0.5f, -2f)).NextFrame();
+        world.Step(Dt);
+        Assert.True(world.Input.IsPadHeld(PadButton.A));
+        Assert.True(world.Input.WasPadPressed(PadButton.A));
+        Assert.Equal(new Vector2(0.5f, -1f), world.Input.PadStick);   // clamped to -1..1
+
+        world.Step(Dt);
+        Assert.True(world.Input.IsPadHeld(PadButton.A));
+        Assert.False(world.Input.WasPadPressed(PadButton.A));
+        Assert.Equal(new Vector2(0.5f, -1f), world.Input.PadStick);
+
+        script.PadDown(PadButton.B).ReleaseAll().NextFrame();
+        world.Step(Dt);
+        Assert.True(world.Input.WasPadPressed(PadButton.B));
+        Assert.True(world.Input.WasPadReleased(PadButton.A));
+        Assert.False(world.Input.IsPadHeld(PadButton.A));
+        Assert.Equal(Vector2.Zero, world.Input.PadStick);
+    }
 }

@@ -16,6 +16,9 @@ public class InputTapTests
         new(InputEventKind.TouchEnd, 2, new Vector2(5, 6)),
         new(InputEventKind.TouchCancel, 3, default),
         new(InputEventKind.Scroll, 0, new Vector2(0, 1)),
+        new(InputEventKind.PadDown, (int)PadButton.A, default),
+        new(InputEventKind.PadStick, 0, new Vector2(0.5f, -1)),
+        new(InputEventKind.PadUp, (int)PadButton.A, default),
         new(InputEventKind.KeyUp, (int)Key.UpArrow, default),
         new(InputEventKind.ButtonUp, 0, default),
         new(InputEventKind.ReleaseAll, 0, default),
@@ -45,6 +48,8 @@ public class InputTapTests
         public void TouchEnded(int f, Vector2 p) => Heard.Add(new(InputEventKind.TouchEnd, f, p));
         public void TouchCanceled(int f) => Heard.Add(new(InputEventKind.TouchCancel, f, default));
         public void Scrolled(Vector2 d) => Heard.Add(new(InputEventKind.Scroll, 0, d));
+        public void PadButtonChanged(PadButton b, bool down) => Heard.Add(new(down ? InputEventKind.PadDown : InputEventKind.PadUp, (int)b, default));
+        public void PadStickMoved(Vector2 s) => Heard.Add(new(InputEventKind.PadStick, 0, s));
         public void ReleaseAll() => Heard.Add(new(InputEventKind.ReleaseAll, 0, default));
     }
 
@@ -64,6 +69,7 @@ public class InputTapTests
         Assert.True(world.Input.WasButtonReleased(0));
         Assert.Equal(new Vector2(4, 3), world.Input.PointerDelta);
         Assert.Equal(new Vector2(0, 1), world.Input.ScrollDelta);
+        Assert.True(world.Input.WasPadPressed(PadButton.A) && world.Input.WasPadReleased(PadButton.A));
     }
 
     [Fact]

@@ -15,6 +15,7 @@ public sealed class LayerTests
     [
         "Bramblewisp.Game.Framework",
         "Bramblewisp.Game.Sdk",
+        "Bramblewisp.Game.Controls",
         "Bramblewisp.Game.GameState",
         "Bramblewisp.Game.Services",
         "Bramblewisp.Game.Gameplay",

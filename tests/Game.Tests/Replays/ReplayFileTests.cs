@@ -55,6 +55,9 @@ public sealed class ReplayFileTests : IDisposable
         input.TouchEnded(0, new Vector2(7, 8));
         input.TouchCanceled(1);
         input.Scrolled(new Vector2(0, -1));
+        input.PadButtonChanged(PadButton.DPadLeft, true);
+        input.PadStickMoved(new Vector2(-0.25f, 1));
+        input.PadButtonChanged(PadButton.DPadLeft, false);
         input.KeyChanged(Key.UpArrow, false);
         input.ButtonChanged(0, false);
         input.ReleaseAll();
@@ -78,7 +81,7 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal(run.Positions, back.Positions);
         Assert.Equal(run.EventStarts, back.EventStarts);
         Assert.Equal(run.Events, back.Events);
-        Assert.Equal(12, back.Events.Length);
+        Assert.Equal(15, back.Events.Length);
         Assert.Equal(Enum.GetValues<InputEventKind>().Order(), back.Events.Select(e => e.Kind).Distinct().Order());
         Assert.False(File.Exists(path + ".tmp"));
 
@@ -100,8 +103,8 @@ public sealed class ReplayFileTests : IDisposable
         { "damaged", b => Stamped(b, c => BitConverter.GetBytes(int.MaxValue).CopyTo(c, FrameCountAt(c))) },
     };
 
-    // the sample's four frames of 22 bytes and twelve reports of 13 follow the frame and report counts, the checksum last
-    private static int FrameCountAt(byte[] file) => file.Length - 8 - (4 * 22 + 12 * 13) - 8;
+    // the sample's four frames of 22 bytes and fifteen reports of 13 follow the frame and report counts, the checksum last
+    private static int FrameCountAt(byte[] file) => file.Length - 8 - (4 * 22 + 15 * 13) - 8;
 
     private static byte[] Stamped(byte[] bytes, Action<byte[]> damage)
     {

@@ -25,6 +25,7 @@ public sealed class ReplayProcessTests
     [InlineData("water", 2)]
     [InlineData("pixel", 5)]
     [InlineData("sky", 2, "--platform", "android")]
+    [InlineData("pixel", 4, "--keys")]
     public void A_recorded_try_replayed_in_another_process_ends_bit_identically(string mode, int level, params string[] more)
     {
         using var folder = new TempFolder();
