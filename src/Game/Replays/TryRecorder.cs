@@ -45,6 +45,10 @@ public sealed class TryRecorder : IFrameObserver, IInputSource
     private readonly Replay? _playing;
     private int _playFrame = -1;
     private bool _playEnded;
+    private int _framesBeforePlay;
+
+    // the hub, the loading screen and the mode's start take a few seconds at most
+    private const int FramesToWaitForTheLevel = 60 * 60;
 
     /// <summary>Where the first try is written (--record), or null.</summary>
     public string? RecordPath { get; init; }
@@ -78,6 +82,8 @@ public sealed class TryRecorder : IFrameObserver, IInputSource
     float IFrameObserver.FrameStarting(float deviceDelta)
     {
         if (_startNext) StartTry();
+        if (_playing is not null && _playFrame < 0 && !_playEnded && ++_framesBeforePlay > FramesToWaitForTheLevel)
+            Fail($"The replay's level {_playing.Header.Level} of {_playing.Header.Mode} never came up.", refused: false);
         if (_playFrame >= 0 && !_playEnded)
         {
             if (_playFrame >= _playing!.FrameCount)
@@ -115,7 +121,8 @@ public sealed class TryRecorder : IFrameObserver, IInputSource
             var level = mode.Level?.LevelInstance;
             if (_level is null && ReferenceEquals(mode.Level, _root)) _level = level;
             if (_won) EndTry(finished: true);
-            else if (!ReferenceEquals(mode.Level, _root) || level is null || !ReferenceEquals(level, _level)) EndTry(finished: false);
+            // a level gone or replaced, or the root itself, ends the try; a root still building its level does not
+            else if (!ReferenceEquals(mode.Level, _root) || (_level is not null && !ReferenceEquals(level, _level))) EndTry(finished: false);
         }
         LookForNewLevel();
     }
