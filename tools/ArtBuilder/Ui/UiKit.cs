@@ -497,6 +497,7 @@ public static class UiKit
         yield return Draw(s, "Icon_Music", 96, 96, c => Note(c, s));
         yield return Draw(s, "Icon_Sound", 96, 96, c => Speaker(c, s));
         yield return Draw(s, "Icon_Vibrate", 96, 96, c => Phone(c, s));
+        yield return Draw(s, "Icon_Ghost", 96, 96, c => GhostBall(c, s));
         yield return Draw(s, "Icon_Check", 96, 96, c => Check(c, s));
         yield return Draw(s, "Icon_NoCoin", 96, 96, c => NoCoin(c, s));
         yield return Draw(s, "Icon_Flag", 96, 96, c => Flag(c, s));
@@ -617,6 +618,25 @@ public static class UiKit
             c.DrawLine(78, 32, 84, 48, p);
             c.DrawLine(84, 48, 78, 64, p);
         }
+    }
+
+    /// <summary>A see-through ball with the streaks of its run behind it.</summary>
+    private static void GhostBall(SKCanvas c, UiStyle s)
+    {
+        using var inkLine = Stroke(s, s.Ink, 13);
+        using var whiteLine = Stroke(s, SKColors.White, 5);
+        foreach (var p in new[] { inkLine, whiteLine })
+        {
+            c.DrawLine(14, 34, 30, 34, p);
+            c.DrawLine(8, 52, 28, 52, p);
+            c.DrawLine(14, 70, 30, 70, p);
+        }
+        using var ink = Fill(s, s.Ink);
+        c.DrawCircle(60, 52, 30, ink);
+        using var glass = Fill(s, SKColors.White.WithAlpha(150));
+        c.DrawCircle(60, 52, 23, glass);
+        using var shine = Fill(s, SKColors.White);
+        c.DrawCircle(51, 43, 7, shine);
     }
 
     private static void Check(SKCanvas c, UiStyle s)
