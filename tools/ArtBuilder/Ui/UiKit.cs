@@ -608,29 +608,23 @@ public static class UiKit
         c.DrawRoundRect(new SKRect(36, 16, 60, 80), 6, 6, white);
         using var screen = Fill(s, s.Secondary);
         c.DrawRect(new SKRect(40, 22, 56, 64), screen);
+        // the shake lines either side
+        InkedLines(c, s, (18, 32, 12, 48), (12, 48, 18, 64), (78, 32, 84, 48), (84, 48, 78, 64));
+    }
+
+    /// <summary>Thin white strokes, each over a wider ink one.</summary>
+    private static void InkedLines(SKCanvas c, UiStyle s, params (float X0, float Y0, float X1, float Y1)[] lines)
+    {
         using var inkLine = Stroke(s, s.Ink, 13);
         using var whiteLine = Stroke(s, SKColors.White, 5);
-        // the shake lines either side
         foreach (var p in new[] { inkLine, whiteLine })
-        {
-            c.DrawLine(18, 32, 12, 48, p);
-            c.DrawLine(12, 48, 18, 64, p);
-            c.DrawLine(78, 32, 84, 48, p);
-            c.DrawLine(84, 48, 78, 64, p);
-        }
+            foreach (var (x0, y0, x1, y1) in lines) c.DrawLine(x0, y0, x1, y1, p);
     }
 
     /// <summary>A see-through ball with the streaks of its run behind it.</summary>
     private static void GhostBall(SKCanvas c, UiStyle s)
     {
-        using var inkLine = Stroke(s, s.Ink, 13);
-        using var whiteLine = Stroke(s, SKColors.White, 5);
-        foreach (var p in new[] { inkLine, whiteLine })
-        {
-            c.DrawLine(14, 34, 30, 34, p);
-            c.DrawLine(8, 52, 28, 52, p);
-            c.DrawLine(14, 70, 30, 70, p);
-        }
+        InkedLines(c, s, (14, 34, 30, 34), (8, 52, 28, 52), (14, 70, 30, 70));
         using var ink = Fill(s, s.Ink);
         c.DrawCircle(60, 52, 30, ink);
         using var glass = Fill(s, SKColors.White.WithAlpha(150));

@@ -130,10 +130,13 @@ public sealed class GhostRunner : Component
         if (_ghost is { IsAlive: true } ghost && ghost.ActiveSelf) ghost.SetActive(false);
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => Advance(World!.Time.DeltaTime);
+
+    /// <summary>One frame of game time: the try's clock, the ball's sample, the ghost's place and fade.</summary>
+    internal void Advance(float dt)
     {
         if (!_inTry && _path is null) return;
-        _elapsed += World!.Time.DeltaTime;
+        _elapsed += dt;
         if (_inTry) Note(_elapsed);
         if (_path is not null) Place();
     }

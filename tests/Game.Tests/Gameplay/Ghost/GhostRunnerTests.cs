@@ -177,6 +177,25 @@ public sealed class GhostRunnerTests(SkyLevels content) : IClassFixture<SkyLevel
     }
 
     [Fact]
+    public void AFrameOfTheGhostAllocatesNothing()
+    {
+        var run = new Run(content, "SkyBall");
+        run.StartTry();
+        run.Step();
+        var ghost = run.Ghost;
+        long fewest = long.MaxValue;
+        // the fewest of a few runs: the runtime's own one-off work shows in one at most
+        for (int i = 0; i < 3 && fewest > 0; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 0; f < 30; f++) ghost.Advance(1f / 60f);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+        Assert.True(ghost.Showing);
+    }
+
+    [Fact]
     public void ALevelWithoutABestPathShowsNoGhost()
     {
         var run = new Run(content, "WaterBall", withPath: false);
