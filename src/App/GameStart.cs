@@ -2,6 +2,7 @@ using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Config;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.GameState.Bundles;
+using Bramblewisp.Game.Gameplay.Ghost;
 using Bramblewisp.Game.Hub.Start;
 using Bramblewisp.Game.Sdk.Analytics;
 using Bramblewisp.Game.Sdk.Android;
@@ -58,6 +59,7 @@ public sealed class GameStart : IDisposable
 
         // a required table that cannot be used stops the start here, before any screen could soft-lock on it
         GameTables.Check();
+        GhostSetting.Source = new GhostPathFiles(world.Platform.DataFolder);
         GameScenes.RegisterAll(world);
         world.Scenes.Load(GameScenes.StartScene);
         if (options.Mode is { } mode)

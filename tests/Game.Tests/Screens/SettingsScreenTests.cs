@@ -1,5 +1,6 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Events;
+using Bramblewisp.Game.Gameplay.Ghost;
 using Bramblewisp.Game.Screens.Settings;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
@@ -105,6 +106,42 @@ public sealed class SettingsScreenTests
         Assert.Equal(-70f, Knob(screen, "Btn_haptic"));
         Assert.Contains(SoundOf(name).Effects, c => c.IsPlaying && !c.Mute && c.Clip!.Name == ClickOf(name));
     }
+
+    [Theory]
+    [MemberData(nameof(ScreenWorld.Modes), MemberType = typeof(ScreenWorld))]
+    public void GhostSwitchIsKeptUnderItsOwnKeyAndLeavesTheStoredRecordAsItIs(string name)
+    {
+        var mode = ScreenWorld.Mode(name);
+        var world = ScreenWorld.Open(mode);
+        var screen = Open(world, mode);
+        mode.SaveToLocal();
+        Prefs.Save();
+        var before = StoredPrefs(world);
+        Assert.Contains(before.Values, v => v.Contains("isShake", StringComparison.Ordinal));
+        Assert.Equal(70f, Knob(screen, "Btn_ghost"));
+        Assert.True(GhostSetting.IsOn);
+
+        Click(screen, "Btn_ghost");
+        Assert.Equal(-70f, Knob(screen, "Btn_ghost"));
+        Assert.False(GhostSetting.IsOn);
+        Assert.Equal(0, Prefs.GetInt(GhostSetting.PrefsKey, 1));
+        Assert.Contains(SoundOf(name).Effects, c => c.IsPlaying && !c.Mute && c.Clip!.Name == ClickOf(name));
+
+        // every other key reads as it did, the mode's record byte for byte
+        Prefs.Save();
+        var after = StoredPrefs(world);
+        Assert.StartsWith("0|", after[GhostSetting.PrefsKey]);
+        after.Remove(GhostSetting.PrefsKey);
+        Assert.Equal(before, after);
+
+        Click(screen, "Btn_ghost");
+        Assert.Equal(70f, Knob(screen, "Btn_ghost"));
+        Assert.True(GhostSetting.IsOn);
+    }
+
+    /// <summary>Every stored key with its value as text.</summary>
+    private static Dictionary<string, string> StoredPrefs(World world) =>
+        world.Prefs.GetKeys().ToDictionary(k => k, k => world.Prefs.GetString(k, null) ?? FormattableString.Invariant($"{world.Prefs.GetInt(k)}|{world.Prefs.GetFloat(k)}"));
 
     [Theory]
     [MemberData(nameof(ScreenWorld.Modes), MemberType = typeof(ScreenWorld))]

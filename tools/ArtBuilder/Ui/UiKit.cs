@@ -497,6 +497,7 @@ public static class UiKit
         yield return Draw(s, "Icon_Music", 96, 96, c => Note(c, s));
         yield return Draw(s, "Icon_Sound", 96, 96, c => Speaker(c, s));
         yield return Draw(s, "Icon_Vibrate", 96, 96, c => Phone(c, s));
+        yield return Draw(s, "Icon_Ghost", 96, 96, c => GhostBall(c, s));
         yield return Draw(s, "Icon_Check", 96, 96, c => Check(c, s));
         yield return Draw(s, "Icon_NoCoin", 96, 96, c => NoCoin(c, s));
         yield return Draw(s, "Icon_Flag", 96, 96, c => Flag(c, s));
@@ -607,16 +608,29 @@ public static class UiKit
         c.DrawRoundRect(new SKRect(36, 16, 60, 80), 6, 6, white);
         using var screen = Fill(s, s.Secondary);
         c.DrawRect(new SKRect(40, 22, 56, 64), screen);
+        // the shake lines either side
+        InkedLines(c, s, (18, 32, 12, 48), (12, 48, 18, 64), (78, 32, 84, 48), (84, 48, 78, 64));
+    }
+
+    /// <summary>Thin white strokes, each over a wider ink one.</summary>
+    private static void InkedLines(SKCanvas c, UiStyle s, params (float X0, float Y0, float X1, float Y1)[] lines)
+    {
         using var inkLine = Stroke(s, s.Ink, 13);
         using var whiteLine = Stroke(s, SKColors.White, 5);
-        // the shake lines either side
         foreach (var p in new[] { inkLine, whiteLine })
-        {
-            c.DrawLine(18, 32, 12, 48, p);
-            c.DrawLine(12, 48, 18, 64, p);
-            c.DrawLine(78, 32, 84, 48, p);
-            c.DrawLine(84, 48, 78, 64, p);
-        }
+            foreach (var (x0, y0, x1, y1) in lines) c.DrawLine(x0, y0, x1, y1, p);
+    }
+
+    /// <summary>A see-through ball with the streaks of its run behind it.</summary>
+    private static void GhostBall(SKCanvas c, UiStyle s)
+    {
+        InkedLines(c, s, (14, 34, 30, 34), (8, 52, 28, 52), (14, 70, 30, 70));
+        using var ink = Fill(s, s.Ink);
+        c.DrawCircle(60, 52, 30, ink);
+        using var glass = Fill(s, SKColors.White.WithAlpha(150));
+        c.DrawCircle(60, 52, 23, glass);
+        using var shine = Fill(s, SKColors.White);
+        c.DrawCircle(51, 43, 7, shine);
     }
 
     private static void Check(SKCanvas c, UiStyle s)

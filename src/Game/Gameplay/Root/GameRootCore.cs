@@ -4,6 +4,7 @@ using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Debugging;
 using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.Gameplay.Ball;
+using Bramblewisp.Game.Gameplay.Ghost;
 using Bramblewisp.Game.Gameplay.LevelObjects;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.Modes;
@@ -40,6 +41,9 @@ public abstract class GameRootCore : Component, ILevelFlow
     public Vector3 cameraStartRot;
     public Vector3 cameraSkyBoxPos;
     public Vector3 cameraBallRot;
+
+    /// <summary>The best run's ghost of the level in play, from the first frame on.</summary>
+    [NonSerialized] public GhostRunner? Ghost;
 
     /// <summary>The mode's services, handed by whoever made the root.</summary>
     [NonSerialized] public ModeServices? Mode;
@@ -138,6 +142,7 @@ public abstract class GameRootCore : Component, ILevelFlow
         Levels.Build(this, M.LevelInPlay);
         updatePos();
         CreateBall();
+        Ghost = GhostRunner.Attach(this);
         if (Rules.Effects.Win is { } win)
         {
             Particle_Win = M.InstantiateEffect(win);

@@ -3,6 +3,7 @@ using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Debugging;
 using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Gameplay.Ghost;
 using Bramblewisp.Game.Sdk.Core;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.UI;
@@ -11,17 +12,19 @@ namespace Bramblewisp.Game.Screens.Settings;
 
 /// <summary>
 /// The settings screen of every mode: music, sound-effect and haptic switches kept in the mode's save
-/// record, and a close button. Each mode's class names what differs: sounds, switch art, saving, closing, ads.
+/// record, the ghost's switch kept in preferences of its own, and a close button. Each mode's class names what differs: sounds, switch art, saving, closing, ads.
 /// </summary>
 public abstract class SettingsScreen : UiCtrlBase
 {
     public Button? Btn_music;
     public Button? Btn_sound;
     public Button? Btn_haptic;
+    public Button? Btn_ghost;
     public Button? Btn_close;
     public bool isMusic;
     public bool isSound;
     public bool isShake;
+    public bool isGhost;
 
     /// <summary>Whether each refresh writes the record to storage.</summary>
     protected virtual bool SavesOnRefresh => true;
@@ -39,6 +42,7 @@ public abstract class SettingsScreen : UiCtrlBase
         ("Image_Bg/Text_Music", "Set/Text_Music"),
         ("Image_Bg/Text_Sound", "Set/Text_Sound"),
         ("Image_Bg/Text_Haptic", "Set/Text_Haptic"),
+        ("Image_Bg/Text_Ghost", "Set/Text_Ghost"),
     ];
 
     protected abstract void showAD();
@@ -49,10 +53,12 @@ public abstract class SettingsScreen : UiCtrlBase
         Btn_music = ViewComponent<Button>("Image_Bg/Btn_music");
         Btn_sound = ViewComponent<Button>("Image_Bg/Btn_sound");
         Btn_haptic = ViewComponent<Button>("Image_Bg/Btn_haptic");
+        Btn_ghost = ViewComponent<Button>("Image_Bg/Btn_ghost");
         Btn_close = ViewComponent<Button>("Image_Bg/Btn_close");
         add_button_listener("Image_Bg/Btn_music", On_Btn_music_click);
         add_button_listener("Image_Bg/Btn_sound", On_Btn_sound_click);
         add_button_listener("Image_Bg/Btn_haptic", On_Btn_haptic_click);
+        add_button_listener("Image_Bg/Btn_ghost", On_Btn_ghost_click);
         add_button_listener("Image_Bg/Btn_close", On_Btn_close_click);
     }
 
@@ -88,6 +94,8 @@ public abstract class SettingsScreen : UiCtrlBase
         if (Btn_music is not null) updateBtnState(Btn_music, isMusic);
         if (Btn_sound is not null) updateBtnState(Btn_sound, isSound);
         if (Btn_haptic is not null) updateBtnState(Btn_haptic, isShake);
+        isGhost = GhostSetting.IsOn;
+        if (Btn_ghost is not null) updateBtnState(Btn_ghost, isGhost);
         if (SavesOnRefresh) Mode.SaveToLocal();
     }
 
@@ -97,6 +105,15 @@ public abstract class SettingsScreen : UiCtrlBase
     public void On_Btn_music_click() => RecordSwitches.Press(this, RecordSwitches.Switch.Music, ref isMusic, updateProperty);
     public void On_Btn_sound_click() => RecordSwitches.Press(this, RecordSwitches.Switch.Sound, ref isSound, updateProperty);
     public void On_Btn_haptic_click() => RecordSwitches.Press(this, RecordSwitches.Switch.Haptic, ref isShake, updateProperty);
+
+    /// <summary>The ghost's switch: stored apart from the record, so the record is neither changed nor saved for it.</summary>
+    public void On_Btn_ghost_click()
+    {
+        GhostSetting.Set(!GhostSetting.IsOn);
+        PlayClick();
+        isGhost = GhostSetting.IsOn;
+        if (Btn_ghost is not null) updateBtnState(Btn_ghost, isGhost);
+    }
 
     public override bool HandleBack()
     {

@@ -26,6 +26,7 @@ public sealed class UI_Set_Ctrl_Water : SettingsScreen
         ("Image_Bg/Music_Icon/Image", "Set/Text_Music"),
         ("Image_Bg/Sound_Icon/Image", "Set/Text_Sound"),
         ("Image_Bg/Haptic_Icon/Image", "Set/Text_Haptic"),
+        ("Image_Bg/Ghost_Icon/Image", "Set/Text_Ghost"),
     ];
 
     protected override void Open()
