@@ -4,6 +4,7 @@ using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Gameplay.Ghost;
 using Bramblewisp.Game.Hub.Start;
+using Bramblewisp.Game.Replays;
 using Bramblewisp.Game.Sdk.Analytics;
 using Bramblewisp.Game.Sdk.Android;
 using Bramblewisp.Game.Sdk.Core;
@@ -59,7 +60,7 @@ public sealed class GameStart : IDisposable
 
         // a required table that cannot be used stops the start here, before any screen could soft-lock on it
         GameTables.Check();
-        GhostSetting.Source = new GhostPathFiles(world.Platform.DataFolder);
+        GhostSetting.Source = new ReplayGhostSource(world.Platform.DataFolder);
         GameScenes.RegisterAll(world);
         world.Scenes.Load(GameScenes.StartScene);
         if (options.Mode is { } mode)

@@ -206,7 +206,7 @@ public sealed class TryRecorder : IFrameObserver, IInputSource
     }
 
     // a rebuilt or changed level packs to other bytes; 0 when the bundle lacks it
-    private static ulong LevelHash(ModeServices mode, int level) =>
+    internal static ulong LevelHash(ModeServices mode, int level) =>
         MyAssetsBundleManager.LevelContent(mode.Rules.Levels.LevelPrefix + level) is { } bytes ? ReplayFile.Checksum(bytes) : 0;
 
     private void EndTry(bool finished)

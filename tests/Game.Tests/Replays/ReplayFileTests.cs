@@ -153,6 +153,33 @@ public sealed class ReplayFileTests : IDisposable
     }
 
     [Fact]
+    public void The_ghost_races_the_best_run_while_its_level_is_unchanged()
+    {
+        var source = new ReplayGhostSource(_folder);
+        ulong hash = Header().LevelHash;
+        Assert.Null(source.Best("water", 7, hash));
+
+        var run = Run(Header(finish: 20));
+        BestRuns.Offer(_folder, run);
+        var path = source.Best("water", 7, hash)!;
+        var (times, positions) = run.PlayPath();
+        Assert.Equal(times, path.Times.ToArray());
+        Assert.Equal(positions, path.Positions.ToArray());
+
+        // a rebuilt level gets no ghost of a run on the old one; other levels and modes have their own
+        Assert.Null(source.Best("water", 7, hash ^ 1));
+        Assert.Null(source.Best("water", 8, hash));
+        Assert.Null(source.Best("sky", 7, hash));
+
+        // a faster run replaces the file, and the ghost follows the new one
+        var faster = Run(Header(finish: 10) with { LevelHash = hash ^ 1 });
+        BestRuns.Offer(_folder, faster);
+        File.SetLastWriteTimeUtc(BestRuns.PathOf(_folder, "water", 7), DateTime.UtcNow.AddSeconds(5));
+        Assert.NotNull(source.Best("water", 7, hash ^ 1));
+        Assert.Null(source.Best("water", 7, hash));
+    }
+
+    [Fact]
     public void Recording_frames_allocates_nothing_once_its_buffers_have_grown()
     {
         var recording = new TryRecording(frames: 16, events: 16);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramblewisp.Game.Services.Modes;
 
 namespace Bramblewisp.Game.Gameplay.Ghost;
 
@@ -56,12 +57,5 @@ public sealed class GhostPath
 /// <summary>Where the ghost's path of a level comes from: the best run kept for it, or null when there is none.</summary>
 public interface IGhostPathSource
 {
-    GhostPath? BestFor(string mode, int level);
-}
-
-/// <summary>A source that also keeps the paths of finished tries, so the next try can race the best of them.</summary>
-public interface IGhostPathStore : IGhostPathSource
-{
-    /// <summary>A finished try's path; kept when the level has none yet or it is faster than the one kept.</summary>
-    void Offer(string mode, int level, GhostPath path);
+    GhostPath? BestFor(ModeServices mode, int level);
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.Gameplay.Root;
@@ -10,14 +9,10 @@ namespace Bramblewisp.Game.Gameplay.Ghost;
 /// The ghost of a level's best run, beside the game root: hidden on the menu, it shows when a try starts and
 /// follows the best path by the try's game time (so it stands still under the pause screen), holds at the
 /// path's end or where it was when the player finished, and fades away. It is drawn only: no collider, no body.
-/// The runner also notes where the ball goes in each try, so a store of paths can keep the fastest win.
 /// </summary>
 public sealed class GhostRunner : Component
 {
     public const float FadeSeconds = 0.6f;
-
-    // about a minute at 60 frames a second before the buffer first grows
-    private const int StartCapacity = 4096;
 
     [NonSerialized] public GameRootCore? Root;
 
@@ -26,15 +21,9 @@ public sealed class GhostRunner : Component
     private GameObject? _ghost;
     private Material[] _materials = [];
     private string _modelName = "";
-    private string _mode = "";
-    private int _level;
     private bool _inTry;
     private float _elapsed;
     private float _holdAt = float.PositiveInfinity;
-
-    private float[] _times = new float[StartCapacity];
-    private Vector3[] _positions = new Vector3[StartCapacity];
-    private int _samples;
 
     /// <summary>The ghost's model while a try shows it; null before the first try with a path.</summary>
     public GameObject? Model => _ghost;
@@ -76,13 +65,9 @@ public sealed class GhostRunner : Component
     private void BeginTry()
     {
         if (Root?.Mode is not { } mode) return;
-        _mode = mode.Rules.Mode;
-        _level = mode.LevelInPlay;
         _inTry = true;
         _elapsed = 0f;
-        _samples = 0;
-        Note(0f);
-        _path = GhostSetting.Source?.BestFor(_mode, _level);
+        _path = GhostSetting.Source?.BestFor(mode, mode.LevelInPlay);
         _holdAt = _path?.Duration ?? float.PositiveInfinity;
         if (_path is null)
         {
@@ -94,15 +79,12 @@ public sealed class GhostRunner : Component
         Place();
     }
 
-    /// <summary>The player finished: the path is offered to the store, and the ghost stops where it is and fades.</summary>
+    /// <summary>The player finished: the ghost stops where it is and fades.</summary>
     private void EndTry()
     {
         if (!_inTry) return;
         _inTry = false;
-        Note(_elapsed);
         _holdAt = MathF.Min(_holdAt, _elapsed);
-        if (GhostSetting.Source is IGhostPathStore store && _samples > 1)
-            store.Offer(_mode, _level, new GhostPath(_times[.._samples], _positions[.._samples]));
     }
 
     /// <summary>A new try or a left level: nothing of the last try shows.</summary>
@@ -132,13 +114,12 @@ public sealed class GhostRunner : Component
 
     protected override void OnUpdate() => Advance(World!.Time.DeltaTime);
 
-    /// <summary>One frame of game time: the try's clock, the ball's sample, the ghost's place and fade.</summary>
+    /// <summary>One frame of game time: the try's clock, the ghost's place and fade.</summary>
     internal void Advance(float dt)
     {
-        if (!_inTry && _path is null) return;
+        if (_path is null) return;
         _elapsed += dt;
-        if (_inTry) Note(_elapsed);
-        if (_path is not null) Place();
+        Place();
     }
 
     private void Place()
@@ -157,22 +138,5 @@ public sealed class GhostRunner : Component
         if (!show) return;
         ghost.Transform.Position = _path!.PositionAt(MathF.Min(_elapsed, _holdAt));
         GhostLook.Fade(_materials, share);
-    }
-
-    /// <summary>Notes where the ball is at a try time; a frame that took no game time adds nothing.</summary>
-    private void Note(float time)
-    {
-        if (_samples > 0 && time <= _times[_samples - 1]) return;
-        if (Root is not { } root) return;
-        var seen = root._followBall is { IsAlive: true } model ? model.Transform : root._playerBall;
-        if (seen is null) return;
-        if (_samples == _times.Length)
-        {
-            Array.Resize(ref _times, _times.Length * 2);
-            Array.Resize(ref _positions, _positions.Length * 2);
-        }
-        _times[_samples] = time;
-        _positions[_samples] = seen.Position;
-        _samples++;
     }
 }

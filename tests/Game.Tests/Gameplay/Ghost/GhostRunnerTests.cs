@@ -4,12 +4,13 @@ using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.Gameplay.Ghost;
 using Bramblewisp.Game.Gameplay.Root;
 using Bramblewisp.Game.Services.ModeConstants;
+using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Tests.Gameplay.Root;
 using static Bramblewisp.Game.Tests.Gameplay.Root.Near;
 
 namespace Bramblewisp.Game.Tests.Gameplay.Ghost;
 
-/// <summary>The ghost on each mode's game root: when it shows, where it is, how it pauses, fades, hides and records.</summary>
+/// <summary>The ghost on each mode's game root: when it shows, where it is, how it pauses, fades and hides.</summary>
 public sealed class GhostRunnerTests(SkyLevels content) : IClassFixture<SkyLevels>
 {
     private const int Level = 3;
@@ -17,14 +18,11 @@ public sealed class GhostRunnerTests(SkyLevels content) : IClassFixture<SkyLevel
     // 2 s: along x for the first second, then along z
     private static readonly GhostPath Best = new([0f, 1f, 2f], [new(0f, 0f, 0f), new(60f, 0f, 0f), new(60f, 0f, 30f)]);
 
-    private sealed class Paths : IGhostPathStore
+    private sealed class Paths : IGhostPathSource
     {
         public readonly Dictionary<(string, int), GhostPath> Kept = new();
-        public readonly List<(string Mode, int Level, GhostPath Path)> Offered = new();
 
-        public GhostPath? BestFor(string mode, int level) => Kept.GetValueOrDefault((mode, level));
-
-        public void Offer(string mode, int level, GhostPath path) => Offered.Add((mode, level, path));
+        public GhostPath? BestFor(ModeServices mode, int level) => Kept.GetValueOrDefault((mode.Rules.Mode, level));
     }
 
     /// <summary>A mode's root on the small levels at level 3, with the ghost's source set.</summary>
@@ -227,29 +225,5 @@ public sealed class GhostRunnerTests(SkyLevels content) : IClassFixture<SkyLevel
         EventMgr.Instance.Emit(EventName.gameRestarte, null);
         run.Step();
         Assert.False(run.Ghost.Showing);
-    }
-
-    [Theory]
-    [MemberData(nameof(Modes))]
-    public void AWonTryOffersWhereTheBallWentToTheStore(string mode)
-    {
-        var run = new Run(content, mode, withPath: false);
-        run.StartTry();
-        var ball = run.Root._followBall!.Transform;
-        var start = ball.Position;
-        for (int i = 1; i <= 30; i++)
-        {
-            ball.Position = start + new Vector3(i, 0f, 0f);
-            run.Step();
-        }
-        EventMgr.Instance.Emit(EventName.gameWin, null);
-
-        var (m, level, path) = Assert.Single(run.Paths.Offered);
-        Assert.Equal((mode, Level), (m, level));
-        Assert.Equal(0.5f, path.Duration, 1e-4f);
-        AssertNear(start, path.PositionAt(0f));
-        // the ball moved once a frame; the ghost's path follows within a frame's step
-        Assert.InRange(Vector3.Distance(start + new Vector3(15f, 0f, 0f), path.PositionAt(0.25f)), 0f, 1.01f);
-        AssertNear(start + new Vector3(30f, 0f, 0f), path.PositionAt(0.5f), 1.01f);
     }
 }
