@@ -8,7 +8,7 @@ namespace Bramblewisp.Game.Services.BestTimes;
 /// <summary>
 /// Runs a mode's <see cref="TryClock"/> from the level flow: play starting from the menu starts a try (and says so
 /// as "tryStarted"), each physics step in play counts, a coin taken counts, the win stops it and books the best
-/// time, and a level rebuilt for the menu ends the try unbooked. It sits on the game root.
+/// time, and a level rebuilt for the menu, or the menu shown again, ends the try unbooked. It sits on the game root.
 /// </summary>
 public sealed class TryClockDriver : Component
 {
@@ -39,6 +39,13 @@ public sealed class TryClockDriver : Component
     protected override void OnPhysicsStep()
     {
         if (_mode is { isGame: true } mode) mode.Clock.Step(World!.Time.FixedDeltaTime);
+    }
+
+    // a try given up from the lose screen, or left from the pause screen, ends where its menu comes back; the menu
+    // still shows for a moment after the drag that starts a try, before any of it is played
+    protected override void OnUpdate()
+    {
+        if (_mode is { isGame: false } mode && mode.Clock is { Running: true, Elapsed: > 0f } clock && mode.IsScreenOpen("UI_Main")) clock.Abandon();
     }
 
     protected override void OnDestroy()
