@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Bramblewisp.Game.Services.BestTimes;
 
 /// <summary>
@@ -29,15 +31,20 @@ public sealed class TryClock
     /// <summary>Hundredths of a second, rounded, as the clock shows them.</summary>
     public static long Hundredths(float seconds) => (long)Math.Round(seconds * 100.0, MidpointRounding.AwayFromZero);
 
+    // the HUD shows a new time every step: the texts of the first minute, where a level's tries mostly end, are made once
+    [ThreadStatic] private static string?[]? t_firstMinute;
+
     /// <summary>"23.46" under a minute, "1:05.20" from one.</summary>
     public static string Format(float seconds)
     {
         long h = Math.Max(0, Hundredths(seconds));
+        if (h < 6000)
+        {
+            var known = t_firstMinute ??= new string?[6000];
+            return known[h] ??= string.Create(CultureInfo.InvariantCulture, $"{h / 100}.{h % 100:00}");
+        }
         long minutes = h / 6000, rest = h % 6000;
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        return minutes > 0
-            ? string.Create(inv, $"{minutes}:{rest / 100:00}.{rest % 100:00}")
-            : string.Create(inv, $"{rest / 100}.{rest % 100:00}");
+        return string.Create(CultureInfo.InvariantCulture, $"{minutes}:{rest / 100:00}.{rest % 100:00}");
     }
 
     public event Action? Started;
