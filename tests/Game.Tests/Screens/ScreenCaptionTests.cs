@@ -18,15 +18,18 @@ public sealed class ScreenCaptionTests
         ("SkyBall", "UI_Game", [("Root_CurLevel", "Game_Level")]),
         ("SkyBall", "UI_Loading", [("Title", "Logo"), ("Slider/Image", "jiaZaiZhong")]),
         ("SkyBall", "UI_Tips", [("TipsImg", "Tips_Key")]),
+        ("SkyBall", "UI_GameWin", [("Root_Time/Text_Time", "Win_Time"), ("Root_Time/Text_Best", "Win_Best"), ("Root_Time/Text_NewBest", "Win_NewBest")]),
         ("WaterBall", "UI_Set", [("Image_Bg/SettingTips", "Set_Title"), ("Image_Bg/Music_Icon/Image", "Set_Music"), ("Image_Bg/Sound_Icon/Image", "Set_Sound"), ("Image_Bg/Haptic_Icon/Image", "Set_Vibration"), ("Image_Bg/Ghost_Icon/Image", "Set_Ghost")]),
         ("WaterBall", "UI_Pause", [("Bg/title", "uiPause"), ("Bg/Btn_returnMain/Tips", "Pause_Home"), ("Bg/Music_Icon/Image", "Set_Music"), ("Bg/Sound_Icon/Image", "Set_Sound"), ("Bg/Haptic_Icon/Image", "Set_Vibration")]),
         ("WaterBall", "UI_Game", [("Root_CurLevel/Text_LevelTips", "Game_Level")]),
         ("WaterBall", "UI_Loading", [("Title", "Logo"), ("Slider/Image", "jiaZaiZhong")]),
         ("WaterBall", "UI_Tips", [("TipsImg", "Tips_Key")]),
+        ("WaterBall", "UI_GameWin", [("Root_Time/Text_Time", "Win_Time"), ("Root_Time/Text_Best", "Win_Best"), ("Root_Time/Text_NewBest", "Win_NewBest")]),
         ("PixelBall", "UI_Set", [("Image_Bg/SettingTips", "Set_Title"), ("Image_Bg/Text_Music", "Set_Music"), ("Image_Bg/Text_Sound", "Set_Sound"), ("Image_Bg/Text_Haptic", "Set_Vibration"), ("Image_Bg/Text_Ghost", "Set_Ghost")]),
         ("PixelBall", "UI_Game", [("Root_CurLevel", "Game_Level")]),
         ("PixelBall", "UI_Loading", [("Title", "Logo"), ("Slider/Image", "jiaZaiZhong")]),
         ("PixelBall", "UI_Tips", [("TipsImg", "Tips_Key")]),
+        ("PixelBall", "UI_GameWin", [("Root_Time/Text_Time", "Win_Time"), ("Root_Time/Text_Best", "Win_Best"), ("Root_Time/Text_NewBest", "Win_NewBest")]),
         ("PixelBall", "UI_Main", [("Btn_lottery/Tips", "Main_LuckySpin"), ("Btn_shop/Tips", "Main_Skins"), ("Btn_switchSky/Tips", "Main_Sky")]),
     ];
 

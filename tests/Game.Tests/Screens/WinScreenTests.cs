@@ -2,6 +2,7 @@ using System.Numerics;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Screens.Win;
+using Bramblewisp.Game.Services.BestTimes;
 using Bramblewisp.Game.Services.Modes;
 using Bramblewisp.Game.Services.Save;
 
@@ -12,10 +13,11 @@ public sealed class WinScreenTests
 {
     private const float Frame = 0.02f;
 
-    private static (World world, ModeServices mode, WinScreen win) Open(string name, int coins = 1000, int level = 7)
+    private static (World world, ModeServices mode, WinScreen win) Open(string name, int coins = 1000, int level = 7, Action<World, ModeServices>? before = null)
     {
         var mode = ScreenWorld.Mode(name);
         var world = ScreenWorld.Open(mode);
+        before?.Invoke(world, mode);
         MyGamemanager.isOpenAd = false;
         MyGamemanager.vedioAd_justFinishCB = false;
         mode.Record.Coin = coins;
@@ -196,5 +198,36 @@ public sealed class WinScreenTests
             })
             .Select(i => i.GameObject.Name);
         Assert.Empty(strays);
+    }
+
+    // this try's time against a best already kept (or none): the time, the best with its coins, and "new best" or not
+    [Theory]
+    [InlineData("SkyBall", 1173, 4, null, "23.46", "23.46", "4", true)]
+    [InlineData("SkyBall", 1173, 4, 20.5f, "23.46", "20.50", "7", false)]
+    [InlineData("WaterBall", 3003, 0, 70f, "1:00.06", "1:00.06", "0", true)]
+    [InlineData("PixelBall", 500, 2, 9.98f, "10.00", "9.98", "7", false)]
+    public void The_win_screen_shows_the_try_time_the_best_and_whether_it_is_a_new_best(
+        string name, int steps, int coins, float? kept, string time, string best, string bestCoins, bool isNew)
+    {
+        var (_, _, win) = Open(name, level: 7, before: (world, mode) =>
+        {
+            var book = BestTimeBook.Of(world);
+            string key = BestTimeBook.ModeKey(mode.Name);
+            if (kept is { } k) book.Record(key, 7, k, 7);
+            mode.Clock.Start(7);
+            for (int i = 0; i < steps; i++) mode.Clock.Step(0.02f);
+            for (int i = 0; i < coins; i++) mode.Clock.CoinTaken();
+            mode.Clock.Finish(c => book.Record(key, c.Level, c.Elapsed, c.Coins));
+        });
+        Assert.True(win.Root_Time!.ActiveInHierarchy);
+        Assert.Equal((time, best, bestCoins), (win.Text_TimeValue!.Content, win.Text_BestValue!.Content, win.Text_BestCoins!.Content));
+        Assert.Equal(isNew, win.Text_NewBest!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_win_screen_with_no_finished_try_behind_it_shows_no_time()
+    {
+        var (_, _, win) = Open("SkyBall");
+        Assert.False(win.Root_Time!.ActiveSelf);
     }
 }

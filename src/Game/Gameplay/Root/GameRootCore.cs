@@ -111,6 +111,7 @@ public abstract class GameRootCore : Component, ILevelFlow
         events.AddListener(EventName.ballDie, ballDie);
         events.AddListener(EventName.gameRestarte, gameRestarte);
         events.AddListener(EventName.gameWin, gameWin);
+        GameObject.AddComponent<Services.BestTimes.TryClockDriver>().Bind(mode);
         OnBound();
     }
 

@@ -4,13 +4,14 @@ using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Sdk.Analytics;
 using Bramblewisp.Game.Sdk.Core;
+using Bramblewisp.Game.Services.BestTimes;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Screens.Hud;
 
 /// <summary>
-/// The in-game HUD of every mode: level number, progress bar, one icon per remaining ball, the pause
+/// The in-game HUD of every mode: level number, the try's clock, progress bar, one icon per remaining ball, the pause
 /// button and the hidden developer skip. Its start steps are what sets play running.
 /// </summary>
 public abstract class HudScreen : UiCtrlBase
@@ -22,6 +23,7 @@ public abstract class HudScreen : UiCtrlBase
     public Image? SliderBar;
     public Text? Text_Level;
     public GameObject? Root_Reset;
+    public Text? Text_Clock;
 
     /// <summary>The icon each slot of "Root_Reset" asks for, by name; kept because the art may be missing.</summary>
     public readonly List<string> IconNames = [];
@@ -33,6 +35,7 @@ public abstract class HudScreen : UiCtrlBase
     private int _shownLevel = int.MinValue;
     private int _ballRow;
     private string? _ballName;
+    private long _shownHundredths = -1;
 
     protected virtual bool HasProgress => true;
     protected virtual string? StartLog => "UI_Game_Ctrl_start";
@@ -51,6 +54,8 @@ public abstract class HudScreen : UiCtrlBase
         Text_Level = ViewComponent<Text>("Root_CurLevel/Text_Level");
         ShowLevel();
         Root_Reset = view.GetValueOrDefault("Root_Reset");
+        Text_Clock = ViewComponent<Text>("Root_Clock/Text_Clock");
+        ShowClock();
 
         var bus = EventMgr.Instance;
         if (HasProgress) bus.AddListener(EventName.updateGameProgress, _onProgress = updateProgress);
@@ -90,6 +95,19 @@ public abstract class HudScreen : UiCtrlBase
         Mode.isGame = true;
         updateResetBall(EventName.updateResetBall, null);
         showAD();
+    }
+
+    protected override void OnLateUpdate() => ShowClock();
+
+    // the text is only rebuilt when the hundredths it shows change
+    private void ShowClock()
+    {
+        if (Text_Clock is null) return;
+        float elapsed = Mode.Clock.Elapsed;
+        long shown = TryClock.Hundredths(elapsed);
+        if (shown == _shownHundredths) return;
+        _shownHundredths = shown;
+        Text_Clock.Content = TryClock.Format(elapsed);
     }
 
     public override bool HandleBack()

@@ -5,12 +5,13 @@ using Bramblewisp.Game.Screens.Coins;
 using Bramblewisp.Game.Sdk.Ads;
 using Bramblewisp.Game.Sdk.Analytics;
 using Bramblewisp.Game.Sdk.Core;
+using Bramblewisp.Game.Services.BestTimes;
 using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Screens.Win;
 
 /// <summary>
-/// The win screen every mode shares: the level's 50 coins, a video that multiplies them by the zone the
+/// The win screen every mode shares: the try's time against the level's best, the level's 50 coins, a video that multiplies them by the zone the
 /// sweeping arrow has lit, the level number raised, the coins flown in and counted up, then the menu.
 /// </summary>
 public abstract class WinScreen : UiCtrlBase
@@ -27,6 +28,8 @@ public abstract class WinScreen : UiCtrlBase
     public Transform? CoinIcon;
     public Transform? icon;
     public Image? curballIcon;
+    public GameObject? Root_Time, Text_NewBest;
+    public Text? Text_TimeValue, Text_BestValue, Text_BestCoins;
 
     public int getCoinNum = BaseReward;
     public int arrowsIndex = 2;
@@ -51,6 +54,8 @@ public abstract class WinScreen : UiCtrlBase
     /// <summary>The first child of the level strip that shows a number.</summary>
     protected virtual int FirstLevelChild => 0;
     protected virtual string? BallIconFolder => "UGUI/UI_Images/Icon_Ball/";
+    /// <summary>The block with this try's time and the level's best.</summary>
+    protected virtual string TimePath => "Root_Time";
 
     protected override void OnCreate()
     {
@@ -63,6 +68,11 @@ public abstract class WinScreen : UiCtrlBase
         CoinIcon = Find(FlightStartPath);
         icon = Find(FlightEndPath);
         if (BallIconFolder is not null) curballIcon = ViewComponent<Image>("Root_GetTips/Icon");
+        Root_Time = view.GetValueOrDefault(TimePath);
+        Text_NewBest = view.GetValueOrDefault(TimePath + "/Text_NewBest");
+        Text_TimeValue = ViewComponent<Text>(TimePath + "/Text_TimeValue");
+        Text_BestValue = ViewComponent<Text>(TimePath + "/Text_BestValue");
+        Text_BestCoins = ViewComponent<Text>(TimePath + "/Text_BestCoins");
         Btn_VideoGet = ViewComponent<Button>("Btn_VideoGet");
         Btn_VideoGet?.AddListener(On_Btn_VideoGet);
         var closers = CloseButtonPaths.Select(p => ViewComponent<Button>(p)).ToArray();
@@ -80,6 +90,11 @@ public abstract class WinScreen : UiCtrlBase
         SetImage(TitlePath, "Text_WinTips" + suffix);
         SetImage("Btn_VideoGet/Image", "Text_VideoGet" + suffix);
         foreach (var path in CloseButtonPaths) SetImage(path + "/Image", "Text_TextReturn" + suffix);
+        ApplyCaptions([
+            (TimePath + "/Text_Time", "Win/Text_Time"),
+            (TimePath + "/Text_Best", "Win/Text_Best"),
+            (TimePath + "/Text_NewBest", "Win/Text_NewBest"),
+        ]);
     }
 
     private void SetImage(string path, string sprite)
@@ -115,9 +130,23 @@ public abstract class WinScreen : UiCtrlBase
             updateMultiple();
         }
         updateProperty();
+        ShowTime();
         // the texts above reset the reward preview: the end of this frame lights the zone again with it
         LitZone = -1;
         showAD();
+    }
+
+    /// <summary>The finished try's time, the level's best with its coins, and whether this try set it.</summary>
+    public void ShowTime()
+    {
+        var result = Mode.Clock.LastResult;
+        // a win screen with no finished try behind it (the treasure boxes' loop) has no time to show
+        Root_Time?.SetActive(result is not null);
+        if (result is not { } r) return;
+        if (Text_TimeValue is not null) Text_TimeValue.Content = TryClock.Format(r.Time);
+        if (Text_BestValue is not null) Text_BestValue.Content = TryClock.Format(r.Best.Time);
+        if (Text_BestCoins is not null) Text_BestCoins.Content = r.Best.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Text_NewBest?.SetActive(r.IsNewBest);
     }
 
     /// <summary>The zone nearest the arrow where it is drawn; the sweep's target while there is no arrow.</summary>

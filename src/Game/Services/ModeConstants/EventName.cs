@@ -15,6 +15,8 @@ public static class EventName
     public const string ballDie = "ballDie";
     public const string updateResetBall = "updateResetBall";
     public const string gameRestarte = "gameRestarte";
+    /// <summary>A try has started: play left the menu. No payload.</summary>
+    public const string tryStarted = "tryStarted";
     /// <summary>Payload: the tag of the goal reached, or none.</summary>
     public const string gameWin = "gameWin";
     /// <summary>Payload: the pick-up position.</summary>

@@ -170,6 +170,7 @@ public abstract class ModeServices
     {
         public ILevelFlow? Level;
         public Type? MainGameProcedure;
+        public readonly BestTimes.TryClock Clock = new();
     }
 
     private readonly ConditionalWeakTable<World, RunState> _runByWorld = new();
@@ -178,6 +179,9 @@ public abstract class ModeServices
 
     /// <summary>The level flow of the running game root; set while one is up.</summary>
     public ILevelFlow? Level { get => Run.Level; set => Run.Level = value; }
+
+    /// <summary>The clock of the current try in this mode.</summary>
+    public BestTimes.TryClock Clock => Run.Clock;
 
     /// <summary>The developer shortcut: the ball goes to the level's end.</summary>
     public void SkipLevel() => Level?.SkipLevel();
