@@ -116,7 +116,8 @@ public sealed class TryRecorder : IFrameObserver, IInputSource
                 int n = mode.LevelInPlay;
                 if (n != _start!.Level) _start = _start with { Level = n, LevelHash = LevelHash(mode, n) };
             }
-            else if (_playStart >= 0) _clock += _world.Time.FrameDeltaTime;
+            // the try's time is the HUD clock's, so a replay finishes in the time the win screen showed
+            else if (_playStart >= 0) _clock = mode.Clock.Elapsed;
             _recording.EndFrame((float)_clock, mode.Level?.BallPosition ?? default);
             var level = mode.Level?.LevelInstance;
             if (_level is null && ReferenceEquals(mode.Level, _root)) _level = level;
