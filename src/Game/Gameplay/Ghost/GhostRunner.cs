@@ -114,11 +114,11 @@ public sealed class GhostRunner : Component
 
     protected override void OnUpdate() => Advance(World!.Time.DeltaTime);
 
-    /// <summary>One frame of game time: the try's clock, the ghost's place and fade.</summary>
+    /// <summary>One frame: the try's time from the mode's clock (the one the best run was timed by), then the fade's.</summary>
     internal void Advance(float dt)
     {
         if (_path is null) return;
-        _elapsed += dt;
+        _elapsed = _inTry && Root?.Mode?.Clock is { Running: true } clock ? clock.Elapsed : _elapsed + dt;
         Place();
     }
 

@@ -54,7 +54,12 @@ public sealed class GhostRunnerTests(SkyLevels content) : IClassFixture<SkyLevel
 
         public void Step(int frames = 1) => _step(frames);
 
-        public void StartTry() => EventMgr.Instance.Emit(EventName.addLevelReset, null);
+        // the drag that starts play: the try starts, and the game is in play, so its clock counts
+        public void StartTry()
+        {
+            EventMgr.Instance.Emit(EventName.addLevelReset, null);
+            Root.Mode!.isGame = true;
+        }
     }
 
     public static readonly TheoryData<string> Modes = ["SkyBall", "WaterBall", "PixelBall"];
@@ -171,7 +176,9 @@ public sealed class GhostRunnerTests(SkyLevels content) : IClassFixture<SkyLevel
         run.Step();
         Assert.True(run.Ghost.Showing);
         AssertNear(Best.PositionAt(run.Ghost.Elapsed), run.Model.Transform.Position);
-        Assert.Equal(61f / 60f, run.Ghost.Elapsed, 1e-4f);
+        Assert.Equal(run.Root.Mode!.Clock.Elapsed, run.Ghost.Elapsed);
+        // 61 frames of play, counted in 0.02 s steps
+        Assert.InRange(run.Ghost.Elapsed, 61f / 60f - 0.02f, 61f / 60f + 0.02f);
     }
 
     [Fact]
