@@ -42,6 +42,9 @@ public abstract class MainMenuScreen : UiCtrlBase
     /// <summary>Whether a drag may start play now: not while PixelBall's menu is still rebuilding the level behind its fade.</summary>
     public virtual bool TakesStart => true;
 
+    /// <summary>On the menu the arrows start play by steering the ball; Tab moves the focus.</summary>
+    public override bool ArrowsMoveFocus => false;
+
     private event_handler? _onProperty, _onBanner;
 
     protected virtual string CoinButtonPath => "Btn_addCoin";
@@ -130,9 +133,14 @@ public abstract class MainMenuScreen : UiCtrlBase
         if (WantsStart(World.Input, World.Ui) && TakesStart) StartPlay();
     }
 
-    /// <summary>A drag (or, in WaterBall, a press) that did not begin over an interface element.</summary>
+    /// <summary>
+    /// A drag (or, in WaterBall, a press) that did not begin over an interface element, or Enter (the pad's A)
+    /// with no button focused: one that is focused takes the press.
+    /// </summary>
     public bool WantsStart(InputSystem input, CanvasSystem ui)
     {
+        bool confirm = (input.WasKeyPressed(Key.Enter) && !input.WasKeyPressUsed(Key.Enter)) || input.WasPadPressed(PadButton.A);
+        if (confirm && ui.Focus.Focused is null && ui.Focus.PressedFrame != World!.Time.FrameCount) return true;
         if (StartsOnPress || isMouseInput)
         {
             if (!input.WasButtonPressed(InputSystem.LeftButton)) return false;
