@@ -107,7 +107,7 @@ public static class SpriteArt
             float lo = 1f, hi = size - 1f;
             Shape outer = p => Shapes.RoundedRect(p, lo, lo, hi, hi, radius);
             Shape inner(float inset) => p => Shapes.RoundedRect(p, lo + inset, lo + inset, hi - inset, hi - inset, MathF.Max(0f, radius - inset));
-            const float Edge = 3f, Band = FocusRingWidth - 2 * Edge;
+            const float Edge = 4f, Band = FocusRingWidth - 2 * Edge;
             var band = inner(Edge);
             var hole = inner(Edge + Band);
             var rim = inner(FocusRingWidth);
@@ -120,7 +120,7 @@ public static class SpriteArt
     }
 
     /// <summary>How thick the focus ring is, in sprite pixels (a canvas unit each when drawn sliced).</summary>
-    public const int FocusRingWidth = 16;
+    public const int FocusRingWidth = 20;
 
     /// <summary>
     /// A gradient through the given colours, spaced evenly, <paramref name="length"/> pixels along its

@@ -21,6 +21,9 @@ public interface IFocusScope
 {
     /// <summary>False where the arrow keys (and the d-pad) mean something else, such as steering in play.</summary>
     bool ArrowsMoveFocus => true;
+
+    /// <summary>True while the screen reads keys for itself (waiting for a key to bind): the focus keeps still and Enter is left to it.</summary>
+    bool CapturingKeys => false;
 }
 
 /// <summary>
@@ -36,7 +39,7 @@ public sealed class UiFocus
     private const float BackdropShare = 0.5f;
 
     // how far outside its button the ring sits, in canvas units
-    private const float RingGap = 10f;
+    private const float RingGap = 8f;
 
     private readonly World _world;
     private readonly List<Entry> _all = new();
@@ -124,6 +127,7 @@ public sealed class UiFocus
         // with no key for the focus and no focus to keep, nothing is worked out
         if (!Active && !tab && arrow is null) return;
         Refresh();
+        if ((_scope as IFocusScope)?.CapturingKeys == true) return;
         bool shift = input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift);
         if (tab) Move(shift ? FocusMove.Previous : FocusMove.Next);
         if (arrow is { } move && ArrowsMoveFocus) Move(move);

@@ -94,6 +94,9 @@ public abstract class UiCtrlBase : Component, IBackHandler, IFocusScope
     /// <summary>Whether the arrow keys and the d-pad move the focus between this screen's buttons (where play is, they steer).</summary>
     public virtual bool ArrowsMoveFocus => true;
 
+    /// <summary>Whether the screen is reading keys for itself now, so the focus keeps still.</summary>
+    public virtual bool CapturingKeys => false;
+
     /// <summary>Escape: a screen stands in front and takes the key without acting; pop-ups close, play pauses.</summary>
     public virtual bool HandleBack() => true;
 
