@@ -72,6 +72,16 @@ public sealed class UiFocus
     /// <summary>Whether the arrows move the focus on the screen in front now.</summary>
     public bool ArrowsMoveFocus => (_scope as IFocusScope)?.ArrowsMoveFocus ?? true;
 
+    /// <summary>The screen in front now: the frontmost scope with a button a click reaches; null when only buttons outside every scope show.</summary>
+    public IFocusScope? FrontScope
+    {
+        get
+        {
+            Collect();
+            return _scope as IFocusScope;
+        }
+    }
+
     /// <summary>The buttons the focus may go to now, in drawing order: those of the frontmost scope that a click at their centre reaches.</summary>
     public IReadOnlyList<Button> Candidates
     {

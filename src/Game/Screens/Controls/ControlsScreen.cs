@@ -1,6 +1,8 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Controls;
+using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.GameState;
+using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Screens.Controls;
@@ -149,7 +151,11 @@ public abstract class ControlsScreen : UiCtrlBase
     private void Keep()
     {
         if (World is null) return;
-        try { ControlBindingsFile.Save(World.Platform.DataFolder, _bindings); }
+        try
+        {
+            ControlBindingsFile.Save(World.Platform.DataFolder, _bindings);
+            EventMgr.Instance.Emit(EventName.controlsChanged, null);
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The key bindings could not be kept ({ex.Message}); they hold for this run only.");

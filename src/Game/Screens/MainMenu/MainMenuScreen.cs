@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Controls;
 using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Sdk.Ads;
@@ -45,7 +46,11 @@ public abstract class MainMenuScreen : UiCtrlBase
     /// <summary>On the menu the arrows start play by steering the ball; Tab moves the focus.</summary>
     public override bool ArrowsMoveFocus => false;
 
-    private event_handler? _onProperty, _onBanner;
+    private static readonly Key[] s_keys = Enum.GetValues<Key>();
+
+    private event_handler? _onProperty, _onBanner, _onControls;
+    // read when a key is first pressed on the menu, and again after the Controls page changes them
+    private ControlBindings? _steering;
 
     protected virtual string CoinButtonPath => "Btn_addCoin";
     protected virtual string ShopButtonPath => "Btn_skin";
@@ -93,6 +98,7 @@ public abstract class MainMenuScreen : UiCtrlBase
 
         var bus = EventMgr.Instance;
         bus.AddListener(EventName.updateProperty, _onProperty = updateProperty);
+        bus.AddListener(EventName.controlsChanged, _onControls = (_, _) => _steering = null);
         if (ListensToBanner) bus.AddListener(EventName.updateBanner, _onBanner = updateBanner);
     }
 
@@ -134,13 +140,12 @@ public abstract class MainMenuScreen : UiCtrlBase
     }
 
     /// <summary>
-    /// A drag (or, in WaterBall, a press) that did not begin over an interface element, or Enter (the pad's A)
-    /// with no button focused: one that is focused takes the press.
+    /// A drag (or, in WaterBall, a press) that did not begin over an interface element, a steering key, the
+    /// d-pad or the stick, or Enter (the pad's A) with no button focused: one that is focused takes the press.
     /// </summary>
     public bool WantsStart(InputSystem input, CanvasSystem ui)
     {
-        bool confirm = (input.WasKeyPressed(Key.Enter) && !input.WasKeyPressUsed(Key.Enter)) || input.WasPadPressed(PadButton.A);
-        if (confirm && ui.Focus.Focused is null && ui.Focus.PressedFrame != World!.Time.FrameCount) return true;
+        if (KeyStart(input, ui)) return true;
         if (StartsOnPress || isMouseInput)
         {
             if (!input.WasButtonPressed(InputSystem.LeftButton)) return false;
@@ -155,6 +160,31 @@ public abstract class MainMenuScreen : UiCtrlBase
     }
 
     private bool _touchBeganOverUi;
+
+    private const float StickStart = 0.5f;
+
+    private bool KeyStart(InputSystem input, CanvasSystem ui)
+    {
+        bool confirm = (input.WasKeyPressed(Key.Enter) && !input.WasKeyPressUsed(Key.Enter)) || input.WasPadPressed(PadButton.A);
+        bool steer = !confirm && SteerPressed(input);
+        if (!confirm && !steer) return false;
+        // a pop-up over the menu has the keys
+        if (!ReferenceEquals(ui.Focus.FrontScope, this)) return false;
+        return steer || (ui.Focus.Focused is null && ui.Focus.PressedFrame != World!.Time.FrameCount);
+    }
+
+    private bool SteerPressed(InputSystem input)
+    {
+        if (input.WasPadPressed(PadButton.DPadUp) || input.WasPadPressed(PadButton.DPadDown) || input.WasPadPressed(PadButton.DPadLeft)
+            || input.WasPadPressed(PadButton.DPadRight) || input.PadStick.LengthSquared() > StickStart * StickStart) return true;
+        foreach (var key in s_keys)
+        {
+            if (key == Key.None || !input.WasKeyPressed(key) || input.WasKeyPressUsed(key)) continue;
+            _steering ??= World is null ? ControlBindings.Defaults() : ControlBindingsFile.Load(World.Platform.DataFolder);
+            if (_steering.ActionOf(key) is not null) return true;
+        }
+        return false;
+    }
 
     /// <summary>Starts play once: the game root fills its checkpoints, then the MainGame procedure opens the HUD.</summary>
     public void StartPlay()
@@ -323,5 +353,6 @@ public abstract class MainMenuScreen : UiCtrlBase
         if (EventMgr._instance is not { } bus) return;
         if (_onProperty is not null) bus.RemoveListener(EventName.updateProperty, _onProperty);
         if (_onBanner is not null) bus.RemoveListener(EventName.updateBanner, _onBanner);
+        if (_onControls is not null) bus.RemoveListener(EventName.controlsChanged, _onControls);
     }
 }
