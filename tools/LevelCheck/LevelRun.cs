@@ -22,11 +22,11 @@ public static class LevelRun
 {
     private const float Frame = BotRun.Frame;
 
-    public static LevelResult Play(ModeScene scene, int level, bool trace, PlatformKind platform)
+    public static LevelResult Play(ModeScene scene, int level, bool trace, PlatformKind platform, bool keys = false)
     {
         try
         {
-            return Run(scene, level, trace, platform);
+            return Run(scene, level, trace, platform, keys);
         }
         catch (Exception ex)
         {
@@ -34,11 +34,11 @@ public static class LevelRun
         }
     }
 
-    private static LevelResult Run(ModeScene scene, int level, bool trace, PlatformKind platform)
+    private static LevelResult Run(ModeScene scene, int level, bool trace, PlatformKind platform, bool keys)
     {
         // spare balls to respawn with, in a mode that has them; how many were needed is what counts
         var levels = scene.Rules.Levels;
-        var run = BotRun.Enter(scene, level, levels.Tries is null ? mode => mode.Record.BallNum = levels.MaxSpareBalls : null, platform);
+        var run = BotRun.Enter(scene, level, levels.Tries is null ? mode => mode.Record.BallNum = levels.MaxSpareBalls : null, platform, keys);
         var (world, mode, autoplay) = (run.World, run.Mode, run.Autoplay);
         if (run.ReachPlay() is { } why) return new LevelResult(level, false, 0, 0, 0, why);
 

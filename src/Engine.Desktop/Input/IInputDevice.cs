@@ -34,4 +34,12 @@ public interface IInputDevice
 
     /// <summary>The oldest logged button change not yet taken.</summary>
     bool TryTakeButtonEvent(out MouseButton button, out bool down);
+
+    /// <summary>The first gamepad connected, -1 when there is none.</summary>
+    int ConnectedPad { get; }
+
+    bool IsPadButtonDown(int pad, GamepadButton button);
+
+    /// <summary>A stick axis of the pad as the library reads it: -1 to 1, y down.</summary>
+    float PadAxis(int pad, GamepadAxis axis);
 }

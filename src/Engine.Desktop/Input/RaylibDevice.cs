@@ -34,4 +34,19 @@ public sealed class RaylibDevice : IInputDevice
         down = false;
         return false;
     }
+
+    // the library numbers pads from 0 and knows of four
+    public int ConnectedPad
+    {
+        get
+        {
+            for (int pad = 0; pad < 4; pad++)
+                if (Raylib.IsGamepadAvailable(pad)) return pad;
+            return -1;
+        }
+    }
+
+    public bool IsPadButtonDown(int pad, GamepadButton button) => Raylib.IsGamepadButtonDown(pad, button);
+
+    public float PadAxis(int pad, GamepadAxis axis) => Raylib.GetGamepadAxisMovement(pad, axis);
 }

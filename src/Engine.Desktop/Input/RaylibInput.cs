@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Bramblewisp.Engine.Desktop;
 
 /// <summary>
-/// The window's mouse and keyboard as the engine's input source. Positions are reported in pixels of
+/// The window's mouse, keyboard and first gamepad as the engine's input source. Positions are reported in pixels of
 /// the game's viewport with the origin at its bottom left and y up. The first position, and any after
 /// the viewport moved or the window came back into focus, is a jump rather than a movement, so the
 /// library's first-frame leap from (0, 0) never reads as a drag. Presses and releases that came within
@@ -24,6 +24,19 @@ public sealed class RaylibInput : IInputSource
     private Vector2 _pointer;
     private Viewport _placedIn;
     private readonly MouseAsFinger _finger = new();
+    private readonly bool[] _padDown = new bool[s_padButtons.Length];
+    private Vector2 _stick;
+
+    // in the order of the engine's pad buttons: the face buttons by place (A the lower), the middle pair, the d-pad
+    private static readonly GamepadButton[] s_padButtons =
+    [
+        GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,
+        GamepadButton.MiddleRight, GamepadButton.MiddleLeft,
+        GamepadButton.LeftFaceUp, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight,
+    ];
+
+    /// <summary>How far the stick must lean before it counts, of its full travel; a resting stick rarely reads zero.</summary>
+    public const float StickDeadZone = 0.2f;
 
     public RaylibInput(IInputDevice device) => _device = device;
 
@@ -64,6 +77,7 @@ public sealed class RaylibInput : IInputSource
         PollPointer(input);
         PollButtons(input);
         PollKeys(input);
+        PollPad(input);
         WheelDelta = _device.WheelMove;
         if (WheelDelta != Vector2.Zero) input.Scrolled(WheelDelta);
     }
@@ -142,10 +156,42 @@ public sealed class RaylibInput : IInputSource
         input.KeyChanged(key, down);
     }
 
+    private void PollPad(IInputReceiver input)
+    {
+        int pad = _device.ConnectedPad;
+        for (int b = 0; b < s_padButtons.Length; b++)
+        {
+            bool down = pad >= 0 && _device.IsPadButtonDown(pad, s_padButtons[b]);
+            if (down == _padDown[b]) continue;
+            _padDown[b] = down;
+            input.PadButtonChanged((PadButton)b, down);
+        }
+        var stick = pad < 0 ? Vector2.Zero
+            : WithDeadZone(new Vector2(_device.PadAxis(pad, GamepadAxis.LeftX), -_device.PadAxis(pad, GamepadAxis.LeftY)));
+        if (stick == _stick) return;
+        _stick = stick;
+        input.PadStickMoved(stick);
+    }
+
+    /// <summary>
+    /// The stick with its dead zone taken out: nothing inside it, and from its edge the lean grows from 0 to 1 again,
+    /// in the lean's own direction, so a slight tilt drags slightly; y up as the engine has it.
+    /// </summary>
+    public static Vector2 WithDeadZone(Vector2 raw)
+    {
+        if (!float.IsFinite(raw.X) || !float.IsFinite(raw.Y)) return Vector2.Zero;
+        float lean = raw.Length();
+        if (lean <= StickDeadZone) return Vector2.Zero;
+        float scaled = MathF.Min(1f, (lean - StickDeadZone) / (1f - StickDeadZone));
+        return raw / lean * scaled;
+    }
+
     private void LetGo(IInputReceiver input)
     {
         input.ReleaseAll();
         Array.Clear(_buttonDown);
         Array.Clear(_keyDown);
+        Array.Clear(_padDown);
+        _stick = Vector2.Zero;
     }
 }

@@ -43,7 +43,14 @@ public sealed class InputSystem : IInputReceiver
     private Vector2 _devicePointerDelta;
     private byte _deviceLeft;         // button 0 flags from the mouse alone, for the canvas
 
-    internal InputSystem(World world) => _world = world;
+    internal InputSystem(World world)
+    {
+        _world = world;
+        Steering = new KeySteering(world);
+    }
+
+    /// <summary>The keys, d-pad and stick that drag as the mouse does, between the source and this system.</summary>
+    public KeySteering Steering { get; }
 
     /// <summary>Where input comes from; null means no device (the state stays as it is).</summary>
     public IInputSource? Source { get; set; }
@@ -163,7 +170,11 @@ public sealed class InputSystem : IInputReceiver
         var source = Source;
         if (source is not null)
         {
-            try { source.Poll(this); }
+            try
+            {
+                source.Poll(Steering.Over(this));
+                Steering.Step(_world.Time.UnscaledDeltaTime);
+            }
             catch (Exception ex)
             {
                 Log.Error($"The input source {source.GetType().Name} failed: {ex}");

@@ -23,6 +23,8 @@ public sealed class ModeAutoplay : Component, IInputSource
     private ModeServices Mode { get; set; } = SkyBallMode.Instance;
 
     public LevelBot? Bot { get; private set; }
+    /// <summary>The level bot steers with the bound keys instead of the mouse.</summary>
+    public bool WithKeys { get; set; }
     public ScreenPilot Pilot { get; private set; } = null!;
     public bool Started { get; private set; }
     public int LevelsWon { get; private set; }
@@ -74,7 +76,7 @@ public sealed class ModeAutoplay : Component, IInputSource
         };
         EventMgr.Instance.AddListener(EventName.gameWin, _onWin);
         EventMgr.Instance.AddListener(EventName.ballDie, _onDie);
-        Bot = new LevelBot(new ModeBotView(Mode));
+        Bot = new LevelBot(new ModeBotView(Mode), WithKeys);
         Pilot.Acted += Noted;
         World!.Input.Source = this;
         Log.Info($"Autoplay: the bot takes over at level {Mode.Record.OutLevel}.");

@@ -70,4 +70,17 @@ internal sealed class FakeDevice : IInputDevice
         down = false;
         return false;
     }
+
+    public int ConnectedPad { get; set; } = -1;
+    public HashSet<GamepadButton> PadButtonsDown { get; } = new();
+    public Vector2 LeftStick { get; set; }
+
+    public bool IsPadButtonDown(int pad, GamepadButton button) => pad == ConnectedPad && PadButtonsDown.Contains(button);
+
+    public float PadAxis(int pad, GamepadAxis axis) => pad != ConnectedPad ? 0f : axis switch
+    {
+        GamepadAxis.LeftX => LeftStick.X,
+        GamepadAxis.LeftY => LeftStick.Y,
+        _ => 0f,
+    };
 }

@@ -7,7 +7,7 @@ using Bramblewisp.Game.Services.ModeConstants;
 namespace Bramblewisp.Game.Gameplay.Bot;
 
 /// <summary>
-/// A player made of code: it drags the mouse, and nothing else, to roll the ball along the level's guide
+/// A player made of code: it drags the mouse (or holds the steering keys), and nothing else, to roll the ball along the level's guide
 /// line. It holds the speeds the guide asks for, stops before hammers until they have swept past, waits
 /// for platforms and rides them, and lines up and steers its jumps. Its drags are turned into the ball's
 /// motion by the ball itself, relative to the camera rig, exactly as a player's are; when the pointer
@@ -57,9 +57,15 @@ public sealed class LevelBot : IInputSource
     private const float RunUp = 3f;
     private float _clock;
 
-    public LevelBot(IBotView view)
+    private readonly KeyHand? _keys;
+    // this frame's drag back is a brake: its bite is what counts, not its strength
+    private bool _braking;
+
+    /// <param name="keys">Steer with the bound keys instead of dragging the mouse.</param>
+    public LevelBot(IBotView view, bool keys = false)
     {
         _view = view;
+        _keys = keys ? new KeyHand() : null;
         _gravity = -view.Rules.Gravity.Y;
         _contacts = view.Rules.Contacts;
     }
@@ -85,7 +91,10 @@ public sealed class LevelBot : IInputSource
         _feel = BallFeel.Of(ball);
         _clock += dt;
         var accel = Decide(ball, dt);
-        Emit(input, world, ToDrag(accel, rig, ball, dt));
+        _braking = false;
+        var drag = ToDrag(accel, rig, ball, dt);
+        if (_keys is not null) _keys.Drag(input, world, drag, _braking);
+        else Emit(input, world, drag);
     }
 
     // ---- deciding ----
@@ -487,6 +496,7 @@ public sealed class LevelBot : IInputSource
             {
                 _brakeCredit -= 1f;
                 drag.Y = -0.05f;
+                _braking = true;
             }
             else drag.Y = 0f;
         }
@@ -532,6 +542,7 @@ public sealed class LevelBot : IInputSource
 
     private void Release(IInputReceiver input)
     {
+        _keys?.Release(input);
         if (!_held) return;
         input.ButtonChanged(InputSystem.LeftButton, false);
         _held = false;

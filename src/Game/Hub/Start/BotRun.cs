@@ -1,5 +1,6 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Autoplay;
+using Bramblewisp.Game.Controls;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.GameState.Bundles;
 using Bramblewisp.Game.Services.Modes;
@@ -20,13 +21,15 @@ public sealed class BotRun
 
     /// <summary>
     /// Enters <paramref name="scene"/> at <paramref name="level"/>; <paramref name="prepare"/> may change the record first.
-    /// On a touch-screen <paramref name="platform"/> the bot's drags reach the game as a finger's.
+    /// On a touch-screen <paramref name="platform"/> the bot's drags reach the game as a finger's; with <paramref name="keys"/>
+    /// it steers with the steering keys instead of the mouse.
     /// </summary>
-    public static BotRun Enter(ModeScene scene, int level, Action<ModeServices>? prepare = null, PlatformKind platform = PlatformKind.DesktopEditor)
+    public static BotRun Enter(ModeScene scene, int level, Action<ModeServices>? prepare = null, PlatformKind platform = PlatformKind.DesktopEditor, bool keys = false)
     {
         var world = new World(new WorldOptions { PrefsInMemory = true, ScreenWidth = 540, ScreenHeight = 960, Seed = level, Platform = platform });
         MyAssetsBundleManager.Init(null);
         GameScenes.RegisterAll(world);
+        PlayerControls.Ensure(world);
         var mode = ModeServices.Of(scene.Mode);
         mode.GetFromLocal();
         mode.Record.OutLevel = level;
@@ -34,6 +37,7 @@ public sealed class BotRun
         mode.SaveToLocal();
         var run = new BotRun { World = world, Mode = mode };
         run.Autoplay = ModeAutoplay.Add(mode);
+        run.Autoplay.WithKeys = keys;
         ModeEntry.Enter(world, scene);
         return run;
     }
@@ -41,9 +45,11 @@ public sealed class BotRun
     /// <summary>A new bot takes over from the one playing, as after a return to the menu.</summary>
     public void NewBot()
     {
+        bool keys = Autoplay.WithKeys;
         EngineObject.Destroy(Autoplay.GameObject);
         World.Step(Frame);
         Autoplay = ModeAutoplay.Add(Mode);
+        Autoplay.WithKeys = keys;
     }
 
     /// <summary>Steps until the bot has taken over and its drag has started play, for at most half a minute; null then, or why not.</summary>

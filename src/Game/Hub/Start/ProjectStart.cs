@@ -1,4 +1,5 @@
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Controls;
 using Bramblewisp.Game.Framework.Debugging;
 using Bramblewisp.Game.Framework.Singletons;
 using Bramblewisp.Game.GameState;
@@ -70,6 +71,7 @@ public sealed class ProjectStart : Component
     protected override void OnCreate()
     {
         BackKey.Ensure(World!);
+        PlayerControls.Ensure(World!);
         projectLoadingUIObj?.SetActive(true);
         initAdCompent();
         if (hasInitAssest_common)
