@@ -32,6 +32,7 @@ public interface IFocusScope
 /// Nothing is focused until a key moves the focus, and a press of the mouse or a finger clears it, so
 /// pointer players never see the ring. When the focused button goes (its screen closes or a pop-up comes
 /// over it), the focus goes to the button last focused on the screen now in front, or to its first one.
+/// Where the screen in front has buttons and lets the arrows move the focus, the steering keys are held back.
 /// </summary>
 public sealed class UiFocus
 {
@@ -47,6 +48,8 @@ public sealed class UiFocus
     private readonly Dictionary<object, Button> _lastInScope = new();
     private readonly List<object> _stale = new();
     private object? _scope;
+    private int _collectedFrame = -1;
+    private bool _heldBack;
     private GameObject? _ring;
     private Image? _ringImage;
     private int _ringRadius;
@@ -126,8 +129,21 @@ public sealed class UiFocus
 
     internal void Tick()
     {
+        TickKeys();
+        // where the arrows move the focus they do not steer too (the next frame's input reads this)
+        if (_collectedFrame != _world.Time.FrameCount) Collect();
+        bool holdBack = _candidates.Count > 0 && ArrowsMoveFocus;
+        // set on a change only, so whoever else holds the steering back is not overruled every frame
+        if (holdBack == _heldBack) return;
+        _heldBack = holdBack;
+        _world.Input.Steering.HeldBack = holdBack;
+    }
+
+    private void TickKeys()
+    {
         var input = _world.Input;
-        if (input.DeviceLeftPressed || AnyTouchBegan(input))
+        // a drag the steering keys make is not a click
+        if ((input.DeviceLeftPressed && !input.Steering.IsDragging) || AnyTouchBegan(input))
         {
             if (Active) Clear();
             return;
@@ -184,6 +200,7 @@ public sealed class UiFocus
 
     private void Collect()
     {
+        _collectedFrame = _world.Time.FrameCount;
         _all.Clear();
         _candidates.Clear();
         var visitor = new ButtonVisitor(_all);

@@ -14,11 +14,11 @@ internal sealed class ModeRun
     public ModeScene Scene { get; }
     public float FrameTime { get; }
 
-    public ModeRun(ModeScene scene, float frameTime = 1f / 60f, string languageTag = "en-US", Action<World>? beforeEntering = null, string? dataFolder = null)
+    public ModeRun(ModeScene scene, float frameTime = 1f / 60f, string languageTag = "en-US", Action<World>? beforeEntering = null)
     {
         Scene = scene;
         FrameTime = frameTime;
-        World = new World(new WorldOptions { PrefsInMemory = true, LanguageTag = languageTag, ThrowOnHookErrors = true, DataFolder = dataFolder });
+        World = new World(new WorldOptions { PrefsInMemory = true, LanguageTag = languageTag, ThrowOnHookErrors = true });
         MyAssetsBundleManager.Init(null);
         GameScenes.RegisterAll(World);
         beforeEntering?.Invoke(World);

@@ -61,6 +61,7 @@ public sealed class ControlsScreenTests : IDisposable
         Assert.Null(page.Screen.Waiting);
         Assert.Equal("S", page.Label("Btn_Up_0"));
         Assert.Equal("—", page.Label("Btn_Down_1"));
+        Assert.Equal(Key.S, PlayerControls.Of(page.World).KeyAt(SteerAction.Up, 0));
         var kept = ControlBindingsFile.Load(_data);
         Assert.Equal(Key.S, kept.KeyAt(SteerAction.Up, 0));
         Assert.Equal(Key.None, kept.KeyAt(SteerAction.Down, 1));

@@ -11,18 +11,14 @@ using Bramblewisp.Game.Tests.Launch;
 namespace Bramblewisp.Game.Tests.Screens;
 
 /// <summary>Keys on a mode's menus: Tab keeps to the screen in front, Enter presses what is focused or else starts play, Escape backs out.</summary>
-public sealed class MenuFocusTests : IDisposable
+public sealed class MenuFocusTests
 {
     public static readonly TheoryData<string> Modes = ["sky", "water", "pixel"];
 
-    private readonly string _data = Directory.CreateTempSubdirectory("bramblewisp-focus-").FullName;
-
-    public void Dispose() => Directory.Delete(_data, recursive: true);
-
-    private (ModeRun run, ModeServices mode, MainMenuScreen menu, ScriptedInput keys) Menu(string name)
+    private static (ModeRun run, ModeServices mode, MainMenuScreen menu, ScriptedInput keys) Menu(string name)
     {
         var scene = name switch { "sky" => ModeScene.Sky, "water" => ModeScene.Water, _ => ModeScene.Pixel };
-        var run = new ModeRun(scene, beforeEntering: _ => MyGamemanager.isOpenAd = false, dataFolder: _data);
+        var run = new ModeRun(scene, beforeEntering: _ => MyGamemanager.isOpenAd = false);
         var mode = ModeServices.Of(scene.Mode);
         for (int i = 0; i < 2000 && run.Procedure is not Procedure_Meun; i++) run.Step();
         run.Step(60);
@@ -100,19 +96,18 @@ public sealed class MenuFocusTests : IDisposable
     [MemberData(nameof(Modes))]
     public void On_the_menu_a_steering_key_starts_play_but_not_while_a_pop_up_is_over_it(string name)
     {
-        var bindings = ControlBindings.Defaults();
-        bindings.Bind(SteerAction.Up, 0, Key.K);
-        ControlBindingsFile.Save(_data, bindings);
         var cases = new (Key key, bool starts)[] { (Key.Q, false), (Key.UpArrow, false), (Key.K, true), (Key.DownArrow, true) };
         foreach (var (key, starts) in cases)
         {
             var (run, _, menu, keys) = Menu(name);
+            PlayerControls.Of(run.World).Bind(SteerAction.Up, 0, Key.K);
             Tap(run, keys, key);
             Assert.True(starts == menu.PlayStarted, $"{key} {(starts ? "does not start" : "starts")} play");
             Assert.Null(run.World.Ui.Focus.Focused);
         }
 
         var (again, mode, under, input) = Menu(name);
+        PlayerControls.Of(again.World).Bind(SteerAction.Up, 0, Key.K);
         under.On_Btn_Set();
         again.Step(30);
         Tap(again, input, Key.DownArrow);
@@ -145,6 +140,17 @@ public sealed class MenuFocusTests : IDisposable
         Assert.Same(first, focus.Focused);
         Assert.True(seen.Count > 1, "the hub has more than one button to go to");
         Assert.All(seen, b => Assert.True(b.Transform.IsChildOf(root), $"{b.GameObject.Name} is not the hub's"));
+
+        // on the hub the arrows are the focus's: they move it and do not steer
+        keys.KeyDown(Key.DownArrow).NextFrame(2).KeyUp(Key.DownArrow);
+        run.Frame();
+        run.Frame();
+        Assert.False(run.World.Input.Steering.IsDragging);
+        Assert.NotSame(first, focus.Focused);
+        Assert.NotNull(focus.Focused);
+        run.Frame();
+        Tap(Key.UpArrow);
+        Assert.Same(first, focus.Focused);
 
         int clicks = 0;
         first.AddListener(() => clicks++);

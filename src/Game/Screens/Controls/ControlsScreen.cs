@@ -1,8 +1,6 @@
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Controls;
-using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.GameState;
-using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.UI;
 
 namespace Bramblewisp.Game.Screens.Controls;
@@ -10,8 +8,8 @@ namespace Bramblewisp.Game.Screens.Controls;
 /// <summary>
 /// The Controls page of every mode, opened from its settings: the four steering actions, each with two key
 /// slots. Pressing a slot (a click, or Enter on it) waits for the next key, which goes into that slot; Escape
-/// (or the pad's B) stops waiting without a change. Every change is kept in the data folder at once;
-/// Defaults puts the default keys back.
+/// (or the pad's B) stops waiting without a change. It changes the bindings the world steers with, which keep
+/// themselves in the data folder; Defaults puts the default keys back.
 /// </summary>
 public abstract class ControlsScreen : UiCtrlBase
 {
@@ -51,7 +49,7 @@ public abstract class ControlsScreen : UiCtrlBase
     protected override void OnEnable()
     {
         _waiting = null;
-        if (World is not null) _bindings = ControlBindingsFile.Load(World.Platform.DataFolder);
+        if (World is not null) _bindings = PlayerControls.Of(World);
         Show();
     }
 
@@ -130,12 +128,11 @@ public abstract class ControlsScreen : UiCtrlBase
         }
     }
 
-    /// <summary>Puts a key in a slot (taking it from any other), keeps the bindings and stops waiting.</summary>
+    /// <summary>Puts a key in a slot (taking it from any other) and stops waiting.</summary>
     public void Bind(SteerAction action, int slot, Key key)
     {
         _waiting = null;
         _bindings.Bind(action, slot, key);
-        Keep();
         Show();
     }
 
@@ -144,22 +141,7 @@ public abstract class ControlsScreen : UiCtrlBase
         PlayClick();
         _waiting = null;
         _bindings.CopyFrom(ControlBindings.Defaults());
-        Keep();
         Show();
-    }
-
-    private void Keep()
-    {
-        if (World is null) return;
-        try
-        {
-            ControlBindingsFile.Save(World.Platform.DataFolder, _bindings);
-            EventMgr.Instance.Emit(EventName.controlsChanged, null);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The key bindings could not be kept ({ex.Message}); they hold for this run only.");
-        }
     }
 
     /// <summary>Escape while waiting stops waiting; otherwise it closes the page.</summary>

@@ -48,9 +48,7 @@ public abstract class MainMenuScreen : UiCtrlBase
 
     private static readonly Key[] s_keys = Enum.GetValues<Key>();
 
-    private event_handler? _onProperty, _onBanner, _onControls;
-    // read when a key is first pressed on the menu, and again after the Controls page changes them
-    private ControlBindings? _steering;
+    private event_handler? _onProperty, _onBanner;
 
     protected virtual string CoinButtonPath => "Btn_addCoin";
     protected virtual string ShopButtonPath => "Btn_skin";
@@ -98,7 +96,6 @@ public abstract class MainMenuScreen : UiCtrlBase
 
         var bus = EventMgr.Instance;
         bus.AddListener(EventName.updateProperty, _onProperty = updateProperty);
-        bus.AddListener(EventName.controlsChanged, _onControls = (_, _) => _steering = null);
         if (ListensToBanner) bus.AddListener(EventName.updateBanner, _onBanner = updateBanner);
     }
 
@@ -180,8 +177,7 @@ public abstract class MainMenuScreen : UiCtrlBase
         foreach (var key in s_keys)
         {
             if (key == Key.None || !input.WasKeyPressed(key) || input.WasKeyPressUsed(key)) continue;
-            _steering ??= World is null ? ControlBindings.Defaults() : ControlBindingsFile.Load(World.Platform.DataFolder);
-            if (_steering.ActionOf(key) is not null) return true;
+            if (World is not null && PlayerControls.Of(World).ActionOf(key) is not null) return true;
         }
         return false;
     }
@@ -353,6 +349,5 @@ public abstract class MainMenuScreen : UiCtrlBase
         if (EventMgr._instance is not { } bus) return;
         if (_onProperty is not null) bus.RemoveListener(EventName.updateProperty, _onProperty);
         if (_onBanner is not null) bus.RemoveListener(EventName.updateBanner, _onBanner);
-        if (_onControls is not null) bus.RemoveListener(EventName.controlsChanged, _onControls);
     }
 }

@@ -4,8 +4,6 @@ namespace Bramblewisp.Game.Services.ModeConstants;
 public static class EventName
 {
     public const string updateProperty = "updateProperty";
-    /// <summary>The steering keys were changed and kept (the Controls page).</summary>
-    public const string controlsChanged = "controlsChanged";
     /// <summary>Payload: a sky-box index, <see cref="value_OpenSky"/> / <see cref="value_CloseSky"/>, or none.</summary>
     public const string updateSkyBox = "updateSkyBox";
     /// <summary>Payload: a ball index or <see cref="value_OpenBall"/> / <see cref="value_CloseBall"/>.</summary>
