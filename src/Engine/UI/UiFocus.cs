@@ -39,6 +39,9 @@ public sealed class UiFocus
     // a button this much of the canvas or more is a backdrop that closes its pop-up: no place for the ring
     private const float BackdropShare = 0.5f;
 
+    // how often, in frames, the screen in front is looked at for the steering when nothing is focused
+    private const int HoldBackEvery = 4;
+
     // how far outside its button the ring sits, in canvas units
     private const float RingGap = 8f;
 
@@ -130,8 +133,10 @@ public sealed class UiFocus
     internal void Tick()
     {
         TickKeys();
-        // where the arrows move the focus they do not steer too (the next frame's input reads this)
-        if (_collectedFrame != _world.Time.FrameCount) Collect();
+        // where the arrows move the focus they do not steer too (the next frame's input reads this); screens come
+        // and go seldom, so with no focus to keep the buttons are looked over every few frames only
+        int frame = _world.Time.FrameCount;
+        if (_collectedFrame != frame && (Active || frame % HoldBackEvery == 0)) Collect();
         bool holdBack = _candidates.Count > 0 && ArrowsMoveFocus;
         // set on a change only, so whoever else holds the steering back is not overruled every frame
         if (holdBack == _heldBack) return;

@@ -121,7 +121,7 @@ public class FocusTests
     public void The_pads_d_pad_and_A_move_and_press_as_the_arrows_and_Enter_do()
     {
         var (ui, _, clicks) = Menu();
-        ui.World.RunFrames(1);
+        ui.World.RunFrames(4);
         ui.Script.TapPad(PadButton.DPadRight);
         ui.World.RunFrames(2);
         Assert.Equal("Top", ui.World.Ui.Focus.Focused!.GameObject.Name);
@@ -182,11 +182,11 @@ public class FocusTests
     public void Where_arrows_steer_they_leave_the_focus_alone_and_tab_still_moves_it()
     {
         var (ui, buttons, _) = Menu();
-        ui.World.RunFrames(1);
+        ui.World.RunFrames(4);
         Assert.True(ui.World.Input.Steering.HeldBack, "where the arrows move the focus they do not steer");
         buttons["Play"].Transform.Parent!.GameObject.GetComponent<Scope>()!.Arrows = false;
         ui.World.Input.Steering.Bind([Key.UpArrow], [Key.DownArrow], [Key.LeftArrow], [Key.RightArrow]);
-        ui.World.RunFrames(1);
+        ui.World.RunFrames(4);
         Assert.False(ui.World.Input.Steering.HeldBack);
         Tap(ui, Key.RightArrow);
         Assert.Null(ui.World.Ui.Focus.Focused);
