@@ -28,6 +28,7 @@ public static class SpriteArt
     private readonly record struct RingKey(int Diameter, int Thickness, Color Color);
     private readonly record struct IconKey(Icon Icon, int Size, IconStyle Style);
     private readonly record struct GradientKey(GradientDirection Direction, int Length, string Stops);
+    private readonly record struct FocusRingKey(int Radius);
 
     /// <summary>A rounded panel, as small as its style allows, sliced so it stretches to any size.</summary>
     public static Sprite Panel(PanelStyle? style = null)
@@ -88,6 +89,38 @@ public static class SpriteArt
             }, color));
         });
     }
+
+    /// <summary>
+    /// The ring round the button keyboard focus is on: a bright band between two dark outlines, so it shows
+    /// on light and dark backgrounds alike, with rounded corners of <paramref name="radius"/> pixels; nine-sliced
+    /// and hollow, so it frames a node of any size.
+    /// </summary>
+    public static Sprite FocusRing(int radius)
+    {
+        if (radius < FocusRingWidth || radius > 512) throw new ArgumentOutOfRangeException(nameof(radius), $"A focus ring's corners are {FocusRingWidth} to 512 pixels round, not {radius}.");
+        return Cached(new FocusRingKey(radius), () =>
+        {
+            string name = $"art/focus-ring/{radius}";
+            // two stretchable middle pixels between the corners
+            int size = (radius + 2) * 2 + 2;
+            var canvas = new ArtCanvas(size, size, ArtPalette.Outline);
+            float lo = 1f, hi = size - 1f;
+            Shape outer = p => Shapes.RoundedRect(p, lo, lo, hi, hi, radius);
+            Shape inner(float inset) => p => Shapes.RoundedRect(p, lo + inset, lo + inset, hi - inset, hi - inset, MathF.Max(0f, radius - inset));
+            const float Edge = 4f, Band = FocusRingWidth - 2 * Edge;
+            var band = inner(Edge);
+            var hole = inner(Edge + Band);
+            var rim = inner(FocusRingWidth);
+            canvas.Fill(p => Shapes.Subtract(outer(p), rim(p)), ArtPalette.Outline);
+            canvas.Fill(p => Shapes.Subtract(band(p), hole(p)), ArtPalette.Yellow);
+            canvas.Fill(p => Shapes.Subtract(band(p), hole(p) - Band * 0.5f), Color.White);
+            float slice = radius + 2f;
+            return new Sprite(name, canvas.ToTexture(name), border: new Vector4(slice, slice, slice, slice));
+        });
+    }
+
+    /// <summary>How thick the focus ring is, in sprite pixels (a canvas unit each when drawn sliced).</summary>
+    public const int FocusRingWidth = 20;
 
     /// <summary>
     /// A gradient through the given colours, spaced evenly, <paramref name="length"/> pixels along its

@@ -18,7 +18,11 @@ public sealed class CanvasSystem
     {
         _world = world;
         _pointers = new CanvasPointers(this, world);
+        Focus = new UiFocus(world);
     }
+
+    /// <summary>The focus that keys and pads move between buttons.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>
     /// The drawable screen area in pixels (in a letterboxed window, the letterboxed part). It is the
@@ -201,7 +205,11 @@ public sealed class CanvasSystem
         return null;
     }
 
-    internal void Tick() => _pointers.Tick();
+    internal void Tick()
+    {
+        _pointers.Tick();
+        Focus.Tick();
+    }
 
     private struct HitVisitor(Vector2 screen, List<UiGraphic>? all) : ICanvasVisitor
     {

@@ -21,7 +21,7 @@ public sealed class ButtonReachabilityTests
 {
     // every screen name any mode has; each mode opens those it has a layout for
     private static readonly string[] Screens =
-        ["UI_Game", "UI_Pause", "UI_Set", "UI_AddCoin", "UI_Shop", "UI_Turntable", "UI_OpenBox", "UI_SkinTrial", "UI_Tips", "UI_GameWin", "UI_GameLose"];
+        ["UI_Game", "UI_Pause", "UI_Set", "UI_AddCoin", "UI_Shop", "UI_Turntable", "UI_OpenBox", "UI_SkinTrial", "UI_Tips", "UI_GameWin", "UI_GameLose", "UI_Controls"];
 
     public static TheoryData<PlatformKind, string> Runs()
     {

@@ -37,6 +37,9 @@ public abstract class HudScreen : UiCtrlBase
     private string? _ballName;
     private long _shownHundredths = -1;
 
+    /// <summary>In play the arrows steer the ball; Tab still reaches the pause button.</summary>
+    public override bool ArrowsMoveFocus => false;
+
     protected virtual bool HasProgress => true;
     protected virtual string? StartLog => "UI_Game_Ctrl_start";
     /// <summary>PixelBall keeps its HUD and runs the start steps each time it is shown again.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Controls;
 using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Sdk.Ads;
@@ -41,6 +42,11 @@ public abstract class MainMenuScreen : UiCtrlBase
 
     /// <summary>Whether a drag may start play now: not while PixelBall's menu is still rebuilding the level behind its fade.</summary>
     public virtual bool TakesStart => true;
+
+    /// <summary>On the menu the arrows start play by steering the ball; Tab moves the focus.</summary>
+    public override bool ArrowsMoveFocus => false;
+
+    private static readonly Key[] s_keys = Enum.GetValues<Key>();
 
     private event_handler? _onProperty, _onBanner;
 
@@ -130,9 +136,13 @@ public abstract class MainMenuScreen : UiCtrlBase
         if (WantsStart(World.Input, World.Ui) && TakesStart) StartPlay();
     }
 
-    /// <summary>A drag (or, in WaterBall, a press) that did not begin over an interface element.</summary>
+    /// <summary>
+    /// A drag (or, in WaterBall, a press) that did not begin over an interface element, a steering key, the
+    /// d-pad or the stick, or Enter (the pad's A) with no button focused: one that is focused takes the press.
+    /// </summary>
     public bool WantsStart(InputSystem input, CanvasSystem ui)
     {
+        if (KeyStart(input, ui)) return true;
         if (StartsOnPress || isMouseInput)
         {
             if (!input.WasButtonPressed(InputSystem.LeftButton)) return false;
@@ -147,6 +157,30 @@ public abstract class MainMenuScreen : UiCtrlBase
     }
 
     private bool _touchBeganOverUi;
+
+    private const float StickStart = 0.5f;
+
+    private bool KeyStart(InputSystem input, CanvasSystem ui)
+    {
+        bool confirm = (input.WasKeyPressed(Key.Enter) && !input.WasKeyPressUsed(Key.Enter)) || input.WasPadPressed(PadButton.A);
+        bool steer = !confirm && SteerPressed(input);
+        if (!confirm && !steer) return false;
+        // a pop-up over the menu has the keys
+        if (!ReferenceEquals(ui.Focus.FrontScope, this)) return false;
+        return steer || (ui.Focus.Focused is null && ui.Focus.PressedFrame != World!.Time.FrameCount);
+    }
+
+    private bool SteerPressed(InputSystem input)
+    {
+        if (input.WasPadPressed(PadButton.DPadUp) || input.WasPadPressed(PadButton.DPadDown) || input.WasPadPressed(PadButton.DPadLeft)
+            || input.WasPadPressed(PadButton.DPadRight) || input.PadStick.LengthSquared() > StickStart * StickStart) return true;
+        foreach (var key in s_keys)
+        {
+            if (key == Key.None || !input.WasKeyPressed(key) || input.WasKeyPressUsed(key)) continue;
+            if (World is not null && PlayerControls.Of(World).ActionOf(key) is not null) return true;
+        }
+        return false;
+    }
 
     /// <summary>Starts play once: the game root fills its checkpoints, then the MainGame procedure opens the HUD.</summary>
     public void StartPlay()

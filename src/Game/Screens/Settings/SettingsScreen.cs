@@ -4,6 +4,7 @@ using Bramblewisp.Game.Framework.Debugging;
 using Bramblewisp.Game.Framework.Events;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Gameplay.Ghost;
+using Bramblewisp.Game.Screens.Controls;
 using Bramblewisp.Game.Sdk.Core;
 using Bramblewisp.Game.Services.ModeConstants;
 using Bramblewisp.Game.Services.UI;
@@ -12,7 +13,8 @@ namespace Bramblewisp.Game.Screens.Settings;
 
 /// <summary>
 /// The settings screen of every mode: music, sound-effect and haptic switches kept in the mode's save
-/// record, the ghost's switch kept in preferences of its own, and a close button. Each mode's class names what differs: sounds, switch art, saving, closing, ads.
+/// record, the ghost's switch kept in preferences of its own, the way to the Controls page, and a close button. Each
+/// mode's class names what differs: sounds, switch art, saving, closing, ads.
 /// </summary>
 public abstract class SettingsScreen : UiCtrlBase
 {
@@ -60,6 +62,7 @@ public abstract class SettingsScreen : UiCtrlBase
         add_button_listener("Image_Bg/Btn_haptic", On_Btn_haptic_click);
         add_button_listener("Image_Bg/Btn_ghost", On_Btn_ghost_click);
         add_button_listener("Image_Bg/Btn_close", On_Btn_close_click);
+        if (view.ContainsKey("Image_Bg/Btn_controls")) add_button_listener("Image_Bg/Btn_controls", On_Btn_controls_click);
     }
 
     protected override void OnEnable()
@@ -86,6 +89,14 @@ public abstract class SettingsScreen : UiCtrlBase
     public override void ResetText()
     {
         ApplyCaptions(Captions);
+        if (view.TryGetValue("Image_Bg/Btn_controls/Label", out var label) && label.GetComponent<Text>() is { } text)
+            text.Content = MyGamemanager.language == MyLanguage.Chinese ? "按键设置" : "Controls";
+    }
+
+    public void On_Btn_controls_click()
+    {
+        PlayClick();
+        Mode.ShowUIView(ControlsScreen.ScreenName, "");
     }
 
     public void updateProperty()

@@ -10,7 +10,7 @@ public interface IBackHandler
 }
 
 /// <summary>
-/// Hands each press of Escape to whatever answers it from the front: the handler drawn last (the latest
+/// Hands each press of Escape (or the pad's B) to whatever answers it from the front: the handler drawn last (the latest
 /// in tree order) is asked first, and the first that takes it ends the search. A press nobody takes is
 /// left to the host, which quits on it.
 /// </summary>
@@ -28,13 +28,14 @@ public sealed class BackKey : Component
     protected override void OnUpdate()
     {
         var input = World!.Input;
-        if (!input.WasKeyPressed(Engine.Key.Escape) || input.WasKeyPressUsed(Engine.Key.Escape)) return;
+        bool escape = input.WasKeyPressed(Engine.Key.Escape) && !input.WasKeyPressUsed(Engine.Key.Escape);
+        if (!escape && !input.WasPadPressed(PadButton.B)) return;
         var handlers = World.FindObjectsOfType<IBackHandler>().OfType<Component>().Select(c => (c, Order: TreeOrder(c.Transform))).ToList();
         handlers.Sort((a, b) => Compare(b.Order, a.Order));
         foreach (var (handler, _) in handlers)
         {
             if (!handler.IsAlive || !((IBackHandler)handler).HandleBack()) continue;
-            input.UseKeyPress(Engine.Key.Escape);
+            if (escape) input.UseKeyPress(Engine.Key.Escape);
             return;
         }
     }

@@ -10,7 +10,7 @@ namespace Bramblewisp.Game.Services.UI;
 /// each object below the screen to the object (of two siblings with one name, the first wins), then
 /// the language-dependent texts; button and slider wiring by path; sprites through the mode's resources.
 /// </summary>
-public abstract class UiCtrlBase : Component, IBackHandler
+public abstract class UiCtrlBase : Component, IBackHandler, IFocusScope
 {
     public readonly Dictionary<string, GameObject> view = new(StringComparer.Ordinal);
 
@@ -90,6 +90,12 @@ public abstract class UiCtrlBase : Component, IBackHandler
 
     /// <summary>The knob's travel from the middle of its switch.</summary>
     public const float KnobTravel = 70f;
+
+    /// <summary>Whether the arrow keys and the d-pad move the focus between this screen's buttons (where play is, they steer).</summary>
+    public virtual bool ArrowsMoveFocus => true;
+
+    /// <summary>Whether the screen is reading keys for itself now, so the focus keeps still.</summary>
+    public virtual bool CapturingKeys => false;
 
     /// <summary>Escape: a screen stands in front and takes the key without acting; pop-ups close, play pauses.</summary>
     public virtual bool HandleBack() => true;
