@@ -33,6 +33,7 @@ public sealed class AppCommandLine
     private readonly Option<string?> _mode = Choice("--mode", "Start in this game.", s_modes, null);
     private readonly Option<int?> _level = PositiveOrNone("--level", "Start at this level of the game given by --mode.", "number");
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the level bot play." };
+    private readonly Option<bool> _keys = new("--keys") { Description = "With --autoplay: the bot steers with the steering keys instead of the mouse." };
     private readonly Option<int?> _seed = WholeOrNone("--seed", "Seed of the game's random numbers (default: from the clock).", "number", positive: false);
     private readonly Option<string?> _cdn = new("--cdn") { Description = "Web player: the address the bundles are downloaded from (default: the game serves its own bundle folder on a loopback port).", HelpName = "url" };
     private readonly Option<string?> _analytics = new("--analytics") { Description = "Web player: the analytics server the reports go to (default: a stand-in analytics service the game runs on a loopback port).", HelpName = "url" };
@@ -66,6 +67,7 @@ public sealed class AppCommandLine
         Root.Options.Add(_openBoxes);
         Root.Options.Add(_steadyFrames);
         Root.Options.Add(_analytics);
+        Root.Options.Add(_keys);
         Root.Validators.Add(result =>
         {
             if (result.GetValue(_analytics) is { } url && !IsHttpAddress(url))
@@ -119,6 +121,7 @@ public sealed class AppCommandLine
         Mode = Lookup(s_modes.Select(m => (m.Name, (StartMode?)m.Value)).ToArray(), result.GetValue(_mode), null),
         Level = result.GetValue(_level),
         Autoplay = result.GetValue(_autoplay),
+        AutoplayWithKeys = result.GetValue(_keys),
         Seed = result.GetValue(_seed),
         Dev = result.GetValue(_dev),
         DebugWindow = result.GetValue(_debugWindow) || result.GetValue(_dev),

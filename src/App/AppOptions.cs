@@ -43,6 +43,9 @@ public sealed record AppOptions
     /// <summary>Let the level bot play; kept for when the bot exists.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The bot steers with the steering keys instead of dragging the mouse.</summary>
+    public bool AutoplayWithKeys { get; init; }
+
     /// <summary>Seed of the world's random numbers; null seeds from the clock.</summary>
     public int? Seed { get; init; }
 

@@ -15,7 +15,7 @@ public sealed class KeyHand
     private static readonly float s_diagonal = 1f / MathF.Sqrt(2f);
 
     private const float OwedKept = 1f;
-    private const float OwedMost = 1f;
+    private const float OwedMost = 2f;
 
     private Vector2 _owed;
     private readonly Key[] _held = new Key[4];
