@@ -27,6 +27,7 @@ internal static class TargetList
         Info(() => new ServerAnswerTarget()),
         Info(() => new HttpReplyTarget()),
         Info(() => new AnalyticsQueueTarget()),
+        Info(() => new ControlsTarget()),
     ];
 
     private static TargetInfo Info(Func<FuzzTarget> create)
