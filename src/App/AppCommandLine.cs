@@ -33,6 +33,7 @@ public sealed class AppCommandLine
     private readonly Option<string?> _mode = Choice("--mode", "Start in this game.", s_modes, null);
     private readonly Option<int?> _level = PositiveOrNone("--level", "Start at this level of the game given by --mode.", "number");
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let the level bot play." };
+    private readonly Option<bool> _keys = new("--keys") { Description = "With --autoplay: the bot steers with the steering keys instead of the mouse." };
     private readonly Option<int?> _seed = WholeOrNone("--seed", "Seed of the game's random numbers (default: from the clock).", "number", positive: false);
     private readonly Option<string?> _cdn = new("--cdn") { Description = "Web player: the address the bundles are downloaded from (default: the game serves its own bundle folder on a loopback port).", HelpName = "url" };
     private readonly Option<string?> _analytics = new("--analytics") { Description = "Web player: the analytics server the reports go to (default: a stand-in analytics service the game runs on a loopback port).", HelpName = "url" };
@@ -54,7 +55,6 @@ public sealed class AppCommandLine
     private readonly Option<string?> _openScreens = new("--open-screens") { Description = "Once the menu of --mode is up, open these screens by name, in order (UI_Set,UI_AddCoin); !NAME closes one (!UI_Main,UI_GameWin).", HelpName = "NAME,...", Hidden = true };
 
     private readonly Option<int?> _screenshotEvery = WholeOrNone("--screenshot-every", "With --screenshot: also save every N frames, the frame number added to the name.", "N", positive: false, hidden: true);
-    private readonly Option<bool> _keys = new("--keys") { Description = "With --autoplay: the bot steers with the steering keys instead of the mouse." };
     private readonly Option<string?> _record = new("--record") { Description = "With --mode: write the first try's replay to this file, and print its finish line.", HelpName = "file" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a replay file back (its mode, level, ball and seed), in the window or with --headless, and print its finish line.", HelpName = "file" };
     private readonly Option<bool> _steadyFrames = new("--steady-frames") { Description = "Step every window frame by exactly 1/60 s, whatever the clock says, so screenshots of a frame number repeat.", Hidden = true };
@@ -132,11 +132,11 @@ public sealed class AppCommandLine
         ScreenshotEvery = result.GetValue(_screenshotEvery),
         SteadyFrames = result.GetValue(_steadyFrames),
         RecordPath = result.GetValue(_record),
-        BotKeys = result.GetValue(_keys),
         ReplayPath = result.GetValue(_replay),
         Mode = Lookup(s_modes.Select(m => (m.Name, (StartMode?)m.Value)).ToArray(), result.GetValue(_mode), null),
         Level = result.GetValue(_level),
         Autoplay = result.GetValue(_autoplay),
+        AutoplayWithKeys = result.GetValue(_keys),
         Seed = result.GetValue(_seed),
         Dev = result.GetValue(_dev),
         DebugWindow = result.GetValue(_debugWindow) || result.GetValue(_dev),

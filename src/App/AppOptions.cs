@@ -35,9 +35,6 @@ public sealed record AppOptions
     /// <summary>Developer option: the window steps fixed 1/60 s frames, so a screenshot of frame N repeats.</summary>
     public bool SteadyFrames { get; init; }
 
-    /// <summary>The bot steers with the steering keys instead of the mouse.</summary>
-    public bool BotKeys { get; init; }
-
     /// <summary>Where the first try's replay is written; null writes none (the best runs are kept all the same).</summary>
     public string? RecordPath { get; init; }
 
@@ -54,6 +51,9 @@ public sealed record AppOptions
 
     /// <summary>Let the level bot play; kept for when the bot exists.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>The bot steers with the steering keys instead of dragging the mouse.</summary>
+    public bool AutoplayWithKeys { get; init; }
 
     /// <summary>Seed of the world's random numbers; null seeds from the clock.</summary>
     public int? Seed { get; init; }

@@ -120,8 +120,9 @@ public static class GameRunner
             start.Begin(world, options, stop.Cancel);
             if (options.Autoplay && options.Mode is { } played)
                 ModeAutoplay.Add(played switch { StartMode.Sky => SkyBallMode.Instance, StartMode.Water => WaterBallMode.Instance, _ => PixelBallMode.Instance })
-                    .WithKeys = options.BotKeys;
+                    .WithKeys = options.AutoplayWithKeys;
             else if (options.Autoplay) Log.Info("Asked for autoplay without a mode to play (--mode sky|water|pixel); nobody plays here.");
+            if (options.AutoplayWithKeys && !options.Autoplay) Log.Info("--keys is for the bot of --autoplay; without it the keys are the player's own.");
         }
         DeveloperOptions.SkipKey = options.Dev;
         if (options.Dev) Log.Info("Developer options on (--dev): Space puts the ball onto the finish, and the debug window shows.");

@@ -115,14 +115,27 @@ public sealed class KeySteering : IInputReceiver
         var to = DragTo;
         if (!_dragging)
         {
-            // from the middle of the screen, where no button of a menu takes the press
-            _at = new Vector2(_world.Platform.ScreenWidth / 2f, _world.Platform.ScreenHeight / 2f);
+            _at = StartSpot();
             to.PointerWarped(_at);
             to.ButtonChanged(InputSystem.LeftButton, true);
             _dragging = true;
         }
         _at += heading * (PixelsPerSecond * dt);
         to.PointerMoved(_at);
+    }
+
+    // down the middle of the screen, the first place where no part of the interface would take the press
+    private static readonly float[] s_startHeights = [0.5f, 0.55f, 0.45f, 0.6f, 0.35f, 0.7f, 0.25f];
+
+    private Vector2 StartSpot()
+    {
+        float w = _world.Platform.ScreenWidth, h = _world.Platform.ScreenHeight;
+        foreach (float y in s_startHeights)
+        {
+            var at = new Vector2(w / 2f, h * y);
+            if (_world.Ui.HitTest(at) is null) return at;
+        }
+        return new Vector2(w / 2f, h / 2f);
     }
 
     private void EndDrag()

@@ -24,7 +24,7 @@ public sealed class ModeAutoplay : Component, IInputSource
 
     public LevelBot? Bot { get; private set; }
     /// <summary>The level bot steers with the bound keys instead of the mouse.</summary>
-    public bool WithKeys { get; set; }
+    public bool WithKeys { get => Pilot.WithKeys; set => Pilot.WithKeys = value; }
     public ScreenPilot Pilot { get; private set; } = null!;
     public bool Started { get; private set; }
     public int LevelsWon { get; private set; }
@@ -88,6 +88,8 @@ public sealed class ModeAutoplay : Component, IInputSource
         if (world is null || Bot is null) return;
         // on a phone the bot's hand is a finger, turned into touches as the desktop turns the mouse
         if (world.Platform.IsTouchScreen) input = _finger.Over(input);
+        // play has started: the level bot takes the keys from the pilot's hand
+        if (Mode.isGame && Pilot.HoldsKey) Pilot.Release(input);
         if (Mode.isGame && !Pilot.Busy)
         {
             ((IInputSource)Bot).Poll(input);

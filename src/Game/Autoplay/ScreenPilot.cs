@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Controls;
 using Bramblewisp.Game.Screens.Lose;
 using Bramblewisp.Game.Screens.MainMenu;
 using Bramblewisp.Game.Screens.OpenBox;
@@ -35,8 +36,17 @@ public sealed class ScreenPilot(ModeServices mode)
     /// <summary>Set when a revive was asked for in the current attempt; the next lose screen gives up.</summary>
     public bool RevivedThisAttempt { get; set; }
 
+    /// <summary>Starts play with the steering keys (a short hold of the key that rolls away) instead of a drag.</summary>
+    public bool WithKeys { get; set; }
+
+    private Key _key;
+    private int _keyFrames;
+
+    /// <summary>True while the pilot holds a steering key to start play.</summary>
+    public bool HoldsKey => _key != Key.None;
+
     /// <summary>True while a press or drag of the pilot's is under way.</summary>
-    public bool Busy => _held || _gesture.Count > 0;
+    public bool Busy => _held || _gesture.Count > 0 || _key != Key.None;
 
     /// <summary>Raised as the pilot starts a press, for whoever counts.</summary>
     public event Action<Act>? Acted;
@@ -45,12 +55,19 @@ public sealed class ScreenPilot(ModeServices mode)
     public void Release(IInputReceiver input)
     {
         _gesture.Clear();
+        if (_key != Key.None) input.KeyChanged(_key, false);
+        _key = Key.None;
         if (_held) input.ButtonChanged(InputSystem.LeftButton, false);
         _held = false;
     }
 
     public void Poll(World world, IInputReceiver input)
     {
+        if (_key != Key.None)
+        {
+            if (--_keyFrames < 0) Release(input);
+            return;
+        }
         if (_gesture.Count > 0)
         {
             Play(input, _gesture.Dequeue());
@@ -74,7 +91,14 @@ public sealed class ScreenPilot(ModeServices mode)
         _watchedFor += world.Time.UnscaledDeltaTime;
         if (_watchedFor < ThinkSeconds) return;
 
-        if (act == Act.Start)
+        if (act == Act.Start && WithKeys)
+        {
+            _key = PlayerControls.Of(world).KeyAt(SteerAction.Up, 0) is var k and not Key.None ? k : PlayerControls.Of(world).KeyAt(SteerAction.Up, 1);
+            if (_key == Key.None) return;
+            input.KeyChanged(_key, true);
+            _keyFrames = DragFrames;
+        }
+        else if (act == Act.Start)
         {
             if (FreeSpot(world) is not { } spot) return;
             Drag(spot);

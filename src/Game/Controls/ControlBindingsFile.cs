@@ -20,8 +20,6 @@ public static class ControlBindingsFile
     // a few hundred bytes when written by the game
     private const int MaxBytes = 64 << 10;
 
-    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
     private static string Name(SteerAction action) => action switch
@@ -87,26 +85,7 @@ public static class ControlBindingsFile
     }
 
     /// <summary>The bindings in <paramref name="bytes"/>, or null with the reason when they are not a bindings file.</summary>
-    public static ControlBindings? TryParse(ReadOnlySpan<byte> bytes, out string problem)
-    {
-        if (bytes.Length > MaxBytes) return Fail($"it is larger than {MaxBytes >> 10} KB", out problem);
-        JsonNode? root;
-        try
-        {
-            if (bytes.StartsWith(Encoding.UTF8.Preamble)) bytes = bytes[Encoding.UTF8.Preamble.Length..];
-            root = JsonNode.Parse(s_strictUtf8.GetString(bytes));
-            return Parse(root, out problem);
-        }
-        catch (DecoderFallbackException)
-        {
-            return Fail("it is not UTF-8 text", out problem);
-        }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
-        {
-            // a key given twice in an object surfaces only when it is read
-            return Fail("it is not valid JSON: " + ex.Message, out problem);
-        }
-    }
+    public static ControlBindings? TryParse(ReadOnlySpan<byte> bytes, out string problem) => StrictJson.TryRead(bytes, MaxBytes, Parse, out problem);
 
     private static ControlBindings? Parse(JsonNode? root, out string problem)
     {

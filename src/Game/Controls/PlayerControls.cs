@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Bramblewisp.Engine;
 using Bramblewisp.Game.Sdk.Widgets;
 
@@ -11,6 +12,8 @@ namespace Bramblewisp.Game.Controls;
 /// </summary>
 public sealed class PlayerControls : Component
 {
+    private static readonly ConditionalWeakTable<World, PlayerControls> s_byWorld = new();
+
     private ControlBindings _bindings = ControlBindings.Defaults();
     private bool _writes;
 
@@ -20,13 +23,20 @@ public sealed class PlayerControls : Component
     /// <summary>Makes sure the player's controls live in the world, across scene loads, and returns them.</summary>
     public static PlayerControls Ensure(World world)
     {
+        // asked for every frame by the bot's hand: kept by world rather than searched for
+        if (s_byWorld.TryGetValue(world, out var known) && known.IsAlive) return known;
         var found = world.FindObjectsOfType<PlayerControls>(includeInactive: true);
-        if (found.Length > 0) return found[0];
+        if (found.Length > 0)
+        {
+            s_byWorld.AddOrUpdate(world, found[0]);
+            return found[0];
+        }
         var go = new GameObject(nameof(PlayerControls));
         GameObject.KeepAcrossLoads(go);
         var controls = go.AddComponent<PlayerControls>();
         controls._writes = !world.Options.PrefsInMemory;
         controls.Use(controls._writes ? ControlBindingsFile.Load(world.Platform.DataFolder) : ControlBindings.Defaults());
+        s_byWorld.AddOrUpdate(world, controls);
         return controls;
     }
 

@@ -28,6 +28,7 @@ internal static class TargetList
         Info(() => new HttpReplyTarget()),
         Info(() => new AnalyticsQueueTarget()),
         Info(() => new ReplayTarget()),
+        Info(() => new ControlsTarget()),
     ];
 
     private static TargetInfo Info(Func<FuzzTarget> create)

@@ -15,18 +15,21 @@ public sealed class KeyHand
     private static readonly float s_diagonal = 1f / MathF.Sqrt(2f);
 
     private const float OwedKept = 1f;
-    private const float OwedMost = 1f;
+    private const float OwedMost = 2f;
 
     private Vector2 _owed;
     private readonly Key[] _held = new Key[4];
 
     /// <summary>
-    /// Holds this frame's keys for <paramref name="drag"/>, in axis units. A <paramref name="brake"/> is a drag back
-    /// given whole in its frame, since any drag back brakes: it is not spread out and not made up for later.
+    /// Holds this frame's keys for <paramref name="drag"/>, in axis units; <paramref name="ramp"/> is the ball's drag
+    /// ramp before this frame (0 to 1). A <paramref name="brake"/> is a drag back given whole in its frame, since any
+    /// drag back brakes: it is not spread out and not made up for later.
     /// </summary>
-    public void Drag(IInputReceiver input, World world, Vector2 drag, bool brake = false)
+    public void Drag(IInputReceiver input, World world, Vector2 drag, bool brake = false, float ramp = 1f)
     {
         float step = world.Input.Steering.PixelsPerSecond * world.Time.UnscaledDeltaTime * world.Input.AxisSensitivity;
+        // a press counts by the ball's ramp, which climbs while keys are held and falls between presses
+        float bites = MathF.Min(1f, ramp + 10f * world.Time.FrameDeltaTime);
         if (!(step > 0f))
         {
             Release(input);
@@ -43,13 +46,13 @@ public sealed class KeyHand
             for (int y = -1; y <= 1; y++)
             {
                 if (x == 0 && y == 0) continue;
-                var give = new Vector2(x, y) * (x != 0 && y != 0 ? s_diagonal * step : step);
+                var give = new Vector2(x, y) * (x != 0 && y != 0 ? s_diagonal * step : step) * bites;
                 float miss = Vector2.DistanceSquared(_owed, give);
                 if (miss < bestMiss) (best, bestMiss) = (give, miss);
             }
         if (brake)
         {
-            best = Vector2.Normalize(new Vector2(MathF.Sign(best.X), -1f)) * step;
+            best = Vector2.Normalize(new Vector2(MathF.Sign(best.X), -1f)) * step * bites;
             _owed = new Vector2(_owed.X - best.X, 0f);
         }
         else _owed -= best;

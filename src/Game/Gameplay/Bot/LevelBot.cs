@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Game.Gameplay.Ball;
 using Bramblewisp.Game.Gameplay.LevelObjects;
 using Bramblewisp.Game.Gameplay.Levels;
 using Bramblewisp.Game.Services.ModeConstants;
@@ -93,7 +94,7 @@ public sealed class LevelBot : IInputSource
         var accel = Decide(ball, dt);
         _braking = false;
         var drag = ToDrag(accel, rig, ball, dt);
-        if (_keys is not null) _keys.Drag(input, world, drag, _braking);
+        if (_keys is not null) _keys.Drag(input, world, drag, _braking, ball.GetComponent<BallCore>()?.addIncrement ?? 1f);
         else Emit(input, world, drag);
     }
 

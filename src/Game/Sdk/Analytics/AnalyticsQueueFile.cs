@@ -20,29 +20,10 @@ public static class AnalyticsQueueFile
     // far above what a full queue needs; anything bigger was not written by the game
     private const int MaxBytes = 4 << 20;
 
-    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     public sealed record Contents(IReadOnlyList<EventAdInfo> AdEvents, IReadOnlyList<QueuedReport> Reports);
 
     /// <summary>The queue in <paramref name="bytes"/>, or null with the reason when they are not a queue file.</summary>
-    public static Contents? TryParse(ReadOnlySpan<byte> bytes, out string problem)
-    {
-        if (bytes.Length > MaxBytes) return Fail($"it is larger than {MaxBytes >> 20} MB", out problem);
-        try
-        {
-            if (bytes.StartsWith(Encoding.UTF8.Preamble)) bytes = bytes[Encoding.UTF8.Preamble.Length..];
-            return Parse(JsonNode.Parse(s_strictUtf8.GetString(bytes)), out problem);
-        }
-        catch (DecoderFallbackException)
-        {
-            return Fail("it is not UTF-8 text", out problem);
-        }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
-        {
-            // a lone surrogate escaped in a string, or a key given twice in an object, surfaces only when it is read
-            return Fail("it is not valid JSON: " + ex.Message, out problem);
-        }
-    }
+    public static Contents? TryParse(ReadOnlySpan<byte> bytes, out string problem) => StrictJson.TryRead(bytes, MaxBytes, Parse, out problem);
 
     private static Contents? Parse(JsonNode? root, out string problem)
     {
