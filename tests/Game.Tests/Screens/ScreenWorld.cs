@@ -7,10 +7,13 @@ namespace Bramblewisp.Game.Tests.Screens;
 /// <summary>A world on the game's packed content with a canvas (and PixelBall's "UIRoot") and one mode's save record and screens ready.</summary>
 internal static class ScreenWorld
 {
-    public static World Open(ModeServices mode, int width = 1080, int height = 1920, string? dataFolder = null)
+    public static World Open(ModeServices mode, int width = 1080, int height = 1920, string? dataFolder = null, string? languageTag = null)
     {
         // with a data folder of its own the world keeps what it writes there
-        var world = new World(new WorldOptions { PrefsInMemory = dataFolder is null, ScreenWidth = width, ScreenHeight = height, DataFolder = dataFolder });
+        var world = new World(new WorldOptions
+        {
+            PrefsInMemory = dataFolder is null, ScreenWidth = width, ScreenHeight = height, DataFolder = dataFolder, LanguageTag = languageTag,
+        });
         MyAssetsBundleManager.Init(null);
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();

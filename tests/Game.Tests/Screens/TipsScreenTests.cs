@@ -55,19 +55,23 @@ public sealed class TipsScreenTests
         Assert.True(Gone(tip));
     }
 
+    // the caption is in the device's language, as the rest of the screen is
     [Theory]
-    [InlineData(TipsEnum.getKey, "钥匙+1")]
-    [InlineData(TipsEnum.getCoin, "金币+10")]
-    [InlineData(TipsEnum.getHp, "HP+1")]
-    [InlineData(TipsEnum.yesGet, "购买成功")]
-    [InlineData(TipsEnum.noCoin, "金币不足")]
-    public void PixelBallCaptionsItsPicture(TipsEnum kind, string caption)
+    [InlineData(TipsEnum.getKey, "钥匙+1", "Key +1")]
+    [InlineData(TipsEnum.getCoin, "金币+10", "Coins +10")]
+    [InlineData(TipsEnum.getHp, "HP+1", "HP+1")]
+    [InlineData(TipsEnum.yesGet, "购买成功", "Bought!")]
+    [InlineData(TipsEnum.noCoin, "金币不足", "Not enough coins")]
+    public void PixelBallCaptionsItsPictureInTheRunsLanguage(TipsEnum kind, string chinese, string english)
     {
-        var mode = PixelBallMode.Instance;
-        var world = ScreenWorld.Open(mode);
-        var tip = Show(mode, kind);
-        world.Step(Frame);
-        Assert.Equal(caption, tip.view["TipsImg/TipsText (1)"].GetComponent<Text>()!.Content);
+        foreach (var (tag, caption) in new[] { ("zh_CN", chinese), ("en_US", english) })
+        {
+            var mode = PixelBallMode.Instance;
+            var world = ScreenWorld.Open(mode, languageTag: tag);
+            var tip = Show(mode, kind);
+            world.Step(Frame);
+            Assert.Equal(caption, tip.view["TipsImg/TipsText (1)"].GetComponent<Text>()!.Content);
+        }
     }
 
     [Fact]
@@ -106,7 +110,7 @@ public sealed class TipsScreenTests
     public void ATipAfterOneHasEndedIsThatTipAgainFromTheStartWithItsNewKind()
     {
         var mode = PixelBallMode.Instance;
-        var world = ScreenWorld.Open(mode);
+        var world = ScreenWorld.Open(mode, languageTag: "zh_CN");
         var first = Show(mode, TipsEnum.getKey);
         var img = first.view["TipsImg"];
         float start = img.Transform.LocalPosition.Y;
