@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlImage = Raylib_cs.Image;
@@ -44,6 +45,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Draw calls of the last frame.</summary>
     public DrawStats Stats { get; } = new();
+
+    /// <summary>Bytes allocated and the time of each phase a frame, averaged over a second, for the overlay.</summary>
+    public FrameSplit Split { get; } = new(Stopwatch.Frequency);
 
     /// <summary>Frame rate and draw calls, averaged.</summary>
     public FrameMeter Meter { get; }
@@ -144,7 +148,9 @@ public sealed class DesktopHost : IDisposable
         }
 
         float frameTime = _options.FixedFrameTime ?? Raylib.GetFrameTime();
+        long mark = Stopwatch.GetTimestamp();
         _world.Step(frameTime);
+        mark = Lap(FramePhase.WorldStep, mark);
         HandleWindowKeys(); // the same device poll the step just read
         Audio.Update();
 
@@ -159,7 +165,10 @@ public sealed class DesktopHost : IDisposable
         }
         else if (_options is { ScreenshotPath: { } series, ScreenshotEvery: > 0 and var every } && (FrameCount + 1) % every == 0)
             ScreenCapture.SavePng(Path.ChangeExtension(series, null) + $"_{FrameCount + 1:00000}.png");
+        mark = Stopwatch.GetTimestamp();
         Raylib.EndDrawing(); // presents, waits for the frame's turn, and polls the window's events
+        Lap(FramePhase.Present, mark);
+        Split.EndFrame(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
 
         FrameCount++;
         _lastDrawCalls = Stats.DrawCalls;
@@ -184,21 +193,32 @@ public sealed class DesktopHost : IDisposable
         WindowScissor.Begin(vp.X, vp.Y, vp.Width, vp.Height);
         Raylib.ClearBackground(ToRaylib(_world.Render.FogColor));
         WindowScissor.End();
+        long mark = Stopwatch.GetTimestamp();
         _renderer3D.Draw(_world, vp);
+        ScreenSpace(); // sends what the 3D view left batched, so its cost lands in its own phase
+        mark = Lap(FramePhase.Scene3D, mark);
 
-        ScreenSpace();
         WindowScissor.Begin(vp.X, vp.Y, vp.Width, vp.Height);
         _canvasRenderer.Draw(_world, vp);
         WindowScissor.End();
 
         // the bars go on last, over anything drawn past the game area's edges
         ScreenSpace();
+        Lap(FramePhase.Canvas, mark);
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (vp.X > 0) Raylib.DrawRectangle(0, 0, vp.X, h, BarColor);
         if (vp.X + vp.Width < w) Raylib.DrawRectangle(vp.X + vp.Width, 0, w - vp.X - vp.Width, h, BarColor);
         if (vp.Y > 0) Raylib.DrawRectangle(0, 0, w, vp.Y, BarColor);
         if (vp.Y + vp.Height < h) Raylib.DrawRectangle(0, vp.Y + vp.Height, w, h - vp.Y - vp.Height, BarColor);
-        Stats.AddDrawCalls(1 + _overlay.Draw(vp, Raylib.GetFPS(), _lastDrawCalls));
+        Stats.AddDrawCalls(1 + _overlay.Draw(vp, Raylib.GetFPS(), _lastDrawCalls, Split));
+    }
+
+    /// <summary>Adds the time since <paramref name="start"/> to a phase; the clock reading now, where the next phase starts.</summary>
+    private long Lap(FramePhase phase, long start)
+    {
+        long now = Stopwatch.GetTimestamp();
+        Split.Add(phase, now - start);
+        return now;
     }
 
     private static RlColor ToRaylib(Color c) => new(
@@ -232,7 +252,7 @@ public sealed class DesktopHost : IDisposable
         // Escape is the game's first (pause, close a pop-up, go back); it quits only when the game left it
         if (Raylib.WindowShouldClose() || (Pressed(Key.Escape) && !_world.Input.WasKeyPressUsed(Key.Escape))) _quitRequested = true;
         if (Pressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
+        if (Pressed(Key.F3)) _overlay.Visible = !_overlay.Visible;
     }
 
     // the input source sees taps shorter than a frame; the library's flag still works if another source replaced it
