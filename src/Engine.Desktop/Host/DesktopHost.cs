@@ -150,7 +150,7 @@ public sealed class DesktopHost : IDisposable
         float frameTime = _options.FixedFrameTime ?? Raylib.GetFrameTime();
         long mark = Stopwatch.GetTimestamp();
         _world.Step(frameTime);
-        mark = Lap(FramePhase.WorldStep, mark);
+        Lap(FramePhase.WorldStep, mark);
         HandleWindowKeys(); // the same device poll the step just read
         Audio.Update();
 
