@@ -15,6 +15,7 @@ namespace Bramblewisp.Game.Bench;
 /// each iteration makes sure that stretch was play and went through what the level holds.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn] // the machine is often shared: the median stands up to a busy neighbour better than the mean
 [InvocationCount(MeasuredFrames)]
 public abstract class BotPlayBenchmark
 {

@@ -8,6 +8,7 @@ using Bramblewisp.Game.Services.Modes;
 namespace Bramblewisp.Game.Bench;
 
 /// <summary>A screens benchmark in each mode: every iteration in a world of its own, made outside the measured frames.</summary>
+[MedianColumn]
 public abstract class ModeScreensBenchmark
 {
     [Params("sky", "water", "pixel")]
