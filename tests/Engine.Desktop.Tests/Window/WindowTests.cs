@@ -60,6 +60,30 @@ public class WindowTests
     }
 
     [PrivateDisplayFact]
+    public void AnF3TapShorterThanAFrameShowsTheStatsOverlayWithItsThreeLines()
+    {
+        using var display = new PrivateDisplay();
+        using var temp = new TempFolder();
+        var shot = temp.File("last-frame.png");
+        using var app = new RunningApp(["--demo", "--seed", "1", "--screenshot", shot, "--data-dir", temp.Path], display.Name);
+        Assert.True(app.WaitFor("The window is open", AppProcess.Limit), app.Output);
+
+        using var user = new XTestDriver(display.Name);
+        Assert.True(user.TryFindWindow("Bramblewisp", out _, out _), "the game's window is not on the display");
+        user.Tap(XTestDriver.F3Keysym);
+        Thread.Sleep(1500); // past the first second the figures average over
+        user.TapEscape();
+        Assert.Equal(0, app.WaitForExit(AppProcess.Limit));
+
+        // the dark box in the bottom left corner, tall enough for three lines, with white text in it
+        var image = PngImage.Load(shot);
+        Assert.InRange(Share(image, 0.015f, 0.03f, 0.925f, 0.99f, IsOverlayDark), 0.9, 1.0);
+        Assert.InRange(Share(image, 0.03f, 0.5f, 0.925f, 0.99f, c => Math.Min(c.R, Math.Min(c.G, c.B)) > 235), 0.03, 0.5);
+    }
+
+    private static bool IsOverlayDark((byte R, byte G, byte B, byte A) c) => Math.Max(c.R, Math.Max(c.G, c.B)) < 90;
+
+    [PrivateDisplayFact]
     public void OnAPhonePlatformADragWithTheMouseStartsTheLevelAsAFingerWould()
     {
         using var display = new PrivateDisplay();

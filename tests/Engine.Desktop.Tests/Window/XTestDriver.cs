@@ -9,7 +9,7 @@ namespace Bramblewisp.Engine.Desktop.Tests.Window;
 internal sealed class XTestDriver : IDisposable
 {
     private const string X11 = "libX11.so.6", XTest = "libXtst.so.6";
-    private const ulong EscapeKeysym = 0xFF1B;
+    public const ulong EscapeKeysym = 0xFF1B, F3Keysym = 0xFFC0;
 
     private readonly IntPtr _display;
 
@@ -69,9 +69,12 @@ internal sealed class XTestDriver : IDisposable
         XFlush(_display);
     }
 
-    public void TapEscape()
+    public void TapEscape() => Tap(EscapeKeysym);
+
+    /// <summary>Presses and releases a key with no delay between: a tap shorter than a frame.</summary>
+    public void Tap(ulong keysym)
     {
-        uint code = XKeysymToKeycode(_display, EscapeKeysym);
+        uint code = XKeysymToKeycode(_display, keysym);
         XTestFakeKeyEvent(_display, code, true, 0);
         XTestFakeKeyEvent(_display, code, false, 0);
         XFlush(_display);
