@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Bramblewisp.Engine;
 
@@ -62,58 +62,63 @@ internal static class ComponentFields
         }
         var type = value.GetType();
         if (type.IsValueType) return value;
-        if (s_dataCopiers.GetOrAdd(type, DataCopier) is { } data)
+        if (s_dataCopiers.GetOrAdd(type, DataCopier) is { } copyFields)
         {
-            var copy = data.Make();
-            data.Copy(value, copy, map);
+            var copy = Activator.CreateInstance(type)!;
+            copyFields(value, copy, map);
             return copy;
         }
         return value;
     }
 
-    // ---- copying without boxing: one compiled copier a class, made the first time the class is copied ----
+    // ---- copying without boxing: one copier a class, emitted the first time the class is copied ----
 
     private delegate void FieldsCopy(object from, object to, IReadOnlyDictionary<EngineObject, EngineObject> map);
 
-    private sealed record DataCopy(Func<object> Make, FieldsCopy Copy);
-
     private static readonly ConcurrentDictionary<Type, FieldsCopy> s_copiers = new();
-    private static readonly ConcurrentDictionary<Type, DataCopy?> s_dataCopiers = new();
+    private static readonly ConcurrentDictionary<Type, FieldsCopy?> s_dataCopiers = new();
     private static readonly MethodInfo s_copyValue = typeof(ComponentFields).GetMethod(nameof(CopyValue))!;
 
     /// <summary>A [Serializable] class with a public parameterless constructor is copied field by field (its public ones); any other class is shared.</summary>
-    private static DataCopy? DataCopier(Type type)
+    private static FieldsCopy? DataCopier(Type type)
     {
-        if (!type.IsDefined(typeof(SerializableAttribute), false) || type.GetConstructor(Type.EmptyTypes) is not { } ctor) return null;
-        var make = Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile();
+        if (!type.IsDefined(typeof(SerializableAttribute), false) || type.GetConstructor(Type.EmptyTypes) is null) return null;
         var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public).Where(f => !f.IsInitOnly).ToArray();
-        return new DataCopy(make, Copier(type, fields));
+        return Copier(type, fields);
     }
 
     /// <summary>
     /// Assigns each field straight across: a value-type field as it is (what a box and unbox would give), any
-    /// other through <see cref="CopyValue"/>, which looks at the value's own class as before.
+    /// other through <see cref="CopyValue"/>, which looks at the value's own class as before. Emitted rather
+    /// than built as an expression: the first copy comes early in a cold start.
     /// </summary>
     private static FieldsCopy Copier(Type type, FieldInfo[] fields)
     {
-        var from = Expression.Parameter(typeof(object), "from");
-        var to = Expression.Parameter(typeof(object), "to");
-        var map = Expression.Parameter(typeof(IReadOnlyDictionary<EngineObject, EngineObject>), "map");
-        var source = Expression.Variable(type, "source");
-        var target = Expression.Variable(type, "target");
-        var body = new List<Expression>(fields.Length + 2)
-        {
-            Expression.Assign(source, Expression.Convert(from, type)),
-            Expression.Assign(target, Expression.Convert(to, type)),
-        };
+        var method = new DynamicMethod("Copy" + type.Name, null, [typeof(object), typeof(object), typeof(IReadOnlyDictionary<EngineObject, EngineObject>)],
+            typeof(ComponentFields).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var source = il.DeclareLocal(type);
+        var target = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, source);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, target);
         foreach (var f in fields)
         {
-            Expression value = Expression.Field(source, f);
+            il.Emit(OpCodes.Ldloc, target);
+            il.Emit(OpCodes.Ldloc, source);
+            il.Emit(OpCodes.Ldfld, f);
             if (!f.FieldType.IsValueType)
-                value = Expression.Convert(Expression.Call(s_copyValue, value, map), f.FieldType);
-            body.Add(Expression.Assign(Expression.Field(target, f), value));
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, s_copyValue);
+                il.Emit(OpCodes.Castclass, f.FieldType);
+            }
+            il.Emit(OpCodes.Stfld, f);
         }
-        if (fields.Length == 0) body.Add(Expression.Empty());
-        return Expression.Lambda<FieldsCopy>(Expression.Block([source, target], body), from, to, map).Compile();
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<FieldsCopy>();
     }
 }
