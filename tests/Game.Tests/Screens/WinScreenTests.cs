@@ -86,6 +86,24 @@ public sealed class WinScreenTests
         }
     }
 
+    // the arrow steps twice a second and lights a new zone several times a second, for as long as the screen stands
+    [Theory, MemberData(nameof(ScreenWorld.Modes), MemberType = typeof(ScreenWorld))]
+    public void A_standing_win_screen_sweeps_without_allocating(string name)
+    {
+        var (world, _, win) = Open(name);
+        Run(world, 3f);
+        long fewest = long.MaxValue;
+        // the fewest of a few runs: the runtime's own one-off work shows in one at most
+        for (int i = 0; i < 3 && fewest > 0; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Run(world, 2f);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+        Assert.False(win.IsClosing);
+    }
+
     [Theory, MemberData(nameof(ScreenWorld.Modes), MemberType = typeof(ScreenWorld))]
     public void ThePlainCloseRaisesTheLevelAtOnceAndPaysFiftyWhenTheCoinsLand(string name)
     {

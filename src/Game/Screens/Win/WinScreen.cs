@@ -202,11 +202,16 @@ public abstract class WinScreen : UiCtrlBase
         }
         if (arrows is null) return;
         // the lit zone follows the arrow frame by frame (OnLateUpdate), not the end of each step
-        _sweep = arrows.MoveLocalX(130f * arrowsIndex - 260f, 0.5f).SetEase(EaseKind.Flash).OnComplete(() =>
-        {
-            if (!IsAlive || IsClosing) return;
-            updateMultiple();
-        });
+        _sweep = arrows.MoveLocalX(130f * arrowsIndex - 260f, 0.5f).SetEase(EaseKind.Flash).OnComplete(_sweepStepped ??= SweepStepped);
+    }
+
+    // made once: the sweep steps twice a second for as long as the screen stands
+    private Action? _sweepStepped;
+
+    private void SweepStepped()
+    {
+        if (!IsAlive || IsClosing) return;
+        updateMultiple();
     }
 
     // the sweep lights a new zone several times a second: each reward's text is made once
