@@ -197,9 +197,7 @@ public class CopyTests
         var map = new Dictionary<EngineObject, EngineObject> { [from.GameObject] = to.GameObject };
         ComponentFields.CopyInto(from, to, map);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) ComponentFields.CopyInto(from, to, map);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyState.AllocatedBytes(() => { for (int i = 0; i < 1000; i++) ComponentFields.CopyInto(from, to, map); }));
         Assert.Equal((2f, true, new Vector2(1, 2), new Vector3(3, 4, 5), "ball", to.GameObject), (to.Speed, to.Grounded, to.Drag, to.Spin, to.Label, to.Owner));
     }
 }

@@ -53,24 +53,11 @@ public sealed class ScreenPilotTests
         }
         Glances();
         Assert.True(starts > 0, "the pilot started play on the menu");
-        Assert.Equal(0, FewestBytes(Glances));
+        Assert.Equal(0, SteadyState.AllocatedBytes(Glances));
 
         // the record already names the next level, whose objects are not made yet: the bot's view keeps looking for them
         run.Mode.Record.OutLevel = 2;
         Glances();
-        Assert.Equal(0, FewestBytes(Glances));
-    }
-
-    /// <summary>The fewest of a few runs: the runtime's own one-off work shows in one at most.</summary>
-    private static long FewestBytes(Action work)
-    {
-        long fewest = long.MaxValue;
-        for (int i = 0; i < 3 && fewest > 0; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            work();
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return fewest;
+        Assert.Equal(0, SteadyState.AllocatedBytes(Glances));
     }
 }

@@ -92,15 +92,7 @@ public sealed class WinScreenTests
     {
         var (world, _, win) = Open(name);
         Run(world, 3f);
-        long fewest = long.MaxValue;
-        // the fewest of a few runs: the runtime's own one-off work shows in one at most
-        for (int i = 0; i < 3 && fewest > 0; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Run(world, 2f);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        Assert.Equal(0, SteadyState.AllocatedBytes(() => Run(world, 2f)));
         Assert.False(win.IsClosing);
     }
 

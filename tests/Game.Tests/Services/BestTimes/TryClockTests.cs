@@ -66,8 +66,6 @@ public sealed class TryClockTests
                 for (int step = 0; step < 1500; step++) TryClock.Format(from + step / 60f);
         }
         ShowTries();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ShowTries();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyState.AllocatedBytes(ShowTries));
     }
 }
