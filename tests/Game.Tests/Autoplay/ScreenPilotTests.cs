@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Engine.Tests;
 using Bramblewisp.Game.Autoplay;
 using Bramblewisp.Game.Gameplay.Bot;
 using Bramblewisp.Game.Hub.Start;

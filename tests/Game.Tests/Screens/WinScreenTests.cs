@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Engine.Tests;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Screens.Win;
 using Bramblewisp.Game.Services.BestTimes;

@@ -1,3 +1,4 @@
+using Bramblewisp.Engine.Tests;
 using Bramblewisp.Game.Services.BestTimes;
 
 namespace Bramblewisp.Game.Tests.Services.BestTimes;
