@@ -57,8 +57,7 @@ internal static class Cloner
 
         foreach (var (from, to) in pairs)
         {
-            foreach (var field in ComponentFields.Of(from.GetType()))
-                field.SetValue(to, ComponentFields.CopyValue(field.GetValue(from), map));
+            ComponentFields.CopyInto(from, to, map);
             to.Enabled = from.Enabled;
         }
 
@@ -98,8 +97,7 @@ internal static class Cloner
         }
         foreach (var (from, to) in pairs)
         {
-            foreach (var field in ComponentFields.Of(from.GetType()))
-                field.SetValue(to, ComponentFields.CopyValue(field.GetValue(from), map));
+            ComponentFields.CopyInto(from, to, map);
             to.Enabled = from.Enabled;
         }
         foreach (var copy in copies)

@@ -58,15 +58,30 @@ internal static class Hierarchy
         list.Insert(Math.Clamp(index, 0, list.Count), t);
     }
 
-    public static Transform? FindPath(List<Transform> candidates, string[] names, int depth)
+    /// <summary>The first name of a "/"-joined path and the path after it; empty names are skipped, so nothing is split off into new strings.</summary>
+    public static ReadOnlySpan<char> FirstName(ReadOnlySpan<char> path, out ReadOnlySpan<char> rest)
     {
-        if (depth >= names.Length) return null;
-        string name = names[depth];
+        path = path.TrimStart('/');
+        int slash = path.IndexOf('/');
+        if (slash < 0)
+        {
+            rest = default;
+            return path;
+        }
+        rest = path[(slash + 1)..].TrimStart('/');
+        return path[..slash];
+    }
+
+    /// <summary>The first of <paramref name="candidates"/> (or their descendants) on which the whole "/"-joined path exists.</summary>
+    public static Transform? FindPath(List<Transform> candidates, ReadOnlySpan<char> path)
+    {
+        var name = FirstName(path, out var rest);
+        if (name.IsEmpty) return null;
         foreach (var c in candidates)
         {
-            if (c.GameObject.Name != name || c._destroyed) continue;
-            if (depth == names.Length - 1) return c;
-            var found = FindPath(c._children, names, depth + 1);
+            if (c._destroyed || !name.SequenceEqual(c.GameObject.Name)) continue;
+            if (rest.IsEmpty) return c;
+            var found = FindPath(c._children, rest);
             if (found is not null) return found;
         }
         return null;

@@ -249,7 +249,7 @@ public sealed class Transform : Component
     public Transform? Find(string path)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        return Hierarchy.FindPath(_children, path.Split('/', StringSplitOptions.RemoveEmptyEntries), 0);
+        return Hierarchy.FindPath(_children, path);
     }
 
     /// <summary>The "/"-joined names from the root down to this object.</summary>

@@ -231,12 +231,12 @@ public sealed partial class World
         if (string.IsNullOrEmpty(nameOrPath)) return null;
         if (nameOrPath.Contains('/'))
         {
-            var names = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
-            if (names.Length == 0) return null;
+            var first = Hierarchy.FirstName(nameOrPath, out var rest);
+            if (first.IsEmpty) return null;
             foreach (var root in _roots)
             {
-                if (root._destroyed || root.Name != names[0]) continue;
-                var hit = names.Length == 1 ? root.Transform : Hierarchy.FindPath(root.Transform._children, names, 1);
+                if (root._destroyed || !first.SequenceEqual(root.Name)) continue;
+                var hit = rest.IsEmpty ? root.Transform : Hierarchy.FindPath(root.Transform._children, rest);
                 // paths may pass through inactive objects but must end on an active one
                 if (hit is not null && hit.GameObject._activeInHierarchy) return hit.GameObject;
             }

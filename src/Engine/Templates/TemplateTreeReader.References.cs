@@ -110,22 +110,22 @@ internal sealed partial class TemplateTreeReader
         }
 
         if (text == TemplateFormat.RootPath && !IsScene) return _roots[0];
-        var names = text.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        var first = Hierarchy.FirstName(text, out var rest);
         GameObject? found = null;
-        if (names.Length > 0)
+        if (!first.IsEmpty)
         {
             if (IsScene)
             {
                 foreach (var root in _roots)
                 {
-                    if (root.Name != names[0]) continue;
-                    found = names.Length == 1 ? root : Hierarchy.FindPath(root.Transform._children, names, 1)?.GameObject;
+                    if (!first.SequenceEqual(root.Name)) continue;
+                    found = rest.IsEmpty ? root : Hierarchy.FindPath(root.Transform._children, rest)?.GameObject;
                     if (found is not null) break;
                 }
             }
             else
             {
-                found = Hierarchy.FindPath(_roots[0].Transform._children, names, 0)?.GameObject;
+                found = Hierarchy.FindPath(_roots[0].Transform._children, text)?.GameObject;
             }
         }
         return found ?? throw new DataValueException("", $"reference \"{text}\" does not resolve: no object at that path");

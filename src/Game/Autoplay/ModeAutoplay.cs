@@ -19,6 +19,7 @@ public sealed class ModeAutoplay : Component, IInputSource
     private double _attemptStart;
     private int _attemptDeaths;
     private readonly MouseAsFinger _finger = new();
+    private string? _ballPath;
 
     private ModeServices Mode { get; set; } = SkyBallMode.Instance;
 
@@ -55,7 +56,8 @@ public sealed class ModeAutoplay : Component, IInputSource
             if (Mode.isGame) PlayTime += World!.Time.DeltaTime;
             return;
         }
-        if (GameObject.Find(Mode.Rules.Levels.RootName + "/PlayerRoot/Ball_Rg")?.GetComponent<BallCore>() is null) return;
+        _ballPath ??= Mode.Rules.Levels.RootName + "/PlayerRoot/Ball_Rg";
+        if (GameObject.Find(_ballPath)?.GetComponent<BallCore>() is null) return;
         Begin();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblewisp.Engine;
+using Bramblewisp.Engine.Tests;
 using Bramblewisp.Game.GameState;
 using Bramblewisp.Game.Screens.Win;
 using Bramblewisp.Game.Services.BestTimes;
@@ -84,6 +85,16 @@ public sealed class WinScreenTests
             win.Btn_VideoGet!.Click();
             Assert.True(reward == win.getCoinNum, $"frame {frames}: arrow over zone {under}, paid {win.getCoinNum}");
         }
+    }
+
+    // the arrow steps twice a second and lights a new zone several times a second, for as long as the screen stands
+    [Theory, MemberData(nameof(ScreenWorld.Modes), MemberType = typeof(ScreenWorld))]
+    public void A_standing_win_screen_sweeps_without_allocating(string name)
+    {
+        var (world, _, win) = Open(name);
+        Run(world, 3f);
+        Assert.Equal(0, SteadyState.AllocatedBytes(() => Run(world, 2f)));
+        Assert.False(win.IsClosing);
     }
 
     [Theory, MemberData(nameof(ScreenWorld.Modes), MemberType = typeof(ScreenWorld))]

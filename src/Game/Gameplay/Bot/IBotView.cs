@@ -20,19 +20,22 @@ public interface IBotView
 /// <summary>A mode's scene as its game root lays it out: the ball, the rig and the current level, found by their names.</summary>
 public class ModeBotView(ModeServices mode) : IBotView
 {
-    private readonly string _root = mode.Rules.Levels.RootName;
+    // the paths are made once (the guide's once a level): the view is asked every frame, in play and on the screens
+    private readonly string _ballPath = mode.Rules.Levels.RootName + "/PlayerRoot/Ball_Rg";
+    private readonly string _rigPath = mode.Rules.Levels.RootName + "/CameraRoot";
     private PhysicsBody? _ball;
     private Transform? _rig;
     private LevelGuide? _guide;
-    private int _guideLevel;
+    private int _guideLevel = -1;
+    private string _guidePath = "";
 
     public ModeRules Rules => mode.Rules;
 
     public bool Playing => mode.isGame;
 
-    public PhysicsBody? Ball => _ball != null ? _ball : _ball = GameObject.Find(_root + "/PlayerRoot/Ball_Rg")?.GetComponent<PhysicsBody>();
+    public PhysicsBody? Ball => _ball != null ? _ball : _ball = GameObject.Find(_ballPath)?.GetComponent<PhysicsBody>();
 
-    public Transform? Rig => _rig != null ? _rig : _rig = GameObject.Find(_root + "/CameraRoot")?.Transform;
+    public Transform? Rig => _rig != null ? _rig : _rig = GameObject.Find(_rigPath)?.Transform;
 
     /// <summary>The guide of the level the save record says is in play.</summary>
     public LevelGuide? Guide
@@ -41,8 +44,12 @@ public class ModeBotView(ModeServices mode) : IBotView
         {
             int n = mode.LevelInPlay;
             if (_guide != null && _guideLevel == n) return _guide;
-            _guideLevel = n;
-            return _guide = GameObject.Find($"{_root}/LevelRoot/{mode.Rules.Levels.LevelPrefix}{n}(Clone)")?.GetComponent<LevelGuide>();
+            if (_guideLevel != n)
+            {
+                _guideLevel = n;
+                _guidePath = $"{mode.Rules.Levels.RootName}/LevelRoot/{mode.Rules.Levels.LevelPrefix}{n}(Clone)";
+            }
+            return _guide = GameObject.Find(_guidePath)?.GetComponent<LevelGuide>();
         }
     }
 }

@@ -34,8 +34,10 @@ internal static class LevelObjects
     /// <summary>The first object of that name under <paramref name="root"/>, at any depth, depth first.</summary>
     public static Transform? FindDeep(this Transform root, string name)
     {
-        foreach (var child in root.Children)
+        // by index: the bot asks every frame, and a foreach over the read-only list would box its enumerator
+        for (int i = 0; i < root.ChildCount; i++)
         {
+            var child = root.GetChild(i);
             if (child.Name == name) return child;
             if (child.FindDeep(name) is { } found) return found;
         }

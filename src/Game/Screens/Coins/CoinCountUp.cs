@@ -42,14 +42,20 @@ public static class CoinCountUp
     /// </summary>
     public static void Pulse(Transform label, Func<bool> step, Action? done = null)
     {
-        label.ScaleTo(Swell, PulseSeconds).OnComplete(() =>
+        // the three stages are made once for all the pulses
+        bool more = false;
+        Action swell = null!;
+        Action settled = () =>
         {
-            bool more = step();
-            label.ScaleTo(Vector3.One, PulseSeconds).OnComplete(() =>
-            {
-                if (more) Pulse(label, step, done);
-                else done?.Invoke();
-            });
-        });
+            if (more) swell();
+            else done?.Invoke();
+        };
+        Action peak = () =>
+        {
+            more = step();
+            label.ScaleTo(Vector3.One, PulseSeconds).OnComplete(settled);
+        };
+        swell = () => label.ScaleTo(Swell, PulseSeconds).OnComplete(peak);
+        swell();
     }
 }

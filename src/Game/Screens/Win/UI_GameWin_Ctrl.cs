@@ -23,10 +23,7 @@ public sealed class UI_GameWin_Ctrl_Water : WinScreen
         FitToWidth("Root_Tips");
     }
 
-    protected override void ShowReward(int coins)
-    {
-        if (Text_getCoin is not null) Text_getCoin.Content = $"x{coins}";
-    }
+    protected override string RewardText(int coins) => $"x{coins}";
 
     protected override void AndroidHomeAd() => TqUtils.adManager.showBannerAd(TqAdLocation.Home);
 }
@@ -39,11 +36,7 @@ public sealed class UI_GameWin_Ctrl_PixelBall : WinScreen
     protected override int FirstLevelChild => 1;
     protected override string? BallIconFolder => "UGUI_PixelBall/UI_Images_PixelBall/Icon_Ball/";
 
-    protected override IEnumerable<Transform> ZoneParts(Transform zone)
-    {
-        yield return zone;
-        for (int i = 0; i < 3 && i < zone.ChildCount; i++) yield return zone.GetChild(i);
-    }
+    protected override int DimmedChildren => 3;
 
     public override void updateProperty()
     {

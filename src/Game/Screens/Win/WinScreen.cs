@@ -172,18 +172,19 @@ public abstract class WinScreen : UiCtrlBase
         {
             var tint = i == LitZone ? Color.White : new Color(0.5f, 0.5f, 0.5f, 1f);
             var zone = Root_CoinMultiple.GetChild(i);
-            foreach (var part in ZoneParts(zone))
-                if (part.GameObject.GetComponent<UiGraphic>() is { } g) g.Color = tint;
+            Tint(zone, tint);
+            for (int c = 0; c < DimmedChildren && c < zone.ChildCount; c++) Tint(zone.GetChild(c), tint);
         }
         arrowsMultiple = Multiples[LitZone];
         ShowReward(arrowsMultiple * getCoinNum);
     }
 
-    /// <summary>The parts of a zone that dim with it.</summary>
-    protected virtual IEnumerable<Transform> ZoneParts(Transform zone)
+    /// <summary>How many of a zone's first children dim with it.</summary>
+    protected virtual int DimmedChildren => 1;
+
+    private static void Tint(Transform part, Color tint)
     {
-        yield return zone;
-        if (zone.ChildCount > 0) yield return zone.GetChild(0);
+        if (part.GameObject.GetComponent<UiGraphic>() is { } g) g.Color = tint;
     }
 
     /// <summary>One step of the sweep 2 → 3 → 4 → 3 → 2 → 1 → 0 → 1 …</summary>
@@ -201,17 +202,33 @@ public abstract class WinScreen : UiCtrlBase
         }
         if (arrows is null) return;
         // the lit zone follows the arrow frame by frame (OnLateUpdate), not the end of each step
-        _sweep = arrows.MoveLocalX(130f * arrowsIndex - 260f, 0.5f).SetEase(EaseKind.Flash).OnComplete(() =>
-        {
-            if (!IsAlive || IsClosing) return;
-            updateMultiple();
-        });
+        _sweep = arrows.MoveLocalX(130f * arrowsIndex - 260f, 0.5f).SetEase(EaseKind.Flash).OnComplete(_sweepStepped ??= SweepStepped);
     }
 
-    protected virtual void ShowReward(int coins)
+    // made once: the sweep steps twice a second for as long as the screen stands
+    private Action? _sweepStepped;
+
+    private void SweepStepped()
     {
-        if (Text_getCoin is not null) Text_getCoin.Content = coins.ToString();
+        if (!IsAlive || IsClosing) return;
+        updateMultiple();
     }
+
+    // the sweep lights a new zone several times a second: each reward's text is made once
+    private readonly Dictionary<int, string> _rewardTexts = [];
+
+    private void ShowReward(int coins)
+    {
+        if (Text_getCoin is null) return;
+        if (!_rewardTexts.TryGetValue(coins, out var text))
+        {
+            if (_rewardTexts.Count >= 16) _rewardTexts.Clear();
+            _rewardTexts[coins] = text = RewardText(coins);
+        }
+        Text_getCoin.Content = text;
+    }
+
+    protected virtual string RewardText(int coins) => coins.ToString();
 
     public virtual void updateProperty()
     {

@@ -31,19 +31,30 @@ public sealed class TryClock
     /// <summary>Hundredths of a second, rounded, as the clock shows them.</summary>
     public static long Hundredths(float seconds) => (long)Math.Round(seconds * 100.0, MidpointRounding.AwayFromZero);
 
-    // the HUD shows a new time every step: the texts of the first minute, where a level's tries mostly end, are made once
-    [ThreadStatic] private static string?[]? t_firstMinute;
+    /// <summary>Minutes whose texts are kept once made; a try that runs longer makes its texts as it goes.</summary>
+    public const int KeptMinutes = 10;
+
+    private const int HundredthsAMinute = 6000;
+
+    // the HUD shows a new time every step and tries are played again and again: each text is made once,
+    // a minute's worth at a time as a try first reaches that minute
+    [ThreadStatic] private static string?[]?[]? t_byMinute;
 
     /// <summary>"23.46" under a minute, "1:05.20" from one.</summary>
     public static string Format(float seconds)
     {
         long h = Math.Max(0, Hundredths(seconds));
-        if (h < 6000)
-        {
-            var known = t_firstMinute ??= new string?[6000];
-            return known[h] ??= string.Create(CultureInfo.InvariantCulture, $"{h / 100}.{h % 100:00}");
-        }
-        long minutes = h / 6000, rest = h % 6000;
+        long minute = h / HundredthsAMinute;
+        if (minute >= KeptMinutes) return Make(h);
+        var minutes = t_byMinute ??= new string?[KeptMinutes][];
+        var known = minutes[minute] ??= new string?[HundredthsAMinute];
+        return known[h % HundredthsAMinute] ??= Make(h);
+    }
+
+    private static string Make(long h)
+    {
+        if (h < HundredthsAMinute) return string.Create(CultureInfo.InvariantCulture, $"{h / 100}.{h % 100:00}");
+        long minutes = h / HundredthsAMinute, rest = h % HundredthsAMinute;
         return string.Create(CultureInfo.InvariantCulture, $"{minutes}:{rest / 100:00}.{rest % 100:00}");
     }
 

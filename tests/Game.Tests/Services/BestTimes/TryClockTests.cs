@@ -1,3 +1,4 @@
+using Bramblewisp.Engine.Tests;
 using Bramblewisp.Game.Services.BestTimes;
 
 namespace Bramblewisp.Game.Tests.Services.BestTimes;
@@ -53,4 +54,19 @@ public sealed class TryClockTests
     [InlineData(754.06f, "12:34.06")]
     public void The_time_reads_as_seconds_under_a_minute_and_minutes_from_one(float seconds, string shown) =>
         Assert.Equal(shown, TryClock.Format(seconds));
+
+    private static readonly float[] TryStarts = [0f, 60f, 540f];
+
+    [Fact]
+    public void A_time_shown_again_makes_no_new_text_under_a_minute_and_past_one()
+    {
+        // the HUD's steps through a try's first seconds and its second and ninth minutes, twice over
+        static void ShowTries()
+        {
+            foreach (float from in TryStarts)
+                for (int step = 0; step < 1500; step++) TryClock.Format(from + step / 60f);
+        }
+        ShowTries();
+        Assert.Equal(0, SteadyState.AllocatedBytes(ShowTries));
+    }
 }
