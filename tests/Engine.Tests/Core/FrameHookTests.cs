@@ -59,20 +59,25 @@ public class FrameHookTests
         protected internal override void OnLateUpdate() => Journal?.Add("lo:late");
     }
 
-    /// <summary>On its first update turns another component off and on again, which sends it to the end of every pass.</summary>
+    /// <summary>
+    /// On its first update turns one component off and on again, which sends it to the end of every pass,
+    /// destroys another at once and a third at the end of the frame.
+    /// </summary>
     private sealed class Toggler : Component
     {
         [NonSerialized] public List<string>? Journal;
-        [NonSerialized] public Component? Target;
+        [NonSerialized] public Component? Target, Doomed, DestroyLater;
         private bool _done;
 
         protected internal override void OnUpdate()
         {
             Journal?.Add("tog:update");
-            if (_done || Target is null) return;
+            if (_done) return;
             _done = true;
-            Target.Enabled = false;
+            Target!.Enabled = false;
             Target.Enabled = true;
+            DestroyImmediate(Doomed);
+            Destroy(DestroyLater);
         }
     }
 
@@ -87,10 +92,16 @@ public class FrameHookTests
         r1.Journal = journal;
         r1.Label = "r1";
         go.AddComponent<Thrower>();
-        go.AddComponent<LateOnly>().Journal = journal;
+        var lo = go.AddComponent<LateOnly>();
+        lo.Journal = journal;
         var tog = go.AddComponent<Toggler>();
         tog.Journal = journal;
         tog.Target = r1;
+        tog.DestroyLater = lo;
+        var v = go.AddComponent<HookRecorder>();
+        v.Journal = journal;
+        v.Label = "v";
+        tog.Doomed = v;
         var r2 = go.AddComponent<HookRecorder>();
         r2.Journal = journal;
         r2.Label = "r2";
@@ -98,13 +109,14 @@ public class FrameHookTests
         journal.Clear();
 
         world.Step(0.001f);
-        // r1, enabled again during the update pass, missed the rest of it and comes last from then on
-        Assert.Equal(["r1:start", "r2:start", "r1:update", "tog:update", "r1:disable", "r1:enable", "r2:update",
-            "lo:late", "r2:late", "r1:late"], journal);
+        // r1, enabled again during the update pass, missed the rest of it and comes last from then on; v, destroyed
+        // at once, misses its turn; lo, destroyed at the end of the frame, still has its late update
+        Assert.Equal(["r1:start", "v:start", "r2:start", "r1:update", "tog:update", "r1:disable", "r1:enable",
+            "v:disable", "v:destroy", "r2:update", "lo:late", "r2:late", "r1:late"], journal);
 
         journal.Clear();
         world.Step(0.02f);
-        Assert.Equal(["r2:physics", "r1:physics", "tog:update", "r2:update", "r1:update", "lo:late", "r2:late", "r1:late"], journal);
+        Assert.Equal(["r2:physics", "r1:physics", "tog:update", "r2:update", "r1:update", "r2:late", "r1:late"], journal);
         Assert.Equal(2, world.HookErrorCount);
     }
 }
