@@ -17,10 +17,20 @@ public abstract class Component : EngineObject, ISlotted
 
     internal bool _created;
     internal bool _started;
-    internal bool _running;           // registered with the world's per-frame list
-    private int _runIndex = -1;      // its slot in that list
+    internal bool _running;           // registered with the world's per-frame lists
+    internal FrameHooks _hooks = FrameHooks.Unknown;
+    // its slots in the world's update, late-update and physics-step lists
+    private int _updateSlot = -1, _lateSlot = -1, _physicsSlot = -1;
 
-    int ISlotted.Slot { get => _runIndex; set => _runIndex = value; }
+    ref int ISlotted.SlotIn(int lane)
+    {
+        switch (lane)
+        {
+            case World.UpdateLane: return ref _updateSlot;
+            case World.LateLane: return ref _lateSlot;
+            default: return ref _physicsSlot;
+        }
+    }
 
     /// <summary>The object this component sits on.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to an object.");

@@ -22,8 +22,12 @@ internal static class Hierarchy
         if (child._parent is not null) child._parent._children.Remove(child);
         else go.World?.RemoveRoot(go);
 
+        // static bodies below move their count with them
+        int statics = child._staticsBelow;
+        if (statics != 0) child._parent?.CountStatics(-statics);
         child._parent = parent;
-        child._changedAt = Transform.NextStamp();
+        if (statics != 0) parent?.CountStatics(statics);
+        child.MarkChanged();
         if (parent is not null) parent._children.Add(child);
         else go.World?.AddRoot(go);
 

@@ -1,9 +1,12 @@
 namespace Bramblewisp.Engine;
 
-/// <summary>An item of a <see cref="SlotList{T}"/>: where it stands in the list, -1 when in none.</summary>
+/// <summary>
+/// An item of one or more <see cref="SlotList{T}"/>s: where it stands in each, -1 when in none. An item kept
+/// in several lists at once keeps one slot per lane, each list using its own lane.
+/// </summary>
 internal interface ISlotted
 {
-    int Slot { get; set; }
+    ref int SlotIn(int lane);
 }
 
 /// <summary>
@@ -15,9 +18,14 @@ internal interface ISlotted
 internal sealed class SlotList<T> where T : class, ISlotted
 {
     private readonly List<T?> _items;
+    private readonly int _lane;
     private int _empty;
 
-    public SlotList(int capacity = 0) => _items = new List<T?>(capacity);
+    public SlotList(int capacity = 0, int lane = 0)
+    {
+        _items = new List<T?>(capacity);
+        _lane = lane;
+    }
 
     /// <summary>Slots, the emptied ones included.</summary>
     public int Count => _items.Count;
@@ -30,20 +38,20 @@ internal sealed class SlotList<T> where T : class, ISlotted
 
     public void Add(T item)
     {
-        item.Slot = _items.Count;
+        item.SlotIn(_lane) = _items.Count;
         _items.Add(item);
     }
 
     /// <summary>Empties the item's slot; an item not in this list is left as it is, apart from forgetting its slot.</summary>
     public void Remove(T item)
     {
-        int slot = item.Slot;
+        ref int slot = ref item.SlotIn(_lane);
         if ((uint)slot < (uint)_items.Count && ReferenceEquals(_items[slot], item))
         {
             _items[slot] = null;
             _empty++;
         }
-        item.Slot = -1;
+        slot = -1;
     }
 
     /// <summary>Closes the gaps, keeping the order and telling each item its new slot.</summary>
@@ -55,7 +63,7 @@ internal sealed class SlotList<T> where T : class, ISlotted
         {
             var item = _items[r];
             if (item is null) continue;
-            item.Slot = w;
+            item.SlotIn(_lane) = w;
             _items[w++] = item;
         }
         _items.RemoveRange(w, _items.Count - w);

@@ -24,6 +24,27 @@ public sealed class Transform : Component
     [ThreadStatic] private static long t_clock;
     internal static long NextStamp() => ++t_clock;
 
+    // static bodies of this object and below it, so only a change that can move one is told to the physics
+    internal int _staticsBelow;
+    internal bool _staticMoveQueued;
+
+    /// <summary>Stamps a change of the local pose or of the parent, and tells the physics if static geometry rides on it.</summary>
+    internal void MarkChanged()
+    {
+        _changedAt = NextStamp();
+        if (_staticsBelow != 0 && !_staticMoveQueued && GameObject.World is { } world)
+        {
+            _staticMoveQueued = true;
+            world.Physics.StaticMayHaveMoved(this);
+        }
+    }
+
+    /// <summary>Adds to the count of static bodies on this object and its ancestors.</summary>
+    internal void CountStatics(int delta)
+    {
+        for (var t = this; t is not null; t = t._parent) t._staticsBelow += delta;
+    }
+
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -44,7 +65,7 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; _changedAt = NextStamp(); }
+        set { _localPosition = value; MarkChanged(); }
     }
 
     public Quaternion LocalRotation
@@ -54,14 +75,14 @@ public sealed class Transform : Component
         {
             _localRotation = Quaternion.Normalize(value);
             _eulerHintValid = false;
-            _changedAt = NextStamp();
+            MarkChanged();
         }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; _changedAt = NextStamp(); }
+        set { _localScale = value; MarkChanged(); }
     }
 
     /// <summary>Local Euler angles in degrees, each reported in [0, 360).</summary>
@@ -78,7 +99,7 @@ public sealed class Transform : Component
             _localRotation = Engine.Rotation.Euler(value);
             _eulerHint = value;
             _eulerHintValid = true;
-            _changedAt = NextStamp();
+            MarkChanged();
         }
     }
 
@@ -89,7 +110,7 @@ public sealed class Transform : Component
         _localScale = other._localScale;
         _eulerHint = other._eulerHint;
         _eulerHintValid = other._eulerHintValid;
-        _changedAt = NextStamp();
+        MarkChanged();
     }
 
     /// <summary>The latest change of the local pose of this object or an ancestor (or of the chain itself).</summary>

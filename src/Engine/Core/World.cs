@@ -12,7 +12,13 @@ public sealed partial class World
     [ThreadStatic] private static World? t_current;
 
     private readonly List<GameObject> _roots = new();
-    private readonly SlotList<Component> _running = new();
+    // one list per per-frame hook, each of only the components whose class overrides it, all in the order
+    // the components were enabled
+    internal const int UpdateLane = 0, LateLane = 1, PhysicsLane = 2;
+    private readonly SlotList<Component> _updates = new(lane: UpdateLane);
+    private readonly SlotList<Component> _lateUpdates = new(lane: LateLane);
+    private readonly SlotList<Component> _physicsSteps = new(lane: PhysicsLane);
+    private int _runningCount;
     private readonly List<Component> _pendingStart = new();
     private readonly List<EngineObject> _destroyQueue = new();
 
@@ -88,19 +94,21 @@ public sealed partial class World
                 Time.InPhysicsStep = true;
                 Time.AdvanceFixedTime();
                 RunStarts();
-                RunPass(Hook.PhysicsStep);
+                RunPass(_physicsSteps, Hook.PhysicsStep);
                 StepPhysics(Time.FixedDeltaTime);
                 Time.InPhysicsStep = false;
             }
 
             RunStarts();
-            RunPass(Hook.Update);
+            RunPass(_updates, Hook.Update);
             Tasks.Tick();
             TickTweens();
-            RunPass(Hook.LateUpdate);
+            RunPass(_lateUpdates, Hook.LateUpdate);
             Tasks.TickEndOfFrame();
             ProcessDestroyQueue();
-            _running.Compact();
+            _updates.Compact();
+            _lateUpdates.Compact();
+            _physicsSteps.Compact();
             Scenes.RunPendingLoad();
             // last, so a scene change's own save has already written what was asked for
             Prefs.SaveIfDue(Time.UnscaledTime);
@@ -150,7 +158,12 @@ public sealed partial class World
     internal void Register(Component c)
     {
         c._running = true;
-        _running.Add(c);
+        _runningCount++;
+        if (c._hooks == FrameHooks.Unknown) c._hooks = HookTable.Of(c.GetType());
+        var hooks = c._hooks;
+        if ((hooks & FrameHooks.Update) != 0) _updates.Add(c);
+        if ((hooks & FrameHooks.LateUpdate) != 0) _lateUpdates.Add(c);
+        if ((hooks & FrameHooks.PhysicsStep) != 0) _physicsSteps.Add(c);
         if (!c._started) _pendingStart.Add(c);
     }
 
@@ -158,11 +171,18 @@ public sealed partial class World
     {
         if (!c._running) return;
         c._running = false;
-        _running.Remove(c);
+        _runningCount--;
+        var hooks = c._hooks;
+        if ((hooks & FrameHooks.Update) != 0) _updates.Remove(c);
+        if ((hooks & FrameHooks.LateUpdate) != 0) _lateUpdates.Remove(c);
+        if ((hooks & FrameHooks.PhysicsStep) != 0) _physicsSteps.Remove(c);
     }
 
     /// <summary>Components whose per-frame hooks run (enabled, on active objects).</summary>
-    public int RunningComponentCount => _running.LiveCount;
+    public int RunningComponentCount => _runningCount;
+
+    /// <summary>Entries of the per-frame, late and physics-step lists (for tests and diagnostics).</summary>
+    internal int HookEntryCount => _updates.LiveCount + _lateUpdates.LiveCount + _physicsSteps.LiveCount;
 
     private void RunStarts()
     {
@@ -178,12 +198,12 @@ public sealed partial class World
         _pendingStart.RemoveRange(0, count);
     }
 
-    private void RunPass(Hook hook)
+    private static void RunPass(SlotList<Component> list, Hook hook)
     {
-        int count = _running.Count;
+        int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _running[i];
+            var c = list[i];
             if (c is null || !c._started || !c._running) continue;
             Lifecycle.Call(c, hook);
         }

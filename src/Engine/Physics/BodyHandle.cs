@@ -22,6 +22,9 @@ internal sealed class BodyHandle
     /// <summary>Static geometry that code has moved: it is driven like a kinematic body from then on.</summary>
     public bool Mover;
 
+    /// <summary>Static geometry under a transform that changed since the last step: checked for a move then.</summary>
+    public bool MayHaveMoved;
+
     /// <summary>The last physics step in which one of its colliders touched something solid.</summary>
     public int LastContactStep = -1;
 

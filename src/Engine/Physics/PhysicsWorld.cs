@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
     private JWorld? _jw;
     private readonly List<BodyHandle> _moving = new();        // dynamic and kinematic bodies, and moved static geometry
     private readonly List<BodyHandle> _static = new();        // static geometry, watched for moves by code
+    private readonly List<Transform> _staticMoves = new();    // changed transforms with static geometry on or below them
     private readonly Dictionary<RigidBodyShape, Collider> _shapeOwner = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Collider> _dirty = new();
     private readonly List<Collider> _dirtyScratch = new();
@@ -61,6 +62,9 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
     public int BodyCount => _moving.Count + _static.Count;
 
     internal int ContactPairCount => _contacts.PairCount;
+
+    /// <summary>Static bodies whose pose has been checked for a move by code, over the world's life (for tests).</summary>
+    internal long StaticChecks { get; private set; }
 
     private JWorld Jw
     {
@@ -158,6 +162,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
         {
             handle = new BodyHandle(this, Jw.CreateRigidBody(), null, c.Transform);
             _static.Add(handle);
+            handle.Transform.CountStatics(1);
             pose = new ShapePose(Vector3.Zero, Quaternion.Identity, c.Transform.LossyScale);
         }
 
@@ -227,9 +232,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
             if (handle.Component is null && handle.Colliders.Count == 0)
             {
                 // the collider's own static body goes with it
-                _static.Remove(handle);
-                _moving.Remove(handle);
-                _jw?.Remove(handle.Body);
+                RemoveOwnBody(handle);
             }
             else
             {
@@ -242,10 +245,27 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
         }
         else if (handle.Component is null && handle.Colliders.Count == 0)
         {
-            _static.Remove(handle);
-            _moving.Remove(handle);
-            _jw?.Remove(handle.Body);
+            RemoveOwnBody(handle);
         }
+    }
+
+    private void RemoveOwnBody(BodyHandle handle)
+    {
+        if (_static.Remove(handle)) handle.Transform.CountStatics(-1);
+        else _moving.Remove(handle);
+        _jw?.Remove(handle.Body);
+    }
+
+    /// <summary>A transform with static geometry on or below it has changed: the next step looks at that geometry.</summary>
+    internal void StaticMayHaveMoved(Transform t) => _staticMoves.Add(t);
+
+    /// <summary>Flags the static bodies on and below a changed transform for the next step's check.</summary>
+    private static void FlagStatics(Transform t)
+    {
+        if (t._staticsBelow == 0) return;
+        foreach (var c in t.GameObject._components)
+            if (c is Collider { _owner: { Component: null, Mover: false } h }) h.MayHaveMoved = true;
+        foreach (var child in t._children) FlagStatics(child);
     }
 
     // ---- stepping ----
@@ -257,14 +277,7 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
         Flush();
         var jw = Jw;
 
-        for (int i = _static.Count - 1; i >= 0; i--)
-        {
-            var h = _static[i];
-            if (h.Transform.ChainStamp <= h.SyncedStamp) continue;
-            // code moved static geometry: from now on it is driven like a kinematic mover
-            _static.RemoveAt(i);
-            _moving.Add(h);
-        }
+        if (_staticMoves.Count > 0) TakeStaticMoves();
         foreach (var h in _moving) h.PreStep(dt, _contacts.Step);
         _contacts.CarryRiders();
         _contacts.BeginStep();
@@ -273,6 +286,29 @@ public sealed class PhysicsWorld : INarrowPhaseFilter
 
         foreach (var h in _moving) h.PostStep();
         _contacts.EndStep(_isAwake);
+    }
+
+    /// <summary>Static geometry that code has moved is driven like a kinematic mover from now on.</summary>
+    private void TakeStaticMoves()
+    {
+        foreach (var t in _staticMoves)
+        {
+            t._staticMoveQueued = false;
+            FlagStatics(t);
+        }
+        _staticMoves.Clear();
+        // newest first, as movers have always been taken
+        for (int i = _static.Count - 1; i >= 0; i--)
+        {
+            var h = _static[i];
+            if (!h.MayHaveMoved) continue;
+            h.MayHaveMoved = false;
+            StaticChecks++;
+            if (h.Transform.ChainStamp <= h.SyncedStamp) continue;
+            _static.RemoveAt(i);
+            h.Transform.CountStatics(-1);
+            _moving.Add(h);
+        }
     }
 
     /// <summary>

@@ -14,7 +14,8 @@ internal sealed partial class TweenInstance : ISlotted
 
     internal readonly TweenEngine Owner;
     internal int Version;
-    public int Slot { get; set; } = -1;   // index in the engine's running list; -1 when nested or free
+    private int _slot = -1;            // index in the engine's running list; -1 when nested or free
+    public ref int SlotIn(int lane) => ref _slot;
     internal TweenInstance? Parent;    // the sequence that drives this tween
 
     internal TweenKind Kind;
@@ -102,7 +103,7 @@ internal sealed partial class TweenInstance : ISlotted
     internal void Reset()
     {
         Version++;
-        Slot = -1;
+        _slot = -1;
         Parent = null;
         Active = Playing = StartedUp = Completing = DoneInLoop = Relative = Unscaled = false;
         Duration = Delay = 0f;
