@@ -23,6 +23,7 @@ public sealed class Renderer3D : IDisposable
     private readonly List<WaterPiece> _waterPieces = new();
     private readonly SkyPass _sky = new();
     private readonly StaticGeometry _static = new();
+    private readonly EdgeSmoothingPass _smoothing = new();
     private readonly List<SeeThrough> _seeThrough = new();
     private readonly Comparison<SeeThrough> _farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
     private Texture2D _particleDisc, _particleSquare, _shadowDisc;
@@ -34,6 +35,9 @@ public sealed class Renderer3D : IDisposable
 
     public Renderer3D(DrawStats stats) => _stats = stats;
 
+    /// <summary>Draw through a texture and smooth its edges in a post pass, for a window without multisampling; set before <see cref="Load"/>.</summary>
+    public bool SmoothEdges { get; set; }
+
     /// <summary>Loads shaders and shared meshes; call once the window exists.</summary>
     public void Load()
     {
@@ -43,6 +47,7 @@ public sealed class Renderer3D : IDisposable
         _lit.Load();
         _water.Load();
         _sky.Load();
+        if (SmoothEdges) _smoothing.Load();
         _particleDisc = TextureLibrary.FromPixels(SoftDisc.Pixels(64, 0.45f), 64, 64, smooth: true);
         _shadowDisc = TextureLibrary.FromPixels(SoftDisc.Pixels(64, 0.15f), 64, 64, smooth: true);
         // one opaque white texel, unsmoothed: a square particle is its colour edge to edge
@@ -100,6 +105,11 @@ public sealed class Renderer3D : IDisposable
         _stats.AddDrawCalls(ParticlePass.Draw(render.ParticleSystems, cameraRot, _particleDisc, _particleSquare));
 
         EndView(framebufferWidth, framebufferHeight);
+        if (SmoothEdges)
+        {
+            _smoothing.End(viewport, framebufferWidth, framebufferHeight);
+            _stats.AddDrawCalls();
+        }
 
         if (_frame % SweepEvery == 0)
         {
@@ -205,6 +215,12 @@ public sealed class Renderer3D : IDisposable
         framebufferHeight = Raylib.GetRenderHeight();
         var (x, y, width, height) = WindowScissor.ToFramebuffer(viewport.X, viewport.Y, viewport.Width, viewport.Height,
             Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), framebufferWidth, framebufferHeight);
+        if (SmoothEdges)
+        {
+            // the view fills a texture of its own, copied into the game area afterwards
+            _smoothing.Begin(width, height);
+            (x, y) = (0, 0);
+        }
         Rlgl.Viewport(x, y, width, height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, width, height);
@@ -243,6 +259,7 @@ public sealed class Renderer3D : IDisposable
         _lit.Dispose();
         _water.Dispose();
         _sky.Dispose();
+        _smoothing.Dispose();
         Raylib.UnloadTexture(_particleDisc);
         Raylib.UnloadTexture(_particleSquare);
         Raylib.UnloadTexture(_shadowDisc);

@@ -35,6 +35,7 @@ public sealed class DesktopHost : IDisposable
         _world = world ?? throw new ArgumentNullException(nameof(world));
         _options = options ?? throw new ArgumentNullException(nameof(options));
         if (options.Width <= 0 || options.Height <= 0) throw new ArgumentOutOfRangeException(nameof(options), $"A window of {options.Width}×{options.Height} pixels is not possible.");
+        if (options.FrameRateCap is < 0) throw new ArgumentOutOfRangeException(nameof(options), "The frame rate cap is 0 (none) or positive.");
         if (options.MaxFrames is <= 0) throw new ArgumentOutOfRangeException(nameof(options), "The frame limit must be positive.");
         Meter = new FrameMeter(options.StatsLogSeconds);
         _renderer3D = new Renderer3D(Stats);
@@ -56,6 +57,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>The frame rate the window waits for (0 or less: none): the option's when given, else the game's.</summary>
+    public int TargetFrameRate => _options.FrameRateCap ?? _world.Time.TargetFrameRate;
+
+    /// <summary>The window draws with a CPU rasteriser: no multisampling, the 3D view smoothed by a post pass instead.</summary>
+    public bool Software { get; private set; }
+
     /// <summary>The game area in the window at the last frame.</summary>
     public Viewport Viewport => _viewport;
 
@@ -74,6 +81,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
 
+        _renderer3D.SmoothEdges = Software;
         _renderer3D.Load();
         _canvasRenderer.Load(_world.Options.ContentFolder);
 
@@ -82,7 +90,9 @@ public sealed class DesktopHost : IDisposable
         Audio.Open();
         _world.Audio.Backend = Audio;
         UpdateViewport(minimised: false);
-        Log.Info($"The window is open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, game area {_viewport.Width}×{_viewport.Height}.");
+        Log.Info($"The window is open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, game area {_viewport.Width}×{_viewport.Height}, " +
+                 (Software ? "a software renderer (edges smoothed in a post pass, no multisampling), " : "") +
+                 (_options.FrameRateCap is { } cap ? (cap == 0 ? "no frame rate cap (--fps 0)." : $"frame rate cap {cap} (--fps).") : "the game's frame rate cap."));
     }
 
     private void OpenWindow()
@@ -93,14 +103,25 @@ public sealed class DesktopHost : IDisposable
         var (limitWidth, limitHeight) = screen ?? (MaxWindowSide, MaxWindowSide);
         int width = Math.Min(_options.Width, limitWidth), height = Math.Min(_options.Height, limitHeight);
         var flags = ConfigFlags.ResizableWindow;
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        // the window opens hidden and single-sampled, which is what a CPU rasteriser gets (multisampling
+        // would multiply its per-pixel work); a GPU's window opens again with 4× multisampling
+        Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, _options.Title);
-        if (!Raylib.IsWindowReady())
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (see the log for the window library's reason).");
+        Software = GraphicsDevice.IsSoftware(RaylibLog.Renderer);
+        if (Software) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        else
         {
-            Log.Info("The display offers no 4× multisampling; the window opens without it.");
-            Raylib.SetConfigFlags(flags);
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(width, height, _options.Title);
-            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (see the log for the window library's reason).");
+            if (!Raylib.IsWindowReady())
+            {
+                Log.Info("The display offers no 4× multisampling; the window opens without it.");
+                Raylib.SetConfigFlags(flags);
+                Raylib.InitWindow(width, height, _options.Title);
+                if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (see the log for the window library's reason).");
+            }
         }
 
         int monitor = Raylib.GetCurrentMonitor();
@@ -137,9 +158,9 @@ public sealed class DesktopHost : IDisposable
         bool minimised = Raylib.IsWindowMinimized();
         _world.Platform.NotifyPause(minimised || !Raylib.IsWindowFocused());
         UpdateViewport(minimised);
-        if (_world.Time.TargetFrameRate != _targetFps)
+        if (TargetFrameRate != _targetFps)
         {
-            _targetFps = _world.Time.TargetFrameRate;
+            _targetFps = TargetFrameRate;
             Raylib.SetTargetFPS(Math.Max(0, _targetFps));
         }
 
