@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Bramblewisp.Engine.Desktop.Rendering3D;
 using Raylib_cs;
 
@@ -30,6 +31,16 @@ public sealed class Renderer3D : IDisposable
     private bool _loaded;
     private int _frame;
 
+    private readonly List<Solid> _solids = new();
+    private Matrix4x4[] _models = new Matrix4x4[64];
+    private static readonly Comparison<Solid> s_byLook = static (a, b) =>
+    {
+        int c = RuntimeHelpers.GetHashCode(a.Mesh).CompareTo(RuntimeHelpers.GetHashCode(b.Mesh));
+        if (c == 0) c = RuntimeHelpers.GetHashCode(a.Surface).CompareTo(RuntimeHelpers.GetHashCode(b.Surface));
+        return c != 0 ? c : a.Texture.Id.CompareTo(b.Texture.Id);
+    };
+
+    private readonly record struct Solid(GpuMesh Mesh, Matrix4x4 Model, Material Surface, Texture2D Texture);
     private readonly record struct SeeThrough(GpuMesh Mesh, Matrix4x4 Model, Material Surface, float Distance);
     private readonly record struct WaterPiece(GpuMesh Mesh, Matrix4x4 Model, Material Surface, float SurfaceY);
 
@@ -160,16 +171,39 @@ public sealed class Renderer3D : IDisposable
                 if (!frustum.Intersects(centre, part.BoundsRadius * grow)) continue;
                 var model = CameraMapping.ToRaylib(world);
                 if (water) _waterPieces.Add(new WaterPiece(part, model, surface, t.Position.Y));
-                else if (solid)
-                {
-                    _lit.Draw(part, model, surface, _textures.Get(surface.Texture, _frame));
-                    _stats.AddDrawCalls();
-                }
+                else if (solid) _solids.Add(new Solid(part, model, surface, _textures.Get(surface.Texture, _frame)));
                 else _seeThrough.Add(new SeeThrough(part, model, surface, Vector3.DistanceSquared(centre, cameraPos)));
                 drawn = true;
             }
             if (drawn) _stats.AddMesh();
         }
+        DrawSolids();
+    }
+
+    /// <summary>
+    /// The solid moving pieces of this frame, copies of one mesh with one look (coins, clouds) in one instanced
+    /// draw; depth testing makes their order free.
+    /// </summary>
+    private void DrawSolids()
+    {
+        _solids.Sort(s_byLook);
+        for (int start = 0; start < _solids.Count;)
+        {
+            var first = _solids[start];
+            int end = start + 1;
+            while (end < _solids.Count && ReferenceEquals(_solids[end].Mesh, first.Mesh) && ReferenceEquals(_solids[end].Surface, first.Surface)
+                   && _solids[end].Texture.Id == first.Texture.Id) end++;
+            if (end - start == 1) _lit.Draw(first.Mesh, first.Model, first.Surface, first.Texture);
+            else
+            {
+                if (_models.Length < end - start) _models = new Matrix4x4[Math.Max(end - start, _models.Length * 2)];
+                for (int i = start; i < end; i++) _models[i - start] = _solids[i].Model;
+                _lit.DrawMany(first.Mesh, _models.AsSpan(0, end - start), first.Surface, first.Texture);
+            }
+            _stats.AddDrawCalls();
+            start = end;
+        }
+        _solids.Clear();
     }
 
     /// <summary>

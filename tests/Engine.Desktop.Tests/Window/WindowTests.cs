@@ -39,13 +39,28 @@ public class WindowTests
 
         var opened = Assert.Single(run.Output.Split('\n'), l => l.Contains("The window is open: ", StringComparison.Ordinal));
         Assert.Contains(cap, opened);
-        var ran = Assert.Single(run.Output.Split('\n'), l => l.Contains("Ran 240 frames in ", StringComparison.Ordinal));
-        var most = System.Text.RegularExpressions.Regex.Match(ran, @"draw calls a frame \(at most (\d+)\)");
-        Assert.True(most.Success, ran);
-        Assert.InRange(int.Parse(most.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, HubDrawCallBound);
+        Assert.InRange(MostDrawCalls(run.Output, 240), 1, HubDrawCallBound);
     }
 
     private const int HubDrawCallBound = 30;
+
+    // the busiest SkyBall level in play: its clouds and coins are copies of a few meshes, drawn together
+    [DisplayFact]
+    public void TheBusiestLevelDrawsInAtMostSixtyCallsAFrame()
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.Run(["--mode", "sky", "--level", "50", "--autoplay", "--frames", "900", "--steady-frames", "--seed", "1", "--ads", "off", "--data-dir", temp.Path]);
+        Assert.True(run.ExitCode == 0, run.AllText);
+        Assert.InRange(MostDrawCalls(run.Output, 900), 1, 60);
+    }
+
+    private static int MostDrawCalls(string output, int frames)
+    {
+        var ran = Assert.Single(output.Split('\n'), l => l.Contains($"Ran {frames} frames in ", StringComparison.Ordinal));
+        var most = System.Text.RegularExpressions.Regex.Match(ran, @"draw calls a frame \(at most (\d+)\)");
+        Assert.True(most.Success, ran);
+        return int.Parse(most.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     [DisplayFact]
     public void AWindowLargerThanTheScreenOpensAtTheScreensSize()
