@@ -118,7 +118,7 @@ public sealed class Renderer3D : IDisposable
         EndView(framebufferWidth, framebufferHeight);
         if (SmoothEdges)
         {
-            _smoothing.End(viewport, framebufferWidth, framebufferHeight);
+            _smoothing.End(viewport);
             _stats.AddDrawCalls();
         }
 

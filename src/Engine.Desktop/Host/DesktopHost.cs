@@ -207,13 +207,13 @@ public sealed class DesktopHost : IDisposable
         WindowScissor.End();
         _renderer3D.Draw(_world, vp);
 
-        ScreenSpace();
+        WindowSpace.Begin();
         WindowScissor.Begin(vp.X, vp.Y, vp.Width, vp.Height);
         _canvasRenderer.Draw(_world, vp);
         WindowScissor.End();
 
         // the bars go on last, over anything drawn past the game area's edges
-        ScreenSpace();
+        WindowSpace.Begin();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (vp.X > 0) Raylib.DrawRectangle(0, 0, vp.X, h, BarColor);
         if (vp.X + vp.Width < w) Raylib.DrawRectangle(vp.X + vp.Width, 0, w - vp.X - vp.Width, h, BarColor);
@@ -225,19 +225,6 @@ public sealed class DesktopHost : IDisposable
     private static RlColor ToRaylib(Color c) => new(
         (byte)MathF.Round(MathUtil.Clamp01(c.R) * 255f), (byte)MathF.Round(MathUtil.Clamp01(c.G) * 255f),
         (byte)MathF.Round(MathUtil.Clamp01(c.B) * 255f), (byte)MathF.Round(MathUtil.Clamp01(c.A) * 255f));
-
-    /// <summary>Back to drawing in window pixels over the whole window, whatever a renderer left set.</summary>
-    private static void ScreenSpace()
-    {
-        Rlgl.DrawRenderBatchActive();
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        Rlgl.Viewport(0, 0, w, h);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-    }
 
     private void UpdateViewport(bool minimised)
     {

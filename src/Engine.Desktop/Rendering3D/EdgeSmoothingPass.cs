@@ -40,16 +40,11 @@ internal sealed class EdgeSmoothingPass : IDisposable
     }
 
     /// <summary>Back to the window, and the texture drawn over the game area (in window pixels) through the smoothing shader.</summary>
-    public void End(Viewport viewport, int framebufferWidth, int framebufferHeight)
+    public void End(Viewport viewport)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, framebufferWidth, framebufferHeight);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
+        WindowSpace.Begin();
 
         var texture = _target.Texture;
         Raylib.SetShaderValue(_shader, _texelSize, new Vector2(1f / texture.Width, 1f / texture.Height), ShaderUniformDataType.Vec2);
