@@ -103,7 +103,9 @@ public sealed class Renderer3D : IDisposable
         Rlgl.SetCullFace(CullFront);
         _lit.BeginFrame(lighting, cameraPos);
         DrawStatic(frustum);
-        DrawDynamic(render.Renderers, frustum, cameraPos);
+        // a length of one at a distance of one spans this many pixels of the game area's height
+        float pixelsPerUnitAtOne = viewport.Height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+        DrawDynamic(render.Renderers, frustum, cameraPos, pixelsPerUnitAtOne);
 
         // soft shadows and see-through surfaces over the solid scene, reading depth but not writing it
         Rlgl.DisableDepthMask();
@@ -147,7 +149,7 @@ public sealed class Renderer3D : IDisposable
         }
     }
 
-    private void DrawDynamic(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, Vector3 cameraPos)
+    private void DrawDynamic(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, Vector3 cameraPos, float pixelsPerUnitAtOne)
     {
         _seeThrough.Clear();
         for (int i = 0; i < renderers.Count; i++)
@@ -160,6 +162,9 @@ public sealed class Renderer3D : IDisposable
             var scale = t.LossyScale;
             var world = CameraMapping.World(t.Position, t.Rotation, scale);
             float grow = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            // a sphere a few pixels across looks the same with far fewer vertices for the rasteriser to light
+            if (r.Shape == MeshShape.Sphere && parts[0].BoundsRadius * grow * pixelsPerUnitAtOne
+                < MeshLibrary.CoarseSphereLargestPixels * MathF.Max(0.01f, Vector3.Distance(t.Position, cameraPos))) parts = _meshes.CoarseSphere;
             var surface = r.Material ?? LitShader.Neutral;
             bool water = WaterLook.IsWater(surface);
             bool solid = surface.Color.A >= OpaqueAlpha;
