@@ -58,6 +58,7 @@ public sealed class AppCommandLine
     private readonly Option<string?> _record = new("--record") { Description = "With --mode: write the first try's replay to this file, and print its finish line.", HelpName = "file" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Play a replay file back (its mode, level, ball and seed), in the window or with --headless, and print its finish line.", HelpName = "file" };
     private readonly Option<bool> _steadyFrames = new("--steady-frames") { Description = "Step every window frame by exactly 1/60 s, whatever the clock says, so screenshots of a frame number repeat.", Hidden = true };
+    private readonly Option<int?> _fps = WholeOrNone("--fps", "The window's frame rate cap; 0 removes it (default: the game's, 60).", "N", positive: false);
     private readonly Option<int> _openBoxes = Whole("--open-boxes", "With three keys in hand, open this many treasure boxes once their screen is up (with --open-screens UI_OpenBox).", "N", positive: false, fallback: 0, hidden: true);
 
     public AppCommandLine()
@@ -72,6 +73,7 @@ public sealed class AppCommandLine
         Root.Options.Add(_record);
         Root.Options.Add(_replay);
         Root.Options.Add(_analytics);
+        Root.Options.Add(_fps);
         Root.Validators.Add(result =>
         {
             if (result.GetValue(_analytics) is { } url && !IsHttpAddress(url))
@@ -89,6 +91,8 @@ public sealed class AppCommandLine
             // an empty name would quietly fall back to the default folder, the player's own saves
             if (Value(_dataDir) is { } dir && string.IsNullOrWhiteSpace(dir))
                 result.AddError("--data-dir: the folder name is empty.");
+            if (Value(_fps) is < 0)
+                result.AddError($"--fps: \"{Value(_fps)}\" is below 0 (0 removes the cap).");
             if (Value(_headless) && Value(_screenshot) is not null)
                 result.AddError("--screenshot needs a window, so it cannot be used with --headless.");
             if (Value(_cdn) is { } cdn && !IsHttpAddress(cdn))
@@ -131,6 +135,7 @@ public sealed class AppCommandLine
         ScreenshotPath = result.GetValue(_screenshot),
         ScreenshotEvery = result.GetValue(_screenshotEvery),
         SteadyFrames = result.GetValue(_steadyFrames),
+        FrameRateCap = result.GetValue(_fps),
         RecordPath = result.GetValue(_record),
         ReplayPath = result.GetValue(_replay),
         Mode = Lookup(s_modes.Select(m => (m.Name, (StartMode?)m.Value)).ToArray(), result.GetValue(_mode), null),

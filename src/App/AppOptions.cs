@@ -35,6 +35,9 @@ public sealed record AppOptions
     /// <summary>Developer option: the window steps fixed 1/60 s frames, so a screenshot of frame N repeats.</summary>
     public bool SteadyFrames { get; init; }
 
+    /// <summary>The window's frame rate cap, 0 for none; null keeps the one the game sets.</summary>
+    public int? FrameRateCap { get; init; }
+
     /// <summary>Where the first try's replay is written; null writes none (the best runs are kept all the same).</summary>
     public string? RecordPath { get; init; }
 

@@ -152,6 +152,7 @@ public static class GameRunner
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotEvery = options.ScreenshotEvery,
                 FixedFrameTime = options.SteadyFrames ? 1f / 60f : null,
+                FrameRateCap = options.FrameRateCap,
             });
             using var quitOnCancel = stop.Token.Register(host.RequestQuit);
             host.Run();

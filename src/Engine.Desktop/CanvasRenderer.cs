@@ -91,6 +91,8 @@ public sealed class CanvasRenderer : IDisposable
         var visitor = new Visitor(this);
         world.Ui.VisitDrawables(ref visitor);
 
+        // before the batch is drawn, so sprites new this frame are drawn with their mipmaps
+        _textures.Finish();
         if (_shaderOk) Raylib.EndShaderMode();
         WindowScissor.End();
         Rlgl.EnableBackfaceCulling();
@@ -125,10 +127,10 @@ public sealed class CanvasRenderer : IDisposable
         var texel = Vector2.Zero;
         if (sprite is not null)
         {
-            if (!_textures.TryGet(sprite.Texture, out var gpu)) return;
-            UseTexture(gpu.Id);
-            uv = UvRect.Of(sprite);
-            texel = new Vector2(1f / sprite.Texture.Width, 1f / sprite.Texture.Height);
+            if (!_textures.TryGet(sprite.Texture, out var place)) return;
+            UseTexture(place.TextureId);
+            uv = place.Map(UvRect.Of(sprite));
+            texel = place.Texel;
             if (image.Sliced && sprite.IsSliced) border = sprite.Border;
             if (image.PreserveAspect) rect = ImageGeometry.Fit(rect, sprite.Size);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Bramblewisp.Engine.Desktop.Rendering3D;
 using Raylib_cs;
 
@@ -23,16 +24,30 @@ public sealed class Renderer3D : IDisposable
     private readonly List<WaterPiece> _waterPieces = new();
     private readonly SkyPass _sky = new();
     private readonly StaticGeometry _static = new();
+    private readonly EdgeSmoothingPass _smoothing = new();
     private readonly List<SeeThrough> _seeThrough = new();
     private readonly Comparison<SeeThrough> _farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
     private Texture2D _particleDisc, _particleSquare, _shadowDisc;
     private bool _loaded;
     private int _frame;
 
+    private readonly List<Solid> _solids = new();
+    private Matrix4x4[] _models = new Matrix4x4[64];
+    private static readonly Comparison<Solid> s_byLook = static (a, b) =>
+    {
+        int c = RuntimeHelpers.GetHashCode(a.Mesh).CompareTo(RuntimeHelpers.GetHashCode(b.Mesh));
+        if (c == 0) c = RuntimeHelpers.GetHashCode(a.Surface).CompareTo(RuntimeHelpers.GetHashCode(b.Surface));
+        return c != 0 ? c : a.Texture.Id.CompareTo(b.Texture.Id);
+    };
+
+    private readonly record struct Solid(GpuMesh Mesh, Matrix4x4 Model, Material Surface, Texture2D Texture);
     private readonly record struct SeeThrough(GpuMesh Mesh, Matrix4x4 Model, Material Surface, float Distance);
     private readonly record struct WaterPiece(GpuMesh Mesh, Matrix4x4 Model, Material Surface, float SurfaceY);
 
     public Renderer3D(DrawStats stats) => _stats = stats;
+
+    /// <summary>Draw through a texture and smooth its edges in a post pass, for a window without multisampling; set before <see cref="Load"/>.</summary>
+    public bool SmoothEdges { get; set; }
 
     /// <summary>Loads shaders and shared meshes; call once the window exists.</summary>
     public void Load()
@@ -43,6 +58,7 @@ public sealed class Renderer3D : IDisposable
         _lit.Load();
         _water.Load();
         _sky.Load();
+        if (SmoothEdges) _smoothing.Load();
         _particleDisc = TextureLibrary.FromPixels(SoftDisc.Pixels(64, 0.45f), 64, 64, smooth: true);
         _shadowDisc = TextureLibrary.FromPixels(SoftDisc.Pixels(64, 0.15f), 64, 64, smooth: true);
         // one opaque white texel, unsmoothed: a square particle is its colour edge to edge
@@ -87,7 +103,9 @@ public sealed class Renderer3D : IDisposable
         Rlgl.SetCullFace(CullFront);
         _lit.BeginFrame(lighting, cameraPos);
         DrawStatic(frustum);
-        DrawDynamic(render.Renderers, frustum, cameraPos);
+        // a length of one at a distance of one spans this many pixels of the game area's height
+        float pixelsPerUnitAtOne = viewport.Height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f));
+        DrawDynamic(render.Renderers, frustum, cameraPos, pixelsPerUnitAtOne);
 
         // soft shadows and see-through surfaces over the solid scene, reading depth but not writing it
         Rlgl.DisableDepthMask();
@@ -100,6 +118,11 @@ public sealed class Renderer3D : IDisposable
         _stats.AddDrawCalls(ParticlePass.Draw(render.ParticleSystems, cameraRot, _particleDisc, _particleSquare));
 
         EndView(framebufferWidth, framebufferHeight);
+        if (SmoothEdges)
+        {
+            _smoothing.End(viewport);
+            _stats.AddDrawCalls();
+        }
 
         if (_frame % SweepEvery == 0)
         {
@@ -126,7 +149,7 @@ public sealed class Renderer3D : IDisposable
         }
     }
 
-    private void DrawDynamic(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, Vector3 cameraPos)
+    private void DrawDynamic(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, Vector3 cameraPos, float pixelsPerUnitAtOne)
     {
         _seeThrough.Clear();
         for (int i = 0; i < renderers.Count; i++)
@@ -139,6 +162,9 @@ public sealed class Renderer3D : IDisposable
             var scale = t.LossyScale;
             var world = CameraMapping.World(t.Position, t.Rotation, scale);
             float grow = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            // a sphere a few pixels across looks the same with far fewer vertices for the rasteriser to light
+            if (r.Shape == MeshShape.Sphere && parts[0].BoundsRadius * grow * pixelsPerUnitAtOne
+                < MeshLibrary.CoarseSphereLargestPixels * MathF.Max(0.01f, Vector3.Distance(t.Position, cameraPos))) parts = _meshes.CoarseSphere;
             var surface = r.Material ?? LitShader.Neutral;
             bool water = WaterLook.IsWater(surface);
             bool solid = surface.Color.A >= OpaqueAlpha;
@@ -150,16 +176,39 @@ public sealed class Renderer3D : IDisposable
                 if (!frustum.Intersects(centre, part.BoundsRadius * grow)) continue;
                 var model = CameraMapping.ToRaylib(world);
                 if (water) _waterPieces.Add(new WaterPiece(part, model, surface, t.Position.Y));
-                else if (solid)
-                {
-                    _lit.Draw(part, model, surface, _textures.Get(surface.Texture, _frame));
-                    _stats.AddDrawCalls();
-                }
+                else if (solid) _solids.Add(new Solid(part, model, surface, _textures.Get(surface.Texture, _frame)));
                 else _seeThrough.Add(new SeeThrough(part, model, surface, Vector3.DistanceSquared(centre, cameraPos)));
                 drawn = true;
             }
             if (drawn) _stats.AddMesh();
         }
+        DrawSolids();
+    }
+
+    /// <summary>
+    /// The solid moving pieces of this frame, copies of one mesh with one look (coins, clouds) in one instanced
+    /// draw; depth testing makes their order free.
+    /// </summary>
+    private void DrawSolids()
+    {
+        _solids.Sort(s_byLook);
+        for (int start = 0; start < _solids.Count;)
+        {
+            var first = _solids[start];
+            int end = start + 1;
+            while (end < _solids.Count && ReferenceEquals(_solids[end].Mesh, first.Mesh) && ReferenceEquals(_solids[end].Surface, first.Surface)
+                   && _solids[end].Texture.Id == first.Texture.Id) end++;
+            if (end - start == 1) _lit.Draw(first.Mesh, first.Model, first.Surface, first.Texture);
+            else
+            {
+                if (_models.Length < end - start) _models = new Matrix4x4[Math.Max(end - start, _models.Length * 2)];
+                for (int i = start; i < end; i++) _models[i - start] = _solids[i].Model;
+                _lit.DrawMany(first.Mesh, _models.AsSpan(0, end - start), first.Surface, first.Texture);
+            }
+            _stats.AddDrawCalls();
+            start = end;
+        }
+        _solids.Clear();
     }
 
     /// <summary>
@@ -205,6 +254,12 @@ public sealed class Renderer3D : IDisposable
         framebufferHeight = Raylib.GetRenderHeight();
         var (x, y, width, height) = WindowScissor.ToFramebuffer(viewport.X, viewport.Y, viewport.Width, viewport.Height,
             Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), framebufferWidth, framebufferHeight);
+        if (SmoothEdges)
+        {
+            // the view fills a texture of its own, copied into the game area afterwards
+            _smoothing.Begin(width, height);
+            (x, y) = (0, 0);
+        }
         Rlgl.Viewport(x, y, width, height);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, width, height);
@@ -243,6 +298,7 @@ public sealed class Renderer3D : IDisposable
         _lit.Dispose();
         _water.Dispose();
         _sky.Dispose();
+        _smoothing.Dispose();
         Raylib.UnloadTexture(_particleDisc);
         Raylib.UnloadTexture(_particleSquare);
         Raylib.UnloadTexture(_shadowDisc);

@@ -36,6 +36,7 @@ public sealed class DesktopHost : IDisposable
         _world = world ?? throw new ArgumentNullException(nameof(world));
         _options = options ?? throw new ArgumentNullException(nameof(options));
         if (options.Width <= 0 || options.Height <= 0) throw new ArgumentOutOfRangeException(nameof(options), $"A window of {options.Width}×{options.Height} pixels is not possible.");
+        if (options.FrameRateCap is < 0) throw new ArgumentOutOfRangeException(nameof(options), "The frame rate cap is 0 (none) or positive.");
         if (options.MaxFrames is <= 0) throw new ArgumentOutOfRangeException(nameof(options), "The frame limit must be positive.");
         Meter = new FrameMeter(options.StatsLogSeconds);
         _renderer3D = new Renderer3D(Stats);
@@ -60,6 +61,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>The frame rate the window waits for (0 or less: none): the option's when given, else the game's.</summary>
+    public int TargetFrameRate => _options.FrameRateCap ?? _world.Time.TargetFrameRate;
+
+    /// <summary>The window draws with a CPU rasteriser: no multisampling, the 3D view smoothed by a post pass instead.</summary>
+    public bool Software { get; private set; }
+
     /// <summary>The game area in the window at the last frame.</summary>
     public Viewport Viewport => _viewport;
 
@@ -78,6 +85,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowIcon(icon);
         Raylib.UnloadImage(icon);
 
+        _renderer3D.SmoothEdges = Software;
         _renderer3D.Load();
         _canvasRenderer.Load(_world.Options.ContentFolder);
 
@@ -86,7 +94,9 @@ public sealed class DesktopHost : IDisposable
         Audio.Open();
         _world.Audio.Backend = Audio;
         UpdateViewport(minimised: false);
-        Log.Info($"The window is open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, game area {_viewport.Width}×{_viewport.Height}.");
+        Log.Info($"The window is open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, game area {_viewport.Width}×{_viewport.Height}, " +
+                 (Software ? "a software renderer (edges smoothed in a post pass, no multisampling), " : "") +
+                 (_options.FrameRateCap is { } cap ? (cap == 0 ? "no frame rate cap (--fps 0)." : $"frame rate cap {cap} (--fps).") : "the game's frame rate cap."));
     }
 
     private void OpenWindow()
@@ -97,14 +107,25 @@ public sealed class DesktopHost : IDisposable
         var (limitWidth, limitHeight) = screen ?? (MaxWindowSide, MaxWindowSide);
         int width = Math.Min(_options.Width, limitWidth), height = Math.Min(_options.Height, limitHeight);
         var flags = ConfigFlags.ResizableWindow;
-        Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        // the window opens hidden and single-sampled, which is what a CPU rasteriser gets (multisampling
+        // would multiply its per-pixel work); a GPU's window opens again with 4× multisampling
+        Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(width, height, _options.Title);
-        if (!Raylib.IsWindowReady())
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (see the log for the window library's reason).");
+        Software = GraphicsDevice.IsSoftware(RaylibLog.Renderer);
+        if (Software) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        else
         {
-            Log.Info("The display offers no 4× multisampling; the window opens without it.");
-            Raylib.SetConfigFlags(flags);
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(width, height, _options.Title);
-            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (see the log for the window library's reason).");
+            if (!Raylib.IsWindowReady())
+            {
+                Log.Info("The display offers no 4× multisampling; the window opens without it.");
+                Raylib.SetConfigFlags(flags);
+                Raylib.InitWindow(width, height, _options.Title);
+                if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (see the log for the window library's reason).");
+            }
         }
 
         int monitor = Raylib.GetCurrentMonitor();
@@ -141,9 +162,9 @@ public sealed class DesktopHost : IDisposable
         bool minimised = Raylib.IsWindowMinimized();
         _world.Platform.NotifyPause(minimised || !Raylib.IsWindowFocused());
         UpdateViewport(minimised);
-        if (_world.Time.TargetFrameRate != _targetFps)
+        if (TargetFrameRate != _targetFps)
         {
-            _targetFps = _world.Time.TargetFrameRate;
+            _targetFps = TargetFrameRate;
             Raylib.SetTargetFPS(Math.Max(0, _targetFps));
         }
 
@@ -195,7 +216,7 @@ public sealed class DesktopHost : IDisposable
         WindowScissor.End();
         long mark = Stopwatch.GetTimestamp();
         _renderer3D.Draw(_world, vp);
-        ScreenSpace(); // sends what the 3D view left batched, so its cost lands in its own phase
+        WindowSpace.Begin(); // sends what the 3D view left batched, so its cost lands in its own phase
         mark = Lap(FramePhase.Scene3D, mark);
 
         WindowScissor.Begin(vp.X, vp.Y, vp.Width, vp.Height);
@@ -203,7 +224,7 @@ public sealed class DesktopHost : IDisposable
         WindowScissor.End();
 
         // the bars go on last, over anything drawn past the game area's edges
-        ScreenSpace();
+        WindowSpace.Begin();
         Lap(FramePhase.Canvas, mark);
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (vp.X > 0) Raylib.DrawRectangle(0, 0, vp.X, h, BarColor);
@@ -224,19 +245,6 @@ public sealed class DesktopHost : IDisposable
     private static RlColor ToRaylib(Color c) => new(
         (byte)MathF.Round(MathUtil.Clamp01(c.R) * 255f), (byte)MathF.Round(MathUtil.Clamp01(c.G) * 255f),
         (byte)MathF.Round(MathUtil.Clamp01(c.B) * 255f), (byte)MathF.Round(MathUtil.Clamp01(c.A) * 255f));
-
-    /// <summary>Back to drawing in window pixels over the whole window, whatever a renderer left set.</summary>
-    private static void ScreenSpace()
-    {
-        Rlgl.DrawRenderBatchActive();
-        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-        Rlgl.Viewport(0, 0, w, h);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-    }
 
     private void UpdateViewport(bool minimised)
     {

@@ -24,6 +24,9 @@ public sealed class HostOptions
     /// <summary>Step the world by this frame time instead of the clock's, so runs repeat frame for frame.</summary>
     public float? FixedFrameTime { get; init; }
 
+    /// <summary>Frames a second the window waits for, 0 for no wait; null follows the game's target frame rate.</summary>
+    public int? FrameRateCap { get; init; }
+
     /// <summary>Show the frame-rate and draw-call overlay from the start (F3 toggles it).</summary>
     public bool ShowStats { get; init; }
 

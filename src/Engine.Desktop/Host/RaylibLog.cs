@@ -11,6 +11,9 @@ public static unsafe class RaylibLog
 {
     private static bool s_installed;
 
+    /// <summary>The graphics device's name as the library reported it when the window opened; null before.</summary>
+    public static string? Renderer { get; private set; }
+
     /// <summary>While set, the library's messages are dropped (a step whose failure the caller reports itself).</summary>
     internal static bool Quiet { get; set; }
 
@@ -28,10 +31,11 @@ public static unsafe class RaylibLog
     {
         try
         {
-            if (Quiet) return;
             var kind = (TraceLogLevel)level;
             if (kind < TraceLogLevel.Info) return;
             string message = Logging.GetLogMessage((IntPtr)format, (IntPtr)args).TrimEnd();
+            if (message.IndexOf(RendererTag, StringComparison.Ordinal) is >= 0 and var at) Renderer = message[(at + RendererTag.Length)..].Trim();
+            if (Quiet) return;
             if (kind >= TraceLogLevel.Error) Log.Error("Window library: " + message);
             else if (kind == TraceLogLevel.Warning) Log.Warning("Window library: " + message);
             else if (IsDeviceLine(message)) Log.Info("Graphics " + message.TrimStart(' ', '>'));
@@ -42,6 +46,8 @@ public static unsafe class RaylibLog
         }
     }
 
+    private const string RendererTag = "> Renderer:";
+
     private static bool IsDeviceLine(string message) =>
-        message.Contains("> Renderer:", StringComparison.Ordinal) || message.Contains("> Version:", StringComparison.Ordinal);
+        message.Contains(RendererTag, StringComparison.Ordinal) || message.Contains("> Version:", StringComparison.Ordinal);
 }

@@ -19,8 +19,17 @@ internal sealed class MeshLibrary : IDisposable
         public int LastUsed;
     }
 
+    /// <summary>A sphere of fewer triangles, for spheres small on screen: its edge lies within half a pixel of the round one's up to this radius in pixels.</summary>
+    public const float CoarseSphereLargestPixels = 48f;
+
+    private GpuMesh[] _coarseSphere = [];
+
+    /// <summary>The coarse sphere as a renderer's parts; empty before <see cref="Load"/>.</summary>
+    public ReadOnlySpan<GpuMesh> CoarseSphere => _coarseSphere;
+
     public void Load()
     {
+        _coarseSphere = [GpuMesh.Upload(ShapeMeshes.Sphere(24, 16))];
         for (int i = 0; i < _shapes.Length; i++)
         {
             _shapeData[i] = ShapeMeshes.Create((MeshShape)i);
@@ -68,6 +77,7 @@ internal sealed class MeshLibrary : IDisposable
 
     public void Dispose()
     {
+        foreach (var m in _coarseSphere) m.Dispose();
         foreach (var set in _shapes)
             if (set is not null)
                 foreach (var m in set) m.Dispose();

@@ -18,9 +18,9 @@ internal static class ShaderSource
     /// Compiles "<paramref name="name"/>.vs" and ".fs" and makes the raylib material that carries the shader;
     /// a shader that does not compile stops the load, since raylib would quietly fall back to its default.
     /// </summary>
-    public static (Shader Shader, Raylib_cs.Material Material) Compile(string name)
+    public static (Shader Shader, Raylib_cs.Material Material) Compile(string name, string? vertexName = null)
     {
-        var shader = Raylib.LoadShaderFromMemory(Read(name + ".vs"), Read(name + ".fs"));
+        var shader = Raylib.LoadShaderFromMemory(Read((vertexName ?? name) + ".vs"), Read(name + ".fs"));
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"The {name} shader did not compile; the GPU log above says why.");
         var material = Raylib.LoadMaterialDefault();

@@ -8,3 +8,12 @@ public sealed class DisplayFactAttribute : FactAttribute
         if (!DisplayProbe.IsDisplayAvailable()) Skip = "No display: run the tests under a virtual display (xvfb-run) to include the window tests.";
     }
 }
+
+/// <summary>A table of cases that needs a display, skipped as <see cref="DisplayFactAttribute"/> is.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!DisplayProbe.IsDisplayAvailable()) Skip = "No display: run the tests under a virtual display (xvfb-run) to include the window tests.";
+    }
+}

@@ -69,6 +69,8 @@ public class ExecutableTests
     [InlineData("--seed: \"-99999999999\" is too small (at least -2147483648).", "--seed", "-99999999999")]
     [InlineData("--screenshot-every: \"x\" is not a whole number.", "--screenshot-every", "x")]
     [InlineData("--open-boxes: \"3x\" is not a whole number.", "--open-boxes", "3x")]
+    [InlineData("--fps: \"fast\" is not a whole number.", "--fps", "fast")]
+    [InlineData("--fps: \"-1\" is below 0 (0 removes the cap).", "--fps", "-1")]
     public void ANumberThatIsNotOneOrTooLargeGetsOneLineAndTheUsageCode(string message, params string[] arguments)
     {
         using var temp = new TempFolder();

@@ -25,6 +25,43 @@ public class WindowTests
         Assert.InRange(Share(image, 0.35f, 0.65f, 0.88f, 0.93f, IsYellow), 0.4, 1.0);
     }
 
+    // the hub's screen, with its pictures, buttons and texts, drawn from shared atlas pages
+    [DisplayTheory]
+    [InlineData("0", "no frame rate cap (--fps 0)")]
+    [InlineData("144", "frame rate cap 144 (--fps)")]
+    [InlineData(null, "the game's frame rate cap")]
+    public void TheHubTakesTheFrameRateCapAndDrawsInFewBatches(string? fps, string cap)
+    {
+        using var temp = new TempFolder();
+        string[] capArguments = fps is null ? [] : ["--fps", fps];
+        var run = AppProcess.Run([.. capArguments, "--frames", "240", "--steady-frames", "--seed", "1", "--ads", "off", "--data-dir", temp.Path]);
+        Assert.True(run.ExitCode == 0, run.AllText);
+
+        var opened = Assert.Single(run.Output.Split('\n'), l => l.Contains("The window is open: ", StringComparison.Ordinal));
+        Assert.Contains(cap, opened);
+        Assert.InRange(MostDrawCalls(run.Output, 240), 1, HubDrawCallBound);
+    }
+
+    private const int HubDrawCallBound = 30;
+
+    // the busiest SkyBall level in play: its clouds and coins are copies of a few meshes, drawn together
+    [DisplayFact]
+    public void TheBusiestLevelDrawsInAtMostSixtyCallsAFrame()
+    {
+        using var temp = new TempFolder();
+        var run = AppProcess.Run(["--mode", "sky", "--level", "50", "--autoplay", "--frames", "900", "--steady-frames", "--seed", "1", "--ads", "off", "--data-dir", temp.Path]);
+        Assert.True(run.ExitCode == 0, run.AllText);
+        Assert.InRange(MostDrawCalls(run.Output, 900), 1, 60);
+    }
+
+    private static int MostDrawCalls(string output, int frames)
+    {
+        var ran = Assert.Single(output.Split('\n'), l => l.Contains($"Ran {frames} frames in ", StringComparison.Ordinal));
+        var most = System.Text.RegularExpressions.Regex.Match(ran, @"draw calls a frame \(at most (\d+)\)");
+        Assert.True(most.Success, ran);
+        return int.Parse(most.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     [DisplayFact]
     public void AWindowLargerThanTheScreenOpensAtTheScreensSize()
     {
