@@ -15,7 +15,7 @@ public sealed class ReplayGhostSource(string dataFolder) : IGhostPathSource
     private ulong _lastHash;
 
     public GhostPath? BestFor(ModeServices mode, int level) =>
-        Best(TryRecorder.ModeKey(mode), level, TryRecorder.LevelHash(mode, level));
+        Best(mode.Rules.Key, level, TryRecorder.LevelHash(mode, level));
 
     /// <summary>The path of the mode's (by its replay key) best run of the level, if it was run on content of that hash.</summary>
     internal GhostPath? Best(string modeKey, int level, ulong levelHash)

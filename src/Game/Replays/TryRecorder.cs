@@ -76,9 +76,6 @@ public sealed class TryRecorder : IFrameObserver, IInputSource
         return this;
     }
 
-    public static string ModeKey(ModeServices mode) =>
-        ReferenceEquals(mode, WaterBallMode.Instance) ? "water" : ReferenceEquals(mode, PixelBallMode.Instance) ? "pixel" : "sky";
-
     float IFrameObserver.FrameStarting(float deviceDelta)
     {
         if (_startNext) StartTry();
@@ -154,7 +151,7 @@ public sealed class TryRecorder : IFrameObserver, IInputSource
         var start = new ReplayHeader
         {
             GameVersion = GameVersion,
-            Mode = ModeKey(mode),
+            Mode = mode.Rules.Key,
             Level = mode.LevelInPlay,
             Ball = mode.Record.ballIndex,
             Seed = _world.Random.Seed,

@@ -223,7 +223,7 @@ public sealed class WinScreenTests
         var (_, _, win) = Open(name, level: 7, before: (world, mode) =>
         {
             var book = BestTimeBook.Of(world);
-            string key = BestTimeBook.ModeKey(mode.Name);
+            string key = mode.Rules.Key;
             if (kept is { } k) book.Record(key, 7, k, 7);
             mode.Clock.Start(7);
             for (int i = 0; i < steps; i++) mode.Clock.Step(0.02f);

@@ -62,7 +62,7 @@ public abstract class SettingsScreen : UiCtrlBase
         add_button_listener("Image_Bg/Btn_haptic", On_Btn_haptic_click);
         add_button_listener("Image_Bg/Btn_ghost", On_Btn_ghost_click);
         add_button_listener("Image_Bg/Btn_close", On_Btn_close_click);
-        if (view.ContainsKey("Image_Bg/Btn_controls")) add_button_listener("Image_Bg/Btn_controls", On_Btn_controls_click);
+        add_button_listener("Image_Bg/Btn_controls", On_Btn_controls_click);
     }
 
     protected override void OnEnable()

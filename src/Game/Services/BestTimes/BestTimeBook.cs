@@ -37,15 +37,7 @@ public sealed class BestTimeBook
         Read();
     }
 
-    /// <summary>"sky", "water", "pixel": the stored name of a mode.</summary>
-    public static string ModeKey(string modeName) => modeName switch
-    {
-        "SkyBall" => "sky",
-        "WaterBall" => "water",
-        "PixelBall" => "pixel",
-        _ => modeName.ToLowerInvariant(),
-    };
-
+    /// <summary>A level's best in a mode, by the mode's key ("sky", "water", "pixel"), or null.</summary>
     public BestRun? BestFor(string mode, int level) =>
         _modes.TryGetValue(mode, out var levels) && levels.TryGetValue(level, out var best) ? best : null;
 

@@ -34,7 +34,7 @@ public sealed class TryClockDriver : Component
     }
 
     private TryResult Book(TryClock clock) =>
-        BestTimeBook.Of(World!).Record(BestTimeBook.ModeKey(_mode!.Name), clock.Level, clock.Elapsed, clock.Coins);
+        BestTimeBook.Of(World!).Record(_mode!.Rules.Key, clock.Level, clock.Elapsed, clock.Coins);
 
     protected override void OnPhysicsStep()
     {

@@ -104,6 +104,15 @@ public sealed record ModeRules(
     GameplaySounds Sounds,
     EffectNames Effects)
 {
+    /// <summary>The mode's short name in the files and keys kept beside its record: "sky", "water" or "pixel".</summary>
+    public string Key { get; } = Mode switch
+    {
+        "SkyBall" => "sky",
+        "WaterBall" => "water",
+        "PixelBall" => "pixel",
+        _ => Mode.ToLowerInvariant(),
+    };
+
     /// <summary>
     /// Pointer movement (pixels) to drag-axis units: a steady drag of 300 pixels a second (5 a frame) reads
     /// 1 unit and speeds SkyBall's ball up by about 3 units/s², 600 pixels a second by about 6; a flick

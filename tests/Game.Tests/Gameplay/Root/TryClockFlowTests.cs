@@ -73,7 +73,7 @@ public sealed class TryClockFlowTests
         Assert.False(clock.Running);
         Assert.Equal(atLoss, clock.Elapsed);
         Assert.Null(clock.LastResult);
-        Assert.Null(BestTimeBook.Of(run.World).BestFor(BestTimeBook.ModeKey(mode.Name), clock.Level));
+        Assert.Null(BestTimeBook.Of(run.World).BestFor(mode.Rules.Key, clock.Level));
 
         StartFromTheMenu(run, mode);
         Assert.Equal(2, tries);
